@@ -1,0 +1,110 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Timing;
+
+namespace Scopeshot.Engine.Animation;
+
+/// <summary>
+/// An animation state machine: float, bool and trigger parameters, and layers whose current
+/// state follows the triggers their content names. Renderers read the parameters and states
+/// to pose the figure; game code reads the states back.
+/// </summary>
+public sealed class Animator : Component
+{
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    readonly List<AnimatorLayer> layers = new();
+
+    public IReadOnlyList<AnimatorLayer> Layers => layers;
+
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    public IReadOnlyDictionary<string, bool> Bools => bools;
+
+    /// <summary>Adds layers up to and including <paramref name="index"/>, each idling in its default state.</summary>
+    public AnimatorLayer Layer(int index)
+    {
+        while (layers.Count <= index)
+            layers.Add(new AnimatorLayer($"Layer {layers.Count}", "Idle"));
+        return layers[index];
+    }
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+
+    public void SetBool(string name, bool value) => bools[name] = value;
+
+    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+
+    /// <summary>Sets a trigger; it stays set until a layer transition consumes it or it is reset.</summary>
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+
+    public string GetCurrentStateName(int layer) => layer < layers.Count ? layers[layer].CurrentState : "";
+
+    /// <summary>How far the current state has played: 0 at entry, 1 after one length.</summary>
+    public float GetCurrentNormalizedTime(int layer) => layer < layers.Count ? layers[layer].NormalizedTime : 0f;
+
+    protected internal override void Update()
+    {
+        foreach (var layer in layers)
+            layer.Advance(Time.DeltaTime, triggers);
+        // Triggers no layer took up are kept (the engines our rules come from keep them too),
+        // except the ones the content marks as consumed by any listener.
+    }
+}
+
+/// <summary>One layer of an <see cref="Animator"/>: a default state and trigger-entered timed states.</summary>
+public sealed class AnimatorLayer(string name, string defaultState)
+{
+    readonly List<TriggeredState> states = new();
+
+    public string Name { get; } = name;
+
+    public string DefaultState { get; } = defaultState;
+
+    public string CurrentState { get; private set; } = defaultState;
+
+    public float NormalizedTime { get; private set; }
+
+    /// <summary>Enters <paramref name="state"/> when <paramref name="trigger"/> is set, plays it for <paramref name="seconds"/>, then returns to the default.</summary>
+    public AnimatorLayer AddTriggeredState(string trigger, string state, float seconds)
+    {
+        states.Add(new TriggeredState(trigger, state, MathF.Max(0.01f, seconds)));
+        return this;
+    }
+
+    internal void Advance(float dt, HashSet<string> triggers)
+    {
+        foreach (var s in states)
+        {
+            if (triggers.Remove(s.Trigger))
+            {
+                current = s;
+                CurrentState = s.State;
+                NormalizedTime = 0f;
+                return;
+            }
+        }
+        if (current is null)
+        {
+            NormalizedTime += dt;
+            return;
+        }
+        NormalizedTime += dt / current.Seconds;
+        if (NormalizedTime >= 1f)
+        {
+            current = null;
+            CurrentState = DefaultState;
+            NormalizedTime = 0f;
+        }
+    }
+
+    TriggeredState? current;
+
+    sealed record TriggeredState(string Trigger, string State, float Seconds);
+}

@@ -1,0 +1,32 @@
+using Scopeshot.Engine.Core;
+
+namespace Scopeshot.Engine.Audio;
+
+/// <summary>A sound emitter on an object. Playing state runs on real time, as sound does.</summary>
+public sealed class AudioSource : Component
+{
+    double playingUntil = double.NegativeInfinity;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    public bool IsPlaying => GameObject.Runtime.Clock.RealtimeSinceStartup < playingUntil;
+
+    public void Play()
+    {
+        if (Clip is not null)
+            PlayOneShot(Clip);
+    }
+
+    public void PlayOneShot(AudioClip? clip)
+    {
+        if (clip is null)
+            return;
+        var runtime = GameObject.Runtime;
+        playingUntil = Math.Max(playingUntil, runtime.Clock.RealtimeSinceStartup + clip.Length);
+        runtime.Audio.Play(clip, Volume);
+    }
+
+    public void Stop() => playingUntil = double.NegativeInfinity;
+}

@@ -1,0 +1,15 @@
+namespace Scopeshot.Engine.Audio;
+
+/// <summary>Plays sounds for audio sources; the headless one plays nothing.</summary>
+public interface IAudioBackend
+{
+    void Play(AudioClip clip, float volume);
+}
+
+/// <summary>No sound: used headless, in tests and where no audio device exists.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public List<string> Played { get; } = new();
+
+    public void Play(AudioClip clip, float volume) => Played.Add(clip.Name);
+}

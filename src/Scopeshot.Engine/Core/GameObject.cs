@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Scopeshot.Engine.Core;
+
+/// <summary>
+/// A scene object: a name, tag, layer and active flag, a <see cref="Core.Transform"/> and a
+/// list of components. Objects belong to the runtime that was current when they were made.
+/// </summary>
+public sealed class GameObject
+{
+    public const string Untagged = "Untagged";
+
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Runtime = Runtime.Current;
+        Runtime.Register(this);
+        ActiveInHierarchy = true;
+    }
+
+    public GameObject(string name, Transform? parent)
+        : this(name)
+    {
+        if (parent is not null)
+            Transform.SetParent(parent, keepWorld: false);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    public Runtime Runtime { get; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Marked to survive scene loads (only meaningful on root objects).</summary>
+    public bool Persistent { get; private set; }
+
+    /// <summary>Build index of the scene that made this object; -1 for objects that survive loads.</summary>
+    public int SceneIndex { get; internal set; }
+
+    internal bool PendingDestroy { get; set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Free slot for a renderer or other backend to hang its own data on.</summary>
+    public object? RenderData { get; set; }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        component.GameObject = this;
+        components.Add(component);
+        Runtime.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                result.Add(t);
+        }
+        return result;
+    }
+
+    /// <summary>Depth-first, this object first; inactive objects only with <paramref name="includeInactive"/>.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Activates or deactivates this object; awakens, enables or disables its subtree as needed.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+            return;
+        activeSelf = value;
+        RefreshActivation();
+    }
+
+    /// <summary>Keeps this root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad()
+    {
+        Persistent = true;
+        SceneIndex = -1;
+    }
+
+    /// <summary>Destroys the object after the current frame's per-frame calls, or after a delay in game seconds.</summary>
+    public static void Destroy(GameObject? target, float delaySeconds = 0f)
+    {
+        if (target is null || target.IsDestroyed)
+            return;
+        target.Runtime.QueueDestroy(target, delaySeconds);
+    }
+
+    /// <summary>The first active object with that name, in creation order.</summary>
+    public static GameObject? Find(string name) => Runtime.Current.FindObject(go => go.Name == name);
+
+    /// <summary>The first active object with that tag.</summary>
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindObject(go => go.Tag == tag);
+
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.FindObjects(go => go.Tag == tag);
+
+    /// <summary>The first component of that type on an active object (any object with <paramref name="includeInactive"/>).</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Runtime.Current.FindComponent<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        Runtime.Current.FindComponents<T>(includeInactive);
+
+    /// <summary>Creates an empty object at a pose, optionally under a parent.</summary>
+    public static GameObject Create(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.SetPositionAndRotation(position, rotation);
+        return go;
+    }
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged() => RefreshActivation();
+
+    internal void OnComponentEnabledChanged(Component component) => Runtime.RefreshComponent(component);
+
+    internal void RefreshActivation()
+    {
+        var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        var now = activeSelf && parentActive && !IsDestroyed;
+        if (now != ActiveInHierarchy)
+        {
+            ActiveInHierarchy = now;
+            Runtime.OnActivationChanged(this, now);
+        }
+        foreach (var child in Transform.Children.ToArray())
+            child.GameObject.RefreshActivation();
+    }
+
+    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+
+    void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                result.Add(t);
+        }
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(result, includeInactive);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Scopeshot.Engine.Input;
+
+/// <summary>What the devices report for one frame; a backend fills it.</summary>
+public sealed class InputFrame
+{
+    public HashSet<Key> KeysHeld { get; } = new();
+
+    public bool[] PointerHeld { get; } = new bool[3];
+
+    /// <summary>Pointer movement since the last frame, in window pixels (+Y downwards, as screens count).</summary>
+    public Vector2 PointerDelta { get; set; }
+
+    /// <summary>Pointer position in window pixels, +Y downwards.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Wheel steps this frame (+ away from the user).</summary>
+    public float Wheel { get; set; }
+
+    public void Clear()
+    {
+        KeysHeld.Clear();
+        Array.Clear(PointerHeld);
+        PointerDelta = Vector2.Zero;
+        Wheel = 0f;
+    }
+
+    internal void CopyFrom(InputFrame other)
+    {
+        KeysHeld.Clear();
+        KeysHeld.UnionWith(other.KeysHeld);
+        Array.Copy(other.PointerHeld, PointerHeld, PointerHeld.Length);
+        PointerDelta = other.PointerDelta;
+        PointerPosition = other.PointerPosition;
+        Wheel = other.Wheel;
+    }
+}
+
+/// <summary>A device backend: fills the frame's input state when sampled.</summary>
+public interface IInputSource
+{
+    void Poll(InputFrame frame);
+}
+
+/// <summary>An input source that code drives directly (tests, automated play).</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    public InputFrame Next { get; } = new();
+
+    public void Poll(InputFrame frame)
+    {
+        frame.CopyFrom(Next);
+        // Deltas are per frame; held keys persist until released.
+        Next.PointerDelta = Vector2.Zero;
+        Next.Wheel = 0f;
+    }
+}

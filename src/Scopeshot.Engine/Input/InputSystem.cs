@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Scopeshot.Engine.Input;
+
+/// <summary>
+/// Named axes and buttons over device input, plus virtual buttons and axes that code or
+/// on-screen controls set. Everything is sampled once per frame at the input stage, so a
+/// button "went down" for exactly one frame. A virtual press and release between two samples
+/// still reads as one frame down.
+/// </summary>
+public sealed class InputSystem
+{
+    readonly Dictionary<string, ButtonBinding> buttons = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, VirtualButton> virtualButtons = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    readonly HashSet<string> heldNow = new(StringComparer.Ordinal);
+    readonly HashSet<string> heldBefore = new(StringComparer.Ordinal);
+    readonly HashSet<string> downThisFrame = new(StringComparer.Ordinal);
+    InputFrame current = new();
+    InputFrame previous = new();
+
+    internal InputSystem(IInputSource? source) => Source = source;
+
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Multiplies pointer movement for the look axes.</summary>
+    public float PointerSensitivity { get; set; } = 0.1f;
+
+    public InputFrame Current => current;
+
+    public Vector2 PointerPosition => current.PointerPosition;
+
+    public void BindButton(string name, Key[]? keys = null, PointerButton[]? pointerButtons = null) =>
+        buttons[name] = new ButtonBinding(keys ?? [], pointerButtons ?? []);
+
+    public void BindAxis(string name, AxisSource source, float scale = 1f, Key negative = Key.None, Key positive = Key.None) =>
+        axes[name] = new AxisBinding(source, scale, negative, positive);
+
+    public bool GetKey(Key key) => current.KeysHeld.Contains(key);
+
+    public bool GetKeyDown(Key key) => current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
+
+    public bool GetKeyUp(Key key) => !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
+
+    public bool GetPointer(PointerButton b) => current.PointerHeld[(int)b];
+
+    public bool GetPointerDown(PointerButton b) => current.PointerHeld[(int)b] && !previous.PointerHeld[(int)b];
+
+    public bool GetPointerUp(PointerButton b) => !current.PointerHeld[(int)b] && previous.PointerHeld[(int)b];
+
+    public bool GetButton(string name) => heldNow.Contains(name) || downThisFrame.Contains(name);
+
+    public bool GetButtonDown(string name) => downThisFrame.Contains(name);
+
+    public bool GetButtonUp(string name) => !heldNow.Contains(name) && heldBefore.Contains(name);
+
+    public float GetAxis(string name)
+    {
+        var value = virtualAxes.GetValueOrDefault(name);
+        if (!axes.TryGetValue(name, out var a))
+            return value;
+        return value + a.Source switch
+        {
+            AxisSource.PointerX => current.PointerDelta.X * a.Scale * PointerSensitivity,
+            AxisSource.PointerY => -current.PointerDelta.Y * a.Scale * PointerSensitivity,
+            AxisSource.Wheel => current.Wheel * a.Scale,
+            AxisSource.Keys => ((GetKey(a.Positive) ? 1f : 0f) - (GetKey(a.Negative) ? 1f : 0f)) * a.Scale,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>Presses a virtual button (an on-screen control, or code acting for the player).</summary>
+    public void SetButtonDown(string name)
+    {
+        var b = Virtual(name);
+        b.Held = true;
+        b.PressedSinceSample = true;
+    }
+
+    public void SetButtonUp(string name) => Virtual(name).Held = false;
+
+    public void SetAxis(string name, float value) => virtualAxes[name] = value;
+
+    /// <summary>Releases every virtual button and zeroes every virtual axis (for scene changes).</summary>
+    public void ResetVirtual()
+    {
+        virtualButtons.Clear();
+        virtualAxes.Clear();
+    }
+
+    internal void Sample(long frame)
+    {
+        (previous, current) = (current, previous);
+        if (Source is not null)
+            Source.Poll(current);
+        else
+            current.Clear();
+        heldBefore.Clear();
+        heldBefore.UnionWith(heldNow);
+        heldNow.Clear();
+        downThisFrame.Clear();
+        foreach (var (name, binding) in buttons)
+        {
+            if (binding.IsHeld(current))
+                heldNow.Add(name);
+        }
+        foreach (var (name, b) in virtualButtons)
+        {
+            if (b.Held)
+                heldNow.Add(name);
+            if (b.PressedSinceSample && !heldBefore.Contains(name))
+                downThisFrame.Add(name);
+            b.PressedSinceSample = false;
+        }
+        foreach (var name in heldNow)
+        {
+            if (!heldBefore.Contains(name))
+                downThisFrame.Add(name);
+        }
+        _ = frame;
+    }
+
+    VirtualButton Virtual(string name)
+    {
+        if (!virtualButtons.TryGetValue(name, out var b))
+        {
+            b = new VirtualButton();
+            virtualButtons[name] = b;
+        }
+        return b;
+    }
+
+    sealed class VirtualButton
+    {
+        public bool Held { get; set; }
+
+        public bool PressedSinceSample { get; set; }
+    }
+
+    readonly record struct ButtonBinding(Key[] Keys, PointerButton[] PointerButtons)
+    {
+        public bool IsHeld(InputFrame frame)
+        {
+            foreach (var k in Keys)
+            {
+                if (frame.KeysHeld.Contains(k))
+                    return true;
+            }
+            foreach (var p in PointerButtons)
+            {
+                if (frame.PointerHeld[(int)p])
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    readonly record struct AxisBinding(AxisSource Source, float Scale, Key Negative, Key Positive);
+}
+
+/// <summary>Where a named axis reads its value.</summary>
+public enum AxisSource
+{
+    PointerX,
+    PointerY,
+    Wheel,
+    Keys,
+}

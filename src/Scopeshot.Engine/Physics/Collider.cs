@@ -1,0 +1,106 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+
+namespace Scopeshot.Engine.Physics;
+
+/// <summary>
+/// A shape that ray casts can hit. Its layer is its object's layer; a disabled collider, or
+/// one on an inactive object, is not hit.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Centre of the shape in the object's local frame.</summary>
+    public Vector3 Center { get; set; }
+
+    public int Layer => GameObject.Layer;
+
+    protected internal override void OnEnable() => Runtime.Current.Physics.Add(this);
+
+    protected internal override void OnDisable() => Runtime.Current.Physics.Remove(this);
+
+    /// <summary>Distance along a normalised ray to the first point of the shape, if hit within <paramref name="maxDistance"/>.</summary>
+    public abstract bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance);
+}
+
+/// <summary>An oriented box; <see cref="Size"/> is in the object's local units (scaled by its transform).</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public override bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance)
+    {
+        distance = 0f;
+        var world = Transform.LocalToWorld;
+        if (!Matrix4x4.Invert(world, out var inverse))
+            return false;
+        // In local space the box is axis-aligned; distances stay comparable because we map
+        // the far point too and measure along the world ray.
+        var o = Vector3.Transform(origin, inverse) - Center;
+        var end = Vector3.Transform(origin + (direction * maxDistance), inverse) - Center;
+        var d = end - o;
+        var half = Size * 0.5f;
+        float tMin = 0f, tMax = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var oa = Component(o, axis);
+            var da = Component(d, axis);
+            var h = Component(half, axis);
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < -h || oa > h)
+                    return false;
+                continue;
+            }
+            var t1 = (-h - oa) / da;
+            var t2 = (h - oa) / da;
+            if (t1 > t2)
+                (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax)
+                return false;
+        }
+        distance = tMin * maxDistance;
+        return true;
+    }
+
+    static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
+}
+
+/// <summary>A sphere; its radius grows with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    public override bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance) =>
+        Shapes.RaySphere(origin, direction, WorldCenter, WorldRadius, maxDistance, out distance);
+}
+
+/// <summary>A capsule standing along the object's local Y axis; <see cref="Height"/> includes both caps.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public float Height { get; set; } = 2f;
+
+    public override bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance)
+    {
+        var s = Transform.LossyScale;
+        var radius = Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var halfLine = MathF.Max(0f, (Height * MathF.Abs(s.Y) * 0.5f) - radius);
+        var centre = Transform.TransformPoint(Center);
+        var axis = Transform.Up;
+        return Shapes.RayCapsule(origin, direction, centre - (axis * halfLine), centre + (axis * halfLine), radius, maxDistance, out distance);
+    }
+}
