@@ -132,7 +132,7 @@ public sealed class Runtime : IDisposable
     public IDisposable BeginConstruction()
     {
         constructionDepth++;
-        return new ConstructionScope(this);
+        return new ConstructionScope(this, pendingAwake.Count);
     }
 
     /// <summary>Builds objects inside a construction scope and returns what the builder returns.</summary>
@@ -273,19 +273,25 @@ public sealed class Runtime : IDisposable
         return result;
     }
 
-    void EndConstruction()
+    /// <summary>
+    /// Runs the creation calls of what this scope made. A nested scope (a template spawned
+    /// from a creation call) flushes its own objects at once, as spawning does in the engines
+    /// our rules come from; the enclosing scope's objects still wait for their scope's end.
+    /// </summary>
+    void EndConstruction(int start)
     {
         constructionDepth--;
-        if (constructionDepth > 0)
-            return;
-        // Creation calls may build more objects; take the list as it grows.
-        for (var i = 0; i < pendingAwake.Count; i++)
+        if (start > pendingAwake.Count)
+            start = pendingAwake.Count;
+        var mine = pendingAwake.GetRange(start, pendingAwake.Count - start);
+        pendingAwake.RemoveRange(start, pendingAwake.Count - start);
+        // Objects made directly by these creation calls queue behind any enclosing scope
+        // (or wake at once when there is none); templates they spawn flush themselves.
+        foreach (var c in mine)
         {
-            var c = pendingAwake[i];
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy)
                 AwakeAndEnable(c);
         }
-        pendingAwake.Clear();
     }
 
     void AwakeAndEnable(Component c)
@@ -475,7 +481,7 @@ public sealed class Runtime : IDisposable
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
-    sealed class ConstructionScope(Runtime runtime) : IDisposable
+    sealed class ConstructionScope(Runtime runtime, int start) : IDisposable
     {
         bool disposed;
 
@@ -484,7 +490,7 @@ public sealed class Runtime : IDisposable
             if (disposed)
                 return;
             disposed = true;
-            runtime.EndConstruction();
+            runtime.EndConstruction(start);
         }
     }
 }
