@@ -24,6 +24,12 @@ public sealed class InputSystem
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>
+    /// Whether the pointer is captured by the window (hidden, reporting only movement), as during
+    /// play; the game frees it on pause. The device backend follows this flag.
+    /// </summary>
+    public bool CursorLocked { get; set; }
+
     /// <summary>Multiplies pointer movement for the look axes.</summary>
     public float PointerSensitivity { get; set; } = 0.1f;
 

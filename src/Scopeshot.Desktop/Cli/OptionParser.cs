@@ -1,0 +1,173 @@
+using System.Globalization;
+
+namespace Scopeshot.Desktop.Cli;
+
+/// <summary>
+/// Reads the command line into <see cref="DesktopOptions"/>. Options take their value as the
+/// next argument or after '='; a later repeat of an option wins. Anything it does not
+/// understand yields one line that says what was wrong.
+/// </summary>
+public static class OptionParser
+{
+    public static readonly string[] Modes = ["classic", "stage", "survival", "battle", "weapon"];
+
+    public static readonly string[] Environments = ["farm", "village", "city", "forest"];
+
+    const int MinWindowSide = 160;
+    const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        """
+        usage: Scopeshot [options]
+          --data-dir DIR            folder for saved progress and game.log
+          --mode MODE               start in a level: classic, stage, survival, battle or weapon
+          --level N                 level number for classic and stage (0 or more)
+          --env ENV                 environment: farm, village, city or forest
+          --seed N                  seed of the random source
+          --window WxH              window size in pixels (default 1280x720)
+          --screenshot FILE         save a PNG of the window
+          --screenshot-after SECS   when to take the screenshot (default 1)
+          --quit-after SECS         quit after this many seconds
+          --headless                no window: run the simulation at a fixed 1/60 s step
+          --dev-keys                enable the developer keys
+          --help                    show this text
+        """;
+
+    public static OptionParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                return Fail($"unexpected argument '{arg}'");
+            var name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (eq >= 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (IsFlag(name))
+            {
+                if (inline is not null)
+                    return Fail($"{name} takes no value");
+                o = name switch
+                {
+                    "--headless" => o with { Headless = true },
+                    "--dev-keys" => o with { DevKeys = true },
+                    _ => o with { Help = true },
+                };
+                continue;
+            }
+            if (!TakesValue(name))
+                return Fail($"unknown option '{name}'");
+            string value;
+            if (inline is not null)
+            {
+                value = inline;
+            }
+            else
+            {
+                if (i + 1 >= args.Count)
+                    return Fail($"{name} needs a value");
+                value = args[++i];
+            }
+            var error = Apply(ref o, name, value);
+            if (error is not null)
+                return Fail(error);
+        }
+        return Check(o);
+    }
+
+    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--help";
+
+    static bool TakesValue(string name) => name is "--data-dir" or "--mode" or "--level" or "--env" or "--seed"
+        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after";
+
+    static string? Apply(ref DesktopOptions o, string name, string value)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                if (value.Length == 0)
+                    return "--data-dir needs a folder";
+                o = o with { DataDir = value };
+                return null;
+            case "--mode":
+                if (!Modes.Contains(value))
+                    return $"--mode must be one of {string.Join(", ", Modes)}, not '{value}'";
+                o = o with { Mode = value };
+                return null;
+            case "--env":
+                if (!Environments.Contains(value))
+                    return $"--env must be one of {string.Join(", ", Environments)}, not '{value}'";
+                o = o with { Env = value };
+                return null;
+            case "--level":
+                if (!TryInt(value, out var level) || level < 0)
+                    return $"--level must be a whole number of 0 or more, not '{value}'";
+                o = o with { Level = level };
+                return null;
+            case "--seed":
+                if (!TryInt(value, out var seed))
+                    return $"--seed must be a whole number, not '{value}'";
+                o = o with { Seed = seed };
+                return null;
+            case "--window":
+                if (!TryWindow(value, out var w, out var h))
+                    return $"--window must be WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide} pixels, not '{value}'";
+                o = o with { WindowWidth = w, WindowHeight = h };
+                return null;
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
+                    return $"--screenshot must name a .png file, not '{value}'";
+                o = o with { ScreenshotPath = value };
+                return null;
+            case "--screenshot-after":
+                if (!TrySeconds(value, out var after))
+                    return $"--screenshot-after must be a number of seconds of 0 or more, not '{value}'";
+                o = o with { ScreenshotAfter = after };
+                return null;
+            default:
+                if (!TrySeconds(value, out var quit))
+                    return $"--quit-after must be a number of seconds of 0 or more, not '{value}'";
+                o = o with { QuitAfter = quit };
+                return null;
+        }
+    }
+
+    static OptionParseResult Check(DesktopOptions o)
+    {
+        if (o.Help)
+            return new OptionParseResult(o, null);
+        if (o.Headless && o.ScreenshotPath is not null)
+            return Fail("--screenshot needs a window and cannot be used with --headless");
+        if (o.ScreenshotPath is not null && o.QuitAfter is { } q && q < o.ScreenshotAfter)
+            return Fail($"--quit-after ({Format(q)}) comes before --screenshot-after ({Format(o.ScreenshotAfter)}): the screenshot would never be taken");
+        return new OptionParseResult(o, null);
+    }
+
+    static bool TryInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    static bool TrySeconds(string s, out float value) =>
+        float.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+        && float.IsFinite(value) && value >= 0f;
+
+    static bool TryWindow(string s, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = s.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    static string Format(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
+
+    static OptionParseResult Fail(string message) => new(null, message);
+}

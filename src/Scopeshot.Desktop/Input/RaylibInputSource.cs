@@ -1,0 +1,48 @@
+using Raylib_cs;
+using Scopeshot.Engine.Input;
+
+namespace Scopeshot.Desktop.Input;
+
+/// <summary>
+/// Reads keyboard and mouse from raylib into the engine's input frame, and captures or frees
+/// the mouse pointer whenever the game changes <see cref="InputSystem.CursorLocked"/>.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    static readonly (PointerButton Button, MouseButton Mouse)[] Buttons =
+        [(PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle)];
+
+    InputSystem? system;
+    bool locked;
+
+    /// <summary>The input system whose cursor flag this source follows.</summary>
+    public void Attach(InputSystem input) => system = input;
+
+    public void Poll(InputFrame frame)
+    {
+        ApplyCursorLock();
+        frame.KeysHeld.Clear();
+        foreach (var (key, raylibKey) in KeyMap.ToRaylib)
+        {
+            if (Raylib.IsKeyDown(raylibKey))
+                frame.KeysHeld.Add(key);
+        }
+        foreach (var (button, mouse) in Buttons)
+            frame.PointerHeld[(int)button] = Raylib.IsMouseButtonDown(mouse);
+        frame.PointerDelta = Raylib.GetMouseDelta();
+        frame.PointerPosition = Raylib.GetMousePosition();
+        frame.Wheel = Raylib.GetMouseWheelMove();
+    }
+
+    void ApplyCursorLock()
+    {
+        var wanted = system?.CursorLocked ?? false;
+        if (wanted == locked)
+            return;
+        locked = wanted;
+        if (wanted)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
+    }
+}

@@ -1,0 +1,50 @@
+using Raylib_cs;
+using Scopeshot.Engine.Core;
+
+namespace Scopeshot.Desktop.Rendering;
+
+/// <summary>
+/// One frame's pixels: the world through the main camera (only inside the scope's square while
+/// scoped), the rifle overlays, then the user interface on top.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    readonly SceneScan scan = new();
+    readonly WorldRenderer world = new();
+
+    public SceneScan Scan => scan;
+
+    public WorldRenderer World => world;
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        scan.Collect(runtime);
+        Raylib.ClearBackground(new Color(12, 12, 14, 255));
+        var camera = scan.Camera;
+        if (camera is not null)
+        {
+            var near = Math.Max(0.01f, camera.NearClip);
+            var far = Math.Max(near + 1f, camera.FarClip);
+            var view = ViewPose.FromTransform(camera.Transform, camera.FieldOfView, near, far);
+            var scope = scan.Scope;
+            if (scope is { Scoped: true })
+            {
+                view = view with { FieldOfViewDegrees = scope.ZoomFieldOfView };
+                var (x, y, w, h) = ScopePainter.Square(scope, width, height);
+                if (w > 0 && h > 0)
+                {
+                    Raylib.BeginScissorMode(x, y, w, h);
+                    world.Draw(scan, view, width, height);
+                    Raylib.EndScissorMode();
+                }
+            }
+            else
+            {
+                world.Draw(scan, view, width, height);
+            }
+            ScopePainter.Draw(scope, width, height);
+        }
+    }
+
+    public void Dispose() => world.Dispose();
+}

@@ -1,0 +1,44 @@
+using Raylib_cs;
+
+namespace Scopeshot.Desktop.Rendering;
+
+/// <summary>Copies a managed triangle list into raylib's native mesh and uploads it.</summary>
+public static unsafe class GpuMesh
+{
+    public static Mesh Upload(MeshData data)
+    {
+        var n = data.VertexCount;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        for (var i = 0; i < n; i++)
+        {
+            var p = data.Positions[i];
+            var nn = data.Normals[i];
+            var uv = data.TexCoords[i];
+            mesh.Vertices[(i * 3) + 0] = p.X;
+            mesh.Vertices[(i * 3) + 1] = p.Y;
+            mesh.Vertices[(i * 3) + 2] = p.Z;
+            mesh.Normals[(i * 3) + 0] = nn.X;
+            mesh.Normals[(i * 3) + 1] = nn.Y;
+            mesh.Normals[(i * 3) + 2] = nn.Z;
+            mesh.TexCoords[(i * 2) + 0] = uv.X;
+            mesh.TexCoords[(i * 2) + 1] = uv.Y;
+        }
+        if (data.Colors.Count == n)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            for (var i = 0; i < n; i++)
+            {
+                var c = data.Colors[i];
+                mesh.Colors[(i * 4) + 0] = (byte)(c >> 24);
+                mesh.Colors[(i * 4) + 1] = (byte)(c >> 16);
+                mesh.Colors[(i * 4) + 2] = (byte)(c >> 8);
+                mesh.Colors[(i * 4) + 3] = (byte)c;
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using Scopeshot.Engine.Rendering;
+
+namespace Scopeshot.Desktop.Rendering;
+
+/// <summary>
+/// The rifle's overlays in window pixels: the round scope picture with its reticle and the
+/// black mask around it, the small crosshair when not scoped, the hit marker and the red edge
+/// flash when the player is hit.
+/// </summary>
+public static class ScopePainter
+{
+    /// <summary>Scope radius as a share of the window's shorter side.</summary>
+    public const float RadiusShare = 0.46f;
+
+    static readonly Color Black = new(0, 0, 0, 255);
+
+    /// <summary>Centre and radius of the scope circle for a window, drifted by the sway.</summary>
+    public static (Vector2 Centre, float Radius) Circle(ScopeOverlay scope, int width, int height) =>
+        (new Vector2(width / 2f, height / 2f) + scope.SwayOffset, RadiusShare * Math.Min(width, height));
+
+    /// <summary>The square around the scope circle, clipped to the window: the only pixels the world is drawn into.</summary>
+    public static (int X, int Y, int Width, int Height) Square(ScopeOverlay scope, int width, int height)
+    {
+        var (c, r) = Circle(scope, width, height);
+        var x0 = Math.Clamp((int)MathF.Floor(c.X - r), 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(c.Y - r), 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(c.X + r), 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(c.Y + r), 0, height);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public static void Draw(ScopeOverlay? scope, int width, int height)
+    {
+        if (scope is null)
+            return;
+        if (scope.Scoped)
+            DrawScope(scope, width, height);
+        else
+            DrawCrosshair(new Vector2(width / 2f, height / 2f));
+        if (scope.HitMarkerVisible)
+            DrawHitMarker(scope.Scoped ? Circle(scope, width, height).Centre : new Vector2(width / 2f, height / 2f));
+        var flash = scope.DamageFlashStrength;
+        if (flash > 0f)
+            DrawDamageFlash(flash, width, height);
+    }
+
+    static void DrawScope(ScopeOverlay scope, int width, int height)
+    {
+        var (c, r) = Circle(scope, width, height);
+        var (sx, sy, sw, sh) = Square(scope, width, height);
+        // Outside the square nothing was drawn: black it out in four bands.
+        Raylib.DrawRectangle(0, 0, width, sy, Black);
+        Raylib.DrawRectangle(0, sy + sh, width, height - sy - sh, Black);
+        Raylib.DrawRectangle(0, sy, sx, sh, Black);
+        Raylib.DrawRectangle(sx + sw, sy, width - sx - sw, sh, Black);
+        // Inside the square, the corners beyond the circle.
+        Raylib.DrawRing(c, r, r * 1.5f, 0f, 360f, 96, Black);
+        // Lens edge: a soft dark vignette and a thin metal rim.
+        for (var i = 0; i < 6; i++)
+        {
+            var inner = r * (0.88f + (0.02f * i));
+            Raylib.DrawRing(c, inner, r, 0f, 360f, 96, new Color(0, 0, 0, 28));
+        }
+        Raylib.DrawRing(c, r - 3f, r + 1f, 0f, 360f, 96, new Color(40, 40, 42, 255));
+
+        var ink = Colors.ToRaylib(scope.ReticleColor);
+        // Heavy posts from the rim stop short of the centre; fine hairs cross it.
+        var post = r * 0.62f;
+        var thick = Math.Max(3f, r * 0.018f);
+        Raylib.DrawLineEx(c with { X = c.X - r }, c with { X = c.X - r + post }, thick, ink);
+        Raylib.DrawLineEx(c with { X = c.X + r }, c with { X = c.X + r - post }, thick, ink);
+        Raylib.DrawLineEx(c with { Y = c.Y + r }, c with { Y = c.Y + r - post }, thick, ink);
+        Raylib.DrawLineEx(c with { Y = c.Y - r }, c with { Y = c.Y - r + post }, thick, ink);
+        var hair = Math.Max(1.2f, r * 0.004f);
+        Raylib.DrawLineEx(c with { X = c.X - r }, c with { X = c.X + r }, hair, ink);
+        Raylib.DrawLineEx(c with { Y = c.Y - r }, c with { Y = c.Y + r }, hair, ink);
+        var spacing = r * 0.08f;
+        var dot = Math.Max(2f, r * 0.009f);
+        for (var i = 1; i <= 4; i++)
+        {
+            Raylib.DrawCircleV(c + new Vector2(spacing * i, 0), dot, ink);
+            Raylib.DrawCircleV(c - new Vector2(spacing * i, 0), dot, ink);
+            Raylib.DrawCircleV(c + new Vector2(0, spacing * i), dot, ink);
+            Raylib.DrawCircleV(c - new Vector2(0, spacing * i), dot, ink);
+        }
+    }
+
+    static void DrawCrosshair(Vector2 c)
+    {
+        var shadow = new Color(0, 0, 0, 150);
+        var ink = new Color(255, 255, 255, 230);
+        const float gap = 5f;
+        const float length = 9f;
+        foreach (var d in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+        {
+            Raylib.DrawLineEx(c + (d * gap), c + (d * (gap + length)), 4f, shadow);
+            Raylib.DrawLineEx(c + (d * gap), c + (d * (gap + length)), 2f, ink);
+        }
+        Raylib.DrawCircleV(c, 2.5f, shadow);
+        Raylib.DrawCircleV(c, 1.5f, ink);
+    }
+
+    static void DrawHitMarker(Vector2 c)
+    {
+        var ink = new Color(255, 60, 40, 240);
+        const float gap = 7f;
+        const float length = 11f;
+        foreach (var d in new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(-1, -1) })
+        {
+            var n = Vector2.Normalize(d);
+            Raylib.DrawLineEx(c + (n * gap), c + (n * (gap + length)), 3f, ink);
+        }
+    }
+
+    static void DrawDamageFlash(float strength, int width, int height)
+    {
+        var edge = new Color(200, 0, 0, (int)(170 * strength));
+        var none = new Color(200, 0, 0, 0);
+        var bandX = (int)(width * 0.14f);
+        var bandY = (int)(height * 0.18f);
+        Raylib.DrawRectangleGradientH(0, 0, bandX, height, edge, none);
+        Raylib.DrawRectangleGradientH(width - bandX, 0, bandX, height, none, edge);
+        Raylib.DrawRectangleGradientV(0, 0, width, bandY, edge, none);
+        Raylib.DrawRectangleGradientV(0, height - bandY, width, bandY, none, edge);
+    }
+}
