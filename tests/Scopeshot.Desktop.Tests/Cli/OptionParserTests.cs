@@ -1,0 +1,67 @@
+using Scopeshot.Desktop.Cli;
+
+namespace Scopeshot.Desktop.Tests.Cli;
+
+public class OptionParserTests
+{
+    public static TheoryData<string[], DesktopOptions> GoodArguments => new()
+    {
+        { [], new DesktopOptions() },
+        { ["--mode", "classic", "--level", "0"], new DesktopOptions { Mode = "classic", Level = 0 } },
+        { ["--mode=battle", "--env=city"], new DesktopOptions { Mode = "battle", Env = "city" } },
+        { ["--mode", "weapon"], new DesktopOptions { Mode = "weapon" } },
+        { ["--seed", "-42"], new DesktopOptions { Seed = -42 } },
+        { ["--window", "800x600"], new DesktopOptions { WindowWidth = 800, WindowHeight = 600 } },
+        { ["--screenshot", "out/shot.png", "--screenshot-after", "1.5", "--quit-after", "3"],
+            new DesktopOptions { ScreenshotPath = "out/shot.png", ScreenshotAfter = 1.5f, QuitAfter = 3f } },
+        { ["--screenshot", "a.PNG"], new DesktopOptions { ScreenshotPath = "a.PNG" } },
+        { ["--headless", "--quit-after", "0"], new DesktopOptions { Headless = true, QuitAfter = 0f } },
+        { ["--dev-keys", "--data-dir", "/tmp/x y"], new DesktopOptions { DevKeys = true, DataDir = "/tmp/x y" } },
+        { ["--level", "3", "--level", "7"], new DesktopOptions { Level = 7 } },
+        { ["--help"], new DesktopOptions { Help = true } },
+        // Help wins over combinations that would otherwise be refused.
+        { ["--headless", "--screenshot", "s.png", "--help"], new DesktopOptions { Headless = true, ScreenshotPath = "s.png", Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodArguments))]
+    public void GoodArgumentListsGiveTheirOptions(string[] args, DesktopOptions expected)
+    {
+        var result = OptionParser.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "classic" }, "unexpected argument 'classic'")]
+    [InlineData(new[] { "--mode" }, "--mode needs a value")]
+    [InlineData(new[] { "--mode", "arcade" }, "--mode must be one of")]
+    [InlineData(new[] { "--mode", "Classic" }, "--mode must be one of")]
+    [InlineData(new[] { "--env", "desert" }, "--env must be one of")]
+    [InlineData(new[] { "--level", "-1" }, "--level must be a whole number of 0 or more")]
+    [InlineData(new[] { "--level", "two" }, "--level must be a whole number")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed must be a whole number")]
+    [InlineData(new[] { "--window", "1280" }, "--window must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "10x10" }, "--window must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "-800x600" }, "--window must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot must name a .png file")]
+    [InlineData(new[] { "--screenshot", ".png" }, "--screenshot must name a .png file")]
+    [InlineData(new[] { "--screenshot-after", "-1" }, "--screenshot-after must be a number of seconds")]
+    [InlineData(new[] { "--quit-after", "NaN" }, "--quit-after must be a number of seconds")]
+    [InlineData(new[] { "--quit-after", "Infinity" }, "--quit-after must be a number of seconds")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--headless", "--screenshot", "s.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-after", "5", "--quit-after", "2" }, "comes before --screenshot-after")]
+    public void BadArgumentListsSayWhatIsWrongInOneLine(string[] args, string expected)
+    {
+        var result = OptionParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.Contains(expected, result.Error);
+        Assert.DoesNotContain('\n', result.Error);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Scopeshot.Desktop.Tests.Hosting;
+
+public sealed class ProgramTests : IDisposable
+{
+    readonly string dataDir = Directory.CreateTempSubdirectory("scopeshot-test-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Theory]
+    [InlineData(2, "--mode", "arcade")]
+    [InlineData(2, "--bogus")]
+    [InlineData(0, "--help")]
+    public void ExitCodeTellsUsageErrorsFromHelp(int expected, params string[] args)
+    {
+        Assert.Equal(expected, Program.Main(args));
+    }
+
+    [Fact]
+    public void HeadlessRunStepsTheGameAndWritesTheLogIntoTheDataFolder()
+    {
+        var nested = Path.Combine(dataDir, "fresh", "folder");
+
+        var exit = Program.Main(["--headless", "--quit-after", "0.5", "--seed", "7", "--data-dir", nested]);
+
+        Assert.Equal(0, exit);
+        var log = File.ReadAllText(Path.Combine(nested, "game.log"));
+        Assert.Contains("starting; data folder " + nested, log);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndNeverOpensAWindow()
+    {
+        var (exit, output, error) = GameProcess.Run(GameProcess.DotnetHost, [GameProcess.Assembly, "--data-dir", dataDir], start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }, timeoutSeconds: 60);
+
+        Assert.Equal(1, exit);
+        Assert.Contains("no display found", error);
+        Assert.Equal("", output);
+        Assert.False(File.Exists(Path.Combine(dataDir, "game.log")), "the game must stop before it boots");
+    }
+}

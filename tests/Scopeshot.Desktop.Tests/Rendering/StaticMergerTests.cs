@@ -1,0 +1,66 @@
+using System.Numerics;
+using Scopeshot.Desktop.Rendering;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Rendering;
+using Scopeshot.Engine.UI;
+
+namespace Scopeshot.Desktop.Tests.Rendering;
+
+public class StaticMergerTests
+{
+    [Fact]
+    public void ShapesMergeByLookAndGroundCell()
+    {
+        using var runtime = new Runtime();
+        var shapes = new[]
+        {
+            Box(new Vector3(1, 0, 1), "brick", Color.White),
+            Box(new Vector3(5, 0, 3), "brick", Color.White),
+            Box(new Vector3(2, 0, 2), "wood", Color.White),
+            Box(new Vector3(3, 0, 3), "brick", Color.White.WithAlpha(0.5f)),
+            Box(new Vector3(1, 0, 200), "brick", Color.White),
+        };
+
+        var merged = StaticMerger.Merge(shapes, new UnitMeshes());
+
+        Assert.Equal(4, merged.Count);
+        var pair = merged[new StaticMerger.Key("brick", false, false, 0, -1)];
+        Assert.Equal(2 * PrimitiveMeshes.Box().VertexCount, pair.VertexCount);
+        Assert.Contains(new StaticMerger.Key("brick", false, false, 0, -5), merged.Keys);
+        Assert.Contains(new StaticMerger.Key("brick", false, true, 0, -1), merged.Keys);
+    }
+
+    [Fact]
+    public void MergedVerticesSitAtTheMirroredWorldPoseWithColourAndRepeat()
+    {
+        using var runtime = new Runtime();
+        var parent = new GameObject("House");
+        parent.Transform.Position = new Vector3(0, 0, 10);
+        var wall = new GameObject("Wall", parent.Transform);
+        wall.Transform.LocalPosition = new Vector3(2, 1, 0);
+        var r = wall.AddComponent<ShapeRenderer>();
+        r.Size = new Vector3(4, 2, 0.2f);
+        r.Offset = new Vector3(0, 1, 0);
+        r.Color = Color.FromHex(0x804020);
+        r.TextureScale = 3f;
+
+        var mesh = StaticMerger.Merge([r], new UnitMeshes()).Values.Single();
+
+        var (min, max) = mesh.Bounds();
+        Assert.Equal(new Vector3(0f, 1f, -10.1f), min, new VectorComparer());
+        Assert.Equal(new Vector3(4f, 3f, -9.9f), max, new VectorComparer());
+        Assert.All(mesh.Colors, c => Assert.Equal(0x804020FFu, c));
+        Assert.Equal(3f, mesh.TexCoords.Max(uv => uv.X), 3);
+    }
+
+    static ShapeRenderer Box(Vector3 position, string texture, Color color)
+    {
+        var go = new GameObject("Box");
+        go.Transform.Position = position;
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Static = true;
+        r.Texture = texture;
+        r.Color = color;
+        return r;
+    }
+}
