@@ -9,7 +9,7 @@ using Scopeshot.Game.Actors.Enemies;
 
 namespace Scopeshot.Game.Tests.Enemies;
 
-/// <summary>A seeded headless world with a player and helpers to spawn soldiers and step frames.</summary>
+/// <summary>A seeded headless world with a player, ways to spawn soldiers, and frame stepping.</summary>
 internal sealed class EnemyWorld : IDisposable
 {
     /// <summary>A power of two, so accumulated frame times stay exact.</summary>
