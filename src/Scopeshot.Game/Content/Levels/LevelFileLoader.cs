@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Content.Levels;
@@ -203,8 +204,8 @@ public static class LevelFileLoader
             if (standing.Any(s => s.ValueKind != JsonValueKind.Number))
                 throw r.Error($"{p}.standing", "must be a list of numbers");
             result.Add(new EnemyDefinition(
-                r.String(e, "kind", p),
-                r.String(e, "behave", p, "STANDING"),
+                r.Enum<Enemies>(e, "kind", p).ToString(),
+                r.Enum<Behave>(e, "behave", p, Behave.STANDING).ToString(),
                 r.Vector(e, "position", p),
                 r.Float(e, "yaw", p, 180f, -360f, 360f),
                 r.Points(e, "walk", p),
