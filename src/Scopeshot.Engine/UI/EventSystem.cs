@@ -13,8 +13,9 @@ namespace Scopeshot.Engine.UI;
 /// <para>One press runs: pointer-down (and initialise-potential-drag on the drag target);
 /// begin-drag once the pointer has moved <see cref="DragThreshold"/> pixels from where it went
 /// down, then drag on every move; on release pointer-up, a click when the release is over the
-/// object that took the press, and end-drag. A drag of some other object than the pressed one
-/// (a scroll view under a button) cancels the press, so no click follows.</para>
+/// object that took the press, and end-drag. Once a drag begins no click follows; a drag of
+/// some other object than the pressed one (a scroll view under a button) also lets go of the
+/// press at once (pointer-up), so the button stops looking pressed.</para>
 /// <para>With several event systems alive, only <see cref="Current"/> routes the pointer.</para>
 /// </summary>
 public sealed class EventSystem : Component
@@ -159,12 +160,12 @@ public sealed class EventSystem : Component
             if (Vector2.Distance(data.Position, data.PressPosition) < DragThreshold)
                 return;
             data.Dragging = true;
+            data.EligibleForClick = false;
             Send<IBeginDragHandler>(target, static (h, e) => h.OnBeginDrag(e));
             if (data.PointerPress is { } press && press != target)
             {
                 Send<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
                 data.PointerPress = null;
-                data.EligibleForClick = false;
             }
         }
         else if (data.Delta == Vector2.Zero)
