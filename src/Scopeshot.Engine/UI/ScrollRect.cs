@@ -47,7 +47,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         if (Content is null)
             return;
         IsDragging = true;
-        pointerStart = eventData.Position;
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        pointerStart = eventData.PressPosition;
         contentStart = Content.AnchoredPosition;
     }
 
