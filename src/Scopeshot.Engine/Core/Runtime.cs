@@ -90,6 +90,8 @@ public sealed class Runtime : IDisposable
 
     public IAudioBackend Audio { get; set; }
 
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
