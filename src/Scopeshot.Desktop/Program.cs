@@ -1,5 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Desktop;
 
@@ -10,11 +11,7 @@ public static class Program
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
-        {
-            Console.Error.WriteLine($"Scopeshot: {parsed.Error}");
-            Console.Error.WriteLine(OptionParser.Usage);
-            return 2;
-        }
+            return UsageError(parsed.Error!);
         var options = parsed.Options!;
         if (options.Help)
         {
@@ -26,6 +23,34 @@ public static class Program
             Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
             return 1;
         }
-        return options.Headless ? HeadlessLoop.Run(options) : WindowLoop.Run(options);
+        GameHost host;
+        try
+        {
+            // Booted before any window opens, so a bad request never flashes one up.
+            host = GameHost.Start(options);
+        }
+        catch (ArgumentException e)
+        {
+            return UsageError(e.Message);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Scopeshot: broken content: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Scopeshot: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        using (host)
+            return options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options);
+    }
+
+    static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"Scopeshot: {message}");
+        Console.Error.WriteLine(OptionParser.Usage);
+        return 2;
     }
 }

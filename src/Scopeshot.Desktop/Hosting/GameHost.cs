@@ -1,16 +1,15 @@
 using Scopeshot.Desktop.Cli;
-using Scopeshot.Desktop.Demo;
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Desktop.Hosting;
 
 /// <summary>
 /// One running game: the runtime with its store, log sinks and platform services, booted into
-/// its first scene. The window loop and the headless loop both drive one of these.
+/// its first scene. The window loop and the headless loop both drive one of these; the window
+/// loop plugs its input and sound devices in once the window exists.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -35,7 +34,12 @@ public sealed class GameHost : IDisposable
     /// <summary>The content folder copied next to the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static GameHost Start(DesktopOptions options, IInputSource? input, IAudioBackend? audio)
+    /// <summary>
+    /// Boots the game. Throws <see cref="ArgumentException"/> when the options ask for something
+    /// the game does not have, <see cref="ContentException"/> for broken content, and
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for an unusable data folder.
+    /// </summary>
+    public static GameHost Start(DesktopOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataFolder.Resolve(Environment.GetEnvironmentVariable));
         Directory.CreateDirectory(dataDir);
@@ -44,17 +48,25 @@ public sealed class GameHost : IDisposable
         {
             Seed = options.Seed ?? Random.Shared.Next(),
             Store = OpenStore(dataDir),
-            InputSource = input,
             Platform = platform,
-            Audio = audio,
         });
+        runtime.Screen.Resize(options.WindowWidth, options.WindowHeight);
         var consoleSink = new TextWriterSink(Console.Out);
         var fileSink = TextWriterSink.ToFile(Path.Combine(dataDir, "game.log"));
         runtime.Logger.AddSink(consoleSink);
         runtime.Logger.AddSink(fileSink);
-        Log.Info($"Scopeshot {platform.Version} starting; data folder {dataDir}");
-        DemoScene.Boot(runtime, options);
-        return new GameHost(runtime, platform, dataDir, consoleSink, fileSink);
+        var host = new GameHost(runtime, platform, dataDir, consoleSink, fileSink);
+        try
+        {
+            Log.Info($"Scopeshot {platform.Version} starting; data folder {dataDir}");
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys));
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
     }
 
     public void Dispose()

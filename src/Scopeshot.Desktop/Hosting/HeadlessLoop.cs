@@ -7,9 +7,8 @@ public static class HeadlessLoop
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(DesktopOptions options)
+    public static int Run(GameHost host, DesktopOptions options)
     {
-        using var host = GameHost.Start(options, input: null, audio: null);
         var frames = 0L;
         var limit = options.QuitAfter is { } q ? (long)Math.Ceiling((q / FrameSeconds) - 1e-6) : long.MaxValue;
         // Counted in stepped seconds rather than game time so a paused game (time scale 0) still ends.

@@ -19,6 +19,8 @@ public static class Screenshot
             Console.Error.WriteLine($"Scopeshot: cannot make the folder for screenshot {full}: {e.Message}");
             return false;
         }
+        // Shapes wait in raylib's batch until the frame ends; flush them so the picture has them.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

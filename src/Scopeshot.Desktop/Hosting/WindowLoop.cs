@@ -3,7 +3,6 @@ using Scopeshot.Desktop.Audio;
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Input;
 using Scopeshot.Desktop.Rendering;
-using Scopeshot.Engine.Audio;
 
 namespace Scopeshot.Desktop.Hosting;
 
@@ -13,7 +12,7 @@ public static class WindowLoop
     /// <summary>Longest frame the game is stepped by; a hitch beyond it just slows the game for a moment.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(DesktopOptions options)
+    public static int Run(GameHost host, DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -33,8 +32,10 @@ public static class WindowLoop
         var exit = 0;
         try
         {
-            using var host = GameHost.Start(options, input, sound is null ? new SilentAudioBackend() : sound);
             input.Attach(host.Runtime.Input);
+            host.Runtime.Input.Source = input;
+            if (sound is not null)
+                host.Runtime.Audio = sound;
             using var frame = new FrameRenderer();
             var vsync = true;
             var start = Raylib.GetTime();
@@ -51,6 +52,7 @@ public static class WindowLoop
                     else
                         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 }
+                host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
                 var elapsed = Raylib.GetTime() - start;
                 Raylib.BeginDrawing();

@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Scopeshot.Desktop.Ui;
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.UI;
 
 namespace Scopeshot.Desktop.Rendering;
 
@@ -11,6 +13,7 @@ public sealed class FrameRenderer : IDisposable
 {
     readonly SceneScan scan = new();
     readonly WorldRenderer world = new();
+    readonly UiPainter ui = new();
 
     public SceneScan Scan => scan;
 
@@ -19,7 +22,8 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         scan.Collect(runtime);
-        Raylib.ClearBackground(new Color(12, 12, 14, 255));
+        var layout = UILayout.Apply(runtime);
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 14, 255));
         var camera = scan.Camera;
         if (camera is not null)
         {
@@ -27,6 +31,7 @@ public sealed class FrameRenderer : IDisposable
             var far = Math.Max(near + 1f, camera.FarClip);
             var view = ViewPose.FromTransform(camera.Transform, camera.FieldOfView, near, far);
             var scope = scan.Scope;
+            void WorldInterface(Camera3D c) => ui.DrawWorld(layout.WorldDrawList, c);
             if (scope is { Scoped: true })
             {
                 view = view with { FieldOfViewDegrees = scope.ZoomFieldOfView };
@@ -34,17 +39,22 @@ public sealed class FrameRenderer : IDisposable
                 if (w > 0 && h > 0)
                 {
                     Raylib.BeginScissorMode(x, y, w, h);
-                    world.Draw(scan, view, width, height);
+                    world.Draw(scan, view, width, height, WorldInterface);
                     Raylib.EndScissorMode();
                 }
             }
             else
             {
-                world.Draw(scan, view, width, height);
+                world.Draw(scan, view, width, height, WorldInterface);
             }
             ScopePainter.Draw(scope, width, height);
         }
+        ui.DrawScreen(layout.DrawList);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        world.Dispose();
+    }
 }

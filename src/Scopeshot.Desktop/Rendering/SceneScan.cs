@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
-using Scopeshot.Engine.UI;
 using EngineCamera = Scopeshot.Engine.Rendering.Camera;
 
 namespace Scopeshot.Desktop.Rendering;
@@ -18,10 +17,6 @@ public sealed class SceneScan
     public List<ShapeRenderer> Dynamic { get; } = new();
 
     public List<ParticleEffect> Particles { get; } = new();
-
-    public List<Canvas> ScreenCanvases { get; } = new();
-
-    public List<Canvas> WorldCanvases { get; } = new();
 
     public EngineCamera? Camera { get; private set; }
 
@@ -42,8 +37,6 @@ public sealed class SceneScan
         Static.Clear();
         Dynamic.Clear();
         Particles.Clear();
-        ScreenCanvases.Clear();
-        WorldCanvases.Clear();
         Camera = null;
         Lighting = null;
         Scope = null;
@@ -89,18 +82,11 @@ public sealed class SceneScan
                     case ScopeOverlay scope when Scope is null:
                         Scope = scope;
                         break;
-                    case Canvas canvas when canvas.WorldSpace:
-                        WorldCanvases.Add(canvas);
-                        break;
-                    case Canvas canvas when go.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null:
-                        ScreenCanvases.Add(canvas);
-                        break;
                 }
             }
         }
         signature.Add(Static.Count);
         StaticSignature = signature.ToHashCode();
         SunStrength = anyLight ? Math.Max(DimmedSun, brightest) : 1f;
-        ScreenCanvases.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
     }
 }

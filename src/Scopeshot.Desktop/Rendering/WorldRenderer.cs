@@ -36,7 +36,8 @@ public sealed class WorldRenderer : IDisposable
     public int StaticBatchCount => batches.Count;
 
     /// <summary>Draws the world as seen from <paramref name="view"/> into the current scissor area of a window of the given size.</summary>
-    public void Draw(SceneScan scan, ViewPose view, int screenWidth, int screenHeight)
+    /// <param name="extra">Drawn last inside the 3D pass with the frame's camera (world-space interface).</param>
+    public void Draw(SceneScan scan, ViewPose view, int screenWidth, int screenHeight, Action<Camera3D>? extra = null)
     {
         var light = scan.Lighting;
         var skyTop = light?.SkyTop ?? new Scopeshot.Engine.UI.Color(0.37f, 0.6f, 0.85f);
@@ -98,6 +99,7 @@ public sealed class WorldRenderer : IDisposable
             drawn++;
         }
         particles.Draw(scan.Particles, camera);
+        extra?.Invoke(camera);
         Raylib.EndMode3D();
         DrawCalls = drawn;
     }

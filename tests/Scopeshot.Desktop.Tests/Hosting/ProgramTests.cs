@@ -10,9 +10,12 @@ public sealed class ProgramTests : IDisposable
     [InlineData(2, "--mode", "arcade")]
     [InlineData(2, "--bogus")]
     [InlineData(0, "--help")]
+    // Asking the game for something it does not have is a usage error too, found before any window opens.
+    [InlineData(2, "--headless", "--level", "1")]
+    [InlineData(2, "--headless", "--mode", "survival", "--level", "1")]
     public void ExitCodeTellsUsageErrorsFromHelp(int expected, params string[] args)
     {
-        Assert.Equal(expected, Program.Main(args));
+        Assert.Equal(expected, Program.Main([.. args, "--data-dir", dataDir]));
     }
 
     [Fact]

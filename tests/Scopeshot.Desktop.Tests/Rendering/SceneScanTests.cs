@@ -3,7 +3,6 @@ using Scopeshot.Desktop.Rendering;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
-using Scopeshot.Engine.UI;
 using EngineCamera = Scopeshot.Engine.Rendering.Camera;
 
 namespace Scopeshot.Desktop.Tests.Rendering;
@@ -51,12 +50,8 @@ public class SceneScanTests
         var dust = new GameObject("Dust").AddComponent<ParticleEffect>();
         var spent = new GameObject("Spent").AddComponent<ParticleEffect>();
         dust.Play();
-        var hud = new GameObject("Hud").AddComponent<Canvas>();
-        hud.SortingOrder = 5;
-        var menu = new GameObject("Menu").AddComponent<Canvas>();
-        var nested = new GameObject("Nested", menu.Transform).AddComponent<Canvas>();
-        var bar = new GameObject("Bar").AddComponent<Canvas>();
-        bar.WorldSpace = true;
+        var scope = new GameObject("Kit").AddComponent<ScopeOverlay>();
+        new GameObject("Spare kit").AddComponent<ScopeOverlay>();
         var scan = new SceneScan();
 
         scan.Collect(runtime);
@@ -64,9 +59,8 @@ public class SceneScanTests
         Assert.Same(main, scan.Camera);
         Assert.Empty(scan.Dynamic);
         Assert.Equal([dust], scan.Particles);
-        Assert.Equal([menu, hud], scan.ScreenCanvases);
-        Assert.Equal([bar], scan.WorldCanvases);
-        _ = (second, spent, nested);
+        Assert.Same(scope, scan.Scope);
+        _ = (second, spent);
     }
 
     [Theory]

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Scopeshot.Engine.UI;
+
+namespace Scopeshot.Desktop.Ui;
+
+/// <summary>
+/// Breaks a text into lines that fit its rectangle (at spaces, and at the text's own line
+/// breaks) and places each line by the text's alignment. Measuring is passed in, so the
+/// layout is the same with any font.
+/// </summary>
+public static class TextLayout
+{
+    /// <summary>Gap between lines as a share of the font size.</summary>
+    public const float LineSpacing = 1.15f;
+
+    public readonly record struct Line(string Text, Vector2 Position);
+
+    public static List<Line> Arrange(string text, Rect rect, float fontSize, TextAlignment alignment, Func<string, float> measure)
+    {
+        var lines = Wrap(text, rect.Width, measure);
+        var lineHeight = fontSize * LineSpacing;
+        var blockHeight = (lineHeight * (lines.Count - 1)) + fontSize;
+        var (hx, vy) = Weights(alignment);
+        var top = rect.Y + ((rect.Height - blockHeight) * vy);
+        var result = new List<Line>(lines.Count);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var width = measure(lines[i]);
+            var x = rect.X + ((rect.Width - width) * hx);
+            result.Add(new Line(lines[i], new Vector2(MathF.Round(x), MathF.Round(top + (i * lineHeight)))));
+        }
+        return result;
+    }
+
+    public static List<string> Wrap(string text, float width, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            var current = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && measure(candidate) > width)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            lines.Add(current);
+        }
+        return lines;
+    }
+
+    /// <summary>Horizontal and vertical placement: 0 start, 0.5 centre, 1 end.</summary>
+    static (float H, float V) Weights(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+using Scopeshot.Desktop.Rendering;
+using Scopeshot.Engine.UI;
+using Rectangle = Raylib_cs.Rectangle;
+using RColor = Raylib_cs.Color;
+
+namespace Scopeshot.Desktop.Ui;
+
+/// <summary>
+/// Draws the layout pass's draw list: filled and rounded rectangles, fills, pictures and text
+/// on screen canvases; and the images of world-space canvases (health bars over heads) as small
+/// bars facing the camera.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    // Pictures unused this many frames are given back to the GPU.
+    const int SpriteIdleFrames = 600;
+
+    readonly FontSet fonts = new();
+    readonly Dictionary<Sprite, (Texture2D Texture, long LastUsed)> sprites = new(ReferenceEqualityComparer.Instance);
+    readonly Texture2D white;
+    long frame;
+
+    public UiPainter()
+    {
+        var image = Raylib.GenImageColor(1, 1, new RColor(255, 255, 255, 255));
+        white = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    public FontSet Fonts => fonts;
+
+    public void DrawScreen(IReadOnlyList<UIDrawItem> items)
+    {
+        frame++;
+        foreach (var item in items)
+        {
+            var clipped = item.Clip is { } clip;
+            if (clipped)
+            {
+                var c = item.Clip!.Value;
+                if (c.Width <= 0 || c.Height <= 0)
+                    continue;
+                Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            if (item.Kind == UIDrawKind.Text)
+                DrawText(item);
+            else
+                DrawImage(item);
+            if (clipped)
+                Raylib.EndScissorMode();
+        }
+        if (frame % 120 == 0)
+            ReleaseIdleSprites();
+    }
+
+    /// <summary>World-space canvas images as camera-facing quads; call inside the 3D pass.</summary>
+    public void DrawWorld(IReadOnlyList<UIDrawItem> items, Camera3D camera)
+    {
+        if (items.Count == 0)
+            return;
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        foreach (var item in items)
+        {
+            if (item.Kind != UIDrawKind.Image || item.Canvas.IsDestroyed)
+                continue;
+            var canvas = item.Canvas;
+            var t = canvas.Transform;
+            var scale = t.LossyScale.X;
+            var pivot = canvas.GetComponent<RectTransform>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+            var size = canvas.ReferenceResolution;
+            var rect = item.FilledRect;
+            if (rect.Width <= 0 || rect.Height <= 0)
+                continue;
+            var dx = (rect.X + (rect.Width / 2f) - (size.X * pivot.X)) * scale;
+            var dy = (rect.Y + (rect.Height / 2f) - (size.Y * pivot.Y)) * scale;
+            var centre = RaylibSpace.Point(t.Position) + (right * dx) - (up * dy);
+            Raylib.DrawBillboardPro(camera, white, new Rectangle(0, 0, 1, 1), centre, up,
+                new Vector2(rect.Width * scale, rect.Height * scale), new Vector2(rect.Width * scale / 2f, rect.Height * scale / 2f), 0f,
+                Colors.ToRaylib(item.Color));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in sprites.Values)
+            Raylib.UnloadTexture(tex);
+        sprites.Clear();
+        Raylib.UnloadTexture(white);
+        fonts.Dispose();
+    }
+
+    void DrawImage(UIDrawItem item)
+    {
+        var color = Colors.ToRaylib(item.Color);
+        var r = item.ScreenRect;
+        if (item.FillMethod == FillMethod.Radial)
+        {
+            if (item.FillAmount <= 0f)
+                return;
+            var radius = MathF.Min(r.Width, r.Height) / 2f;
+            Raylib.DrawCircleSector(r.Center, radius, -90f, -90f + (360f * item.FillAmount), 48, color);
+            return;
+        }
+        var filled = item.FilledRect;
+        if (filled.Width <= 0.01f || filled.Height <= 0.01f)
+            return;
+        var dest = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
+        if (item.Sprite is { Rgba: not null } sprite && TextureFor(sprite) is { } tex)
+        {
+            var source = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (item.FillMethod == FillMethod.Horizontal)
+                source.Width *= item.FillAmount;
+            else if (item.FillMethod == FillMethod.Vertical)
+                source = new Rectangle(0, tex.Height * (1f - item.FillAmount), tex.Width, tex.Height * item.FillAmount);
+            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+            return;
+        }
+        if (item.CornerRadius > 0.5f)
+        {
+            var roundness = Math.Clamp(2f * item.CornerRadius / MathF.Min(dest.Width, dest.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(dest, roundness, 8, color);
+            return;
+        }
+        Raylib.DrawRectangleRec(dest, color);
+    }
+
+    void DrawText(UIDrawItem item)
+    {
+        if (item.Text.Length == 0 || item.FontSize < 1f)
+            return;
+        var size = item.FontSize;
+        var font = fonts.Pick(size, item.Bold);
+        var spacing = fonts.Spacing(size);
+        var color = Colors.ToRaylib(item.Color);
+        var lines = TextLayout.Arrange(item.Text, item.ScreenRect, size, item.Alignment, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
+        foreach (var line in lines)
+            Raylib.DrawTextEx(font, line.Text, line.Position, size, spacing, color);
+    }
+
+    unsafe Texture2D? TextureFor(Sprite sprite)
+    {
+        if (sprites.TryGetValue(sprite, out var known))
+        {
+            sprites[sprite] = (known.Texture, frame);
+            return known.Texture;
+        }
+        if (sprite.Width <= 0 || sprite.Height <= 0 || sprite.Rgba!.Length < sprite.Width * sprite.Height * 4)
+            return null;
+        Texture2D tex;
+        fixed (byte* p = sprite.Rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        sprites[sprite] = (tex, frame);
+        return tex;
+    }
+
+    void ReleaseIdleSprites()
+    {
+        foreach (var (sprite, (tex, last)) in sprites.ToArray())
+        {
+            if (frame - last > SpriteIdleFrames)
+            {
+                Raylib.UnloadTexture(tex);
+                sprites.Remove(sprite);
+            }
+        }
+    }
+}
