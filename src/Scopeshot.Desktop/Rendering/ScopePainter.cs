@@ -58,10 +58,10 @@ public static class ScopePainter
         // Inside the square, the corners beyond the circle.
         Raylib.DrawRing(c, r, r * 1.5f, 0f, 360f, 96, Black);
         // Lens edge: a soft dark vignette and a thin metal rim.
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 12; i++)
         {
-            var inner = r * (0.88f + (0.02f * i));
-            Raylib.DrawRing(c, inner, r, 0f, 360f, 96, new Color(0, 0, 0, 28));
+            var inner = r * (0.86f + (0.0125f * i));
+            Raylib.DrawRing(c, inner, r, 0f, 360f, 96, new Color(0, 0, 0, 14));
         }
         Raylib.DrawRing(c, r - 3f, r + 1f, 0f, 360f, 96, new Color(40, 40, 42, 255));
 
