@@ -76,8 +76,11 @@ public static class WindowLoop
         }
         finally
         {
-            sound?.Dispose();
-            Raylib.CloseAudioDevice();
+            if (sound is not null)
+            {
+                sound.Dispose();
+                Raylib.CloseAudioDevice();
+            }
             Raylib.CloseWindow();
         }
         return exit;

@@ -20,7 +20,7 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        ApplyCursorLock();
+        var lockChanged = ApplyCursorLock();
         frame.KeysHeld.Clear();
         foreach (var (key, raylibKey) in KeyMap.ToRaylib)
         {
@@ -29,20 +29,22 @@ public sealed class RaylibInputSource : IInputSource
         }
         foreach (var (button, mouse) in Buttons)
             frame.PointerHeld[(int)button] = Raylib.IsMouseButtonDown(mouse);
-        frame.PointerDelta = Raylib.GetMouseDelta();
+        // Capturing or freeing the pointer warps it; that jump is not the player's movement.
+        frame.PointerDelta = lockChanged ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
         frame.PointerPosition = Raylib.GetMousePosition();
         frame.Wheel = Raylib.GetMouseWheelMove();
     }
 
-    void ApplyCursorLock()
+    bool ApplyCursorLock()
     {
         var wanted = system?.CursorLocked ?? false;
         if (wanted == locked)
-            return;
+            return false;
         locked = wanted;
         if (wanted)
             Raylib.DisableCursor();
         else
             Raylib.EnableCursor();
+        return true;
     }
 }

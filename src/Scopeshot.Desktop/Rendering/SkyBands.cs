@@ -7,7 +7,7 @@ namespace Scopeshot.Desktop.Rendering;
 public readonly record struct SkyBands(float HorizonRow, float TopRow)
 {
     /// <summary>Elevation of the sky's top colour above the horizon.</summary>
-    public const float TopElevation = 0.9f;
+    public const float TopElevation = 0.45f;
 
     public static SkyBands For(float elevationRadians, float fieldOfViewDegrees, float screenHeight)
     {

@@ -1,11 +1,12 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using Scopeshot.Engine.Rendering;
 
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
 /// Merges static shapes into one triangle list per look (texture, lighting, transparency) and
-/// ground cell, so the scenery costs a few draw calls and whole cells outside the view are skipped.
+/// ground cell, so the scenery costs a few draw calls, whole cells outside the view are skipped,
+/// and a change to one cell (a crate taken away) rebuilds only that cell.
 /// </summary>
 public static class StaticMerger
 {
@@ -14,23 +15,44 @@ public static class StaticMerger
 
     public readonly record struct Key(string? Texture, bool Unlit, bool Transparent, int CellX, int CellZ);
 
-    public static Dictionary<Key, MeshData> Merge(IEnumerable<ShapeRenderer> shapes, UnitMeshes unit)
+    public static Dictionary<Key, List<ShapeRenderer>> Group(IEnumerable<ShapeRenderer> shapes)
     {
-        var result = new Dictionary<Key, MeshData>();
+        var groups = new Dictionary<Key, List<ShapeRenderer>>();
         foreach (var s in shapes)
         {
-            var world = s.Transform.LocalToWorld;
-            var pose = RaylibSpace.ShapeMatrix(world, s.Size, s.Offset);
-            var centre = Vector3.Transform(Vector3.Zero, pose);
+            var centre = RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset).Translation;
             var key = new Key(s.Texture, s.Unlit, s.Color.A < 0.999f,
                 (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-            if (!result.TryGetValue(key, out var mesh))
+            if (!groups.TryGetValue(key, out var list))
             {
-                mesh = new MeshData();
-                result[key] = mesh;
+                list = new List<ShapeRenderer>();
+                groups[key] = list;
             }
-            mesh.Append(unit.For(s), pose, Colors.Pack(s.Color), s.TextureScale);
+            list.Add(s);
         }
-        return result;
+        return groups;
     }
+
+    /// <summary>Changes when a shape joins or leaves the group or one of them moves.</summary>
+    public static int Signature(List<ShapeRenderer> group)
+    {
+        var h = new HashCode();
+        foreach (var s in group)
+        {
+            h.Add(RuntimeHelpers.GetHashCode(s));
+            h.Add(s.Transform.Version);
+        }
+        return h.ToHashCode();
+    }
+
+    public static MeshData Build(List<ShapeRenderer> group, UnitMeshes unit)
+    {
+        var mesh = new MeshData();
+        foreach (var s in group)
+            mesh.Append(unit.For(s), RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale);
+        return mesh;
+    }
+
+    public static Dictionary<Key, MeshData> Merge(IEnumerable<ShapeRenderer> shapes, UnitMeshes unit) =>
+        Group(shapes).ToDictionary(g => g.Key, g => Build(g.Value, unit));
 }

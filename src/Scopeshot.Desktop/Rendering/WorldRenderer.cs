@@ -18,7 +18,7 @@ public sealed class WorldRenderer : IDisposable
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
     readonly HashSet<string> unknownTextures = new(StringComparer.Ordinal);
-    readonly List<StaticBatch> batches = new();
+    readonly Dictionary<StaticMerger.Key, StaticBatch> batches = new();
     readonly List<(float Distance, ShapeRenderer Shape)> transparent = new();
     readonly ParticlePainter particles = new();
     int staticSignature;
@@ -66,7 +66,7 @@ public sealed class WorldRenderer : IDisposable
             view.Eye);
 
         var drawn = 0;
-        foreach (var b in batches)
+        foreach (var b in batches.Values)
         {
             if (!b.Key.Transparent && frustum.IntersectsBox(b.Min, b.Max))
                 drawn += DrawBatch(b);
@@ -87,7 +87,7 @@ public sealed class WorldRenderer : IDisposable
             DrawShape(s, pose);
             drawn++;
         }
-        foreach (var b in batches)
+        foreach (var b in batches.Values)
         {
             if (b.Key.Transparent && frustum.IntersectsBox(b.Min, b.Max))
                 drawn += DrawBatch(b);
@@ -152,11 +152,27 @@ public sealed class WorldRenderer : IDisposable
 
     void RebuildStatics(SceneScan scan)
     {
-        ClearBatches();
-        foreach (var (key, data) in StaticMerger.Merge(scan.Static, unitData))
+        var groups = StaticMerger.Group(scan.Static);
+        foreach (var key in batches.Keys.ToArray())
         {
+            if (!groups.ContainsKey(key))
+            {
+                Raylib.UnloadMesh(batches[key].Mesh);
+                batches.Remove(key);
+            }
+        }
+        foreach (var (key, shapes) in groups)
+        {
+            var signature = StaticMerger.Signature(shapes);
+            if (batches.TryGetValue(key, out var old))
+            {
+                if (old.Signature == signature)
+                    continue;
+                Raylib.UnloadMesh(old.Mesh);
+            }
+            var data = StaticMerger.Build(shapes, unitData);
             var (min, max) = data.Bounds();
-            batches.Add(new StaticBatch(key, GpuMesh.Upload(data), min, max, data.VertexCount));
+            batches[key] = new StaticBatch(key, GpuMesh.Upload(data), min, max, signature);
         }
         staticSignature = scan.StaticSignature;
         haveStatics = true;
@@ -164,7 +180,7 @@ public sealed class WorldRenderer : IDisposable
 
     void ClearBatches()
     {
-        foreach (var b in batches)
+        foreach (var b in batches.Values)
             Raylib.UnloadMesh(b.Mesh);
         batches.Clear();
     }
@@ -211,5 +227,5 @@ public sealed class WorldRenderer : IDisposable
         return texture;
     }
 
-    sealed record StaticBatch(StaticMerger.Key Key, Mesh Mesh, Vector3 Min, Vector3 Max, int Vertices);
+    sealed record StaticBatch(StaticMerger.Key Key, Mesh Mesh, Vector3 Min, Vector3 Max, int Signature);
 }

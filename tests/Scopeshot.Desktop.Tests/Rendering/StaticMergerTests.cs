@@ -53,6 +53,27 @@ public class StaticMergerTests
         Assert.Equal(3f, mesh.TexCoords.Max(uv => uv.X), 3);
     }
 
+    [Fact]
+    public void OnlyTheCellWhereSomethingChangedGetsANewSignature()
+    {
+        using var runtime = new Runtime();
+        var near = Box(new Vector3(1, 0, 1), "wood", Color.White);
+        var crate = Box(new Vector3(2, 0, 2), "wood", Color.White);
+        var far = Box(new Vector3(1, 0, 300), "wood", Color.White);
+        var before = StaticMerger.Group([near, crate, far]).ToDictionary(g => g.Key, g => StaticMerger.Signature(g.Value));
+
+        var after = StaticMerger.Group([near, far]).ToDictionary(g => g.Key, g => StaticMerger.Signature(g.Value));
+        var farKey = new StaticMerger.Key("wood", false, false, 0, -7);
+        var nearKey = new StaticMerger.Key("wood", false, false, 0, -1);
+        Assert.Equal(before[farKey], after[farKey]);
+        Assert.NotEqual(before[nearKey], after[nearKey]);
+
+        far.Transform.Position += Vector3.UnitX * 0.1f;
+        var moved = StaticMerger.Group([near, far]).ToDictionary(g => g.Key, g => StaticMerger.Signature(g.Value));
+        Assert.NotEqual(after[farKey], moved[farKey]);
+        Assert.Equal(after[nearKey], moved[nearKey]);
+    }
+
     static ShapeRenderer Box(Vector3 position, string texture, Color color)
     {
         var go = new GameObject("Box");
