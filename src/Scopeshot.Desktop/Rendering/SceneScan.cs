@@ -43,13 +43,18 @@ public sealed class SceneScan
         var anyLight = false;
         var brightest = 0f;
         var signature = new HashCode();
-        foreach (var go in runtime.Objects)
+        // Index loops: enumerating through the read-only list interfaces would allocate per object, every frame.
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (go.IsDestroyed)
                 continue;
             var active = go.ActiveInHierarchy;
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (var j = 0; j < components.Count; j++)
             {
+                var c = components[j];
                 if (c is LightSource light)
                 {
                     // Switched-off lights still say the scene is lit by lamps, not by the open sky.
