@@ -362,7 +362,7 @@ public sealed class Runtime : IDisposable
     {
         if (destroyQueue.Count > 0)
         {
-            var now = Clock.Time + 1e-9;
+            var now = Clock.Time + Clock.DueTolerance;
             var due = new List<GameObject>();
             for (var i = destroyQueue.Count - 1; i >= 0; i--)
             {

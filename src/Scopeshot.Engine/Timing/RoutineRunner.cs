@@ -86,8 +86,8 @@ public sealed class RoutineRunner
     {
         WaitKind.None => true,
         WaitKind.Frame => clock.FrameCount > r.WaitFrame,
-        WaitKind.GameSeconds => clock.Time + 1e-9 >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
-        WaitKind.RealSeconds => clock.RealtimeSinceStartup + 1e-9 >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
+        WaitKind.GameSeconds => clock.Time + Clock.DueTolerance >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
+        WaitKind.RealSeconds => clock.RealtimeSinceStartup + Clock.DueTolerance >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
         WaitKind.FixedStep => clock.FixedStepCount > r.WaitFixedStep,
         WaitKind.Routine => r.WaitFor is null || r.WaitFor.IsFinished,
         _ => true,
@@ -99,7 +99,7 @@ public sealed class RoutineRunner
         {
             if (r.Stack.Count == 0)
             {
-                r.IsFinished = true;
+                Finish(r);
                 return;
             }
             var top = r.Stack.Peek();
@@ -110,8 +110,8 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                r.IsFinished = true;
                 Diagnostics.Log.Error($"Routine of {r.Owner} failed: {e}");
+                Finish(r);
                 return;
             }
             if (r.IsFinished)
@@ -153,10 +153,32 @@ public sealed class RoutineRunner
             case Routine other:
                 r.Wait = WaitKind.Routine;
                 r.WaitFor = other;
-                return !other.IsFinished || Continue(r);
+                if (other.IsFinished)
+                    return Continue(r);
+                (other.Waiters ??= new List<Routine>(1)).Add(r);
+                return true;
             default:
                 r.Wait = WaitKind.Frame;
                 return true;
+        }
+    }
+
+    /// <summary>Ends a routine whose body is done and lets the routines that wait for it go on at once.</summary>
+    void Finish(Routine r)
+    {
+        r.IsFinished = true;
+        var waiters = r.Waiters;
+        if (waiters is null)
+            return;
+        r.Waiters = null;
+        foreach (var w in waiters)
+        {
+            if (w.IsFinished || w.Wait != WaitKind.Routine || w.WaitFor != r)
+                continue;
+            if (!w.Owner.GameObject.ActiveInHierarchy || w.Owner.IsDestroyed)
+                continue;
+            w.Wait = WaitKind.None;
+            Advance(w);
         }
     }
 

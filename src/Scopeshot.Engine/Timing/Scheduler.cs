@@ -14,6 +14,7 @@ public sealed class Scheduler
 {
     readonly PriorityQueue<Entry, (double Due, long Seq)> queue = new();
     readonly Dictionary<Component, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
+    readonly List<Entry> deferred = new();
     readonly Clock clock;
     long nextSeq;
 
@@ -70,7 +71,7 @@ public sealed class Scheduler
     {
         if (!timeAdvanced)
             return;
-        var now = clock.Time;
+        var now = clock.Time + Clock.DueTolerance;
         var limit = nextSeq;
         while (queue.TryPeek(out var entry, out var key))
         {
@@ -79,14 +80,32 @@ public sealed class Scheduler
                 queue.Dequeue();
                 continue;
             }
-            if (key.Due > now + 1e-9 || key.Seq >= limit)
+            if (key.Due > now)
                 break;
             queue.Dequeue();
+            if (key.Seq >= limit)
+            {
+                // Scheduled while this stage runs: it belongs to the next frame's stage, but must
+                // not hold back older calls that are due behind it.
+                deferred.Add(entry);
+                continue;
+            }
             Forget(entry);
             if (entry.Owner.IsDestroyed)
                 continue;
-            entry.Action();
+            try
+            {
+                entry.Action();
+            }
+            catch (Exception e)
+            {
+                // One faulty call must not take the rest of the frame down with it.
+                Diagnostics.Log.Error($"Delayed call '{entry.Name}' of {entry.Owner} failed: {e}");
+            }
         }
+        foreach (var entry in deferred)
+            queue.Enqueue(entry, (entry.Due, entry.Seq));
+        deferred.Clear();
     }
 
     void Forget(Entry entry)
