@@ -442,7 +442,7 @@ public sealed class Runtime : IDisposable
             if (!go.IsDestroyed && go.Transform.Parent is null && !go.Persistent)
                 DestroyNow(go);
         }
-        destroyQueue.Clear();
+        // Compact drops the queued destroys of what just went; those of surviving objects stay due.
         Compact();
         SceneManager.ActiveScene = scene;
         using (BeginConstruction())

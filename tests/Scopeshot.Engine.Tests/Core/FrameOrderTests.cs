@@ -53,7 +53,7 @@ public sealed class FrameOrderTests : RuntimeTest
         {
             Journal.Add("Update");
             GameObject.Destroy(Victim);
-            Scenes.Scenes.LoadScene(1);
+            Scopeshot.Engine.Scenes.Scenes.LoadScene(1);
         }
 
         protected internal override void LateUpdate() => Journal.Add("LateUpdate");
