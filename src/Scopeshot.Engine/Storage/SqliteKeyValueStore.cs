@@ -187,7 +187,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             var check = Scalar(c, "PRAGMA quick_check");
             if (check != "ok")
             {
-                problem = $"damaged: {check}";
+                problem = $"damaged: {Brief(check)}";
                 return Fail(c, LoadOutcome.Unusable);
             }
             var schemaProblem = PrepareTable(c);
@@ -288,6 +288,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var command = c.CreateCommand();
         command.CommandText = sql;
         return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    /// <summary>SQLite's check report on one short line (it lists every bad page).</summary>
+    static string Brief(string report)
+    {
+        var line = string.Join("; ", report.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return line.Length <= 160 ? line : line[..160] + " ...";
     }
 
     static LoadOutcome Fail(SqliteConnection? c, LoadOutcome outcome)
