@@ -50,8 +50,6 @@ public sealed class Scheduler
                 PendingCount--;
             }
         }
-        if (list.Count == 0)
-            byOwner.Remove(owner);
     }
 
     public void CancelAll(Component owner)
@@ -112,9 +110,9 @@ public sealed class Scheduler
     {
         if (byOwner.TryGetValue(entry.Owner, out var list))
         {
+            // An emptied list stays for the owner's next call (most calls schedule themselves
+            // again); the owner's destruction removes it.
             list.Remove(entry);
-            if (list.Count == 0)
-                byOwner.Remove(entry.Owner);
             PendingCount--;
         }
     }

@@ -104,6 +104,22 @@ public sealed class SqliteKeyValueStoreTests : RuntimeTest, IDisposable
         Assert.Equal(9, again.GetInt("score"));
     }
 
+    [Fact]
+    public void FailedFlushIsLoggedAndItsWritesAreKeptForTheNextTry()
+    {
+        using var store = Open();
+        Execute(PrefsPath, "DROP TABLE prefs");
+        store.SetInt("cash", 70);
+
+        store.Flush();
+        Assert.Contains(Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
+
+        Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)");
+        store.Flush();
+        using var again = Open();
+        Assert.Equal(70, again.GetInt("cash"));
+    }
+
     [Theory]
     [InlineData("it's")]
     [InlineData("say \"hi\"")]
