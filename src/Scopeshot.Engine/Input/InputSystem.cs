@@ -6,7 +6,7 @@ namespace Scopeshot.Engine.Input;
 /// Named axes and buttons over device input, plus virtual buttons and axes that code or
 /// on-screen controls set. Everything is sampled once per frame at the input stage, so a
 /// button "went down" for exactly one frame. A virtual press and release between two samples
-/// still reads as one frame down.
+/// still reads as one frame down (and held), then as released in the next frame.
 /// </summary>
 public sealed class InputSystem
 {

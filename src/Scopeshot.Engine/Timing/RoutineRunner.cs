@@ -6,7 +6,8 @@ namespace Scopeshot.Engine.Timing;
 /// <summary>
 /// Runs routines on the runtime's clock. A routine's first step runs at once when started;
 /// later steps run at the routine stage of the frame in which their wait is over. Timed waits
-/// start from the game time of the frame that yielded them. A routine ends when its body ends,
+/// start from the game time of the frame that yielded them; a routine waiting on another goes on
+/// in the same stage in which that one ends. A routine ends when its body ends,
 /// when it is stopped, or when its object is deactivated or destroyed.
 /// </summary>
 public sealed class RoutineRunner
