@@ -21,6 +21,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
+    // SQLite result codes that say nothing about the file itself.
+    const int Busy = 5;
+    const int Locked = 6;
+    const int NoMemory = 7;
+    const int Full = 13;
+
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
     // Writes not yet on disk; a null value is a deletion.
@@ -105,8 +111,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             transaction.Commit();
             pending.Clear();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Saving must never take the game down; the writes wait for the next flush.
             Report($"Preferences could not be saved to '{FilePath}': {e.Message}");
         }
     }
@@ -143,7 +150,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var outcome = TryLoad(out var problem);
         if (outcome == LoadOutcome.Loaded)
             return;
-        if (outcome == LoadOutcome.InUse || !PrefsFileAside.Exists(FilePath))
+        if (outcome == LoadOutcome.Unavailable || !PrefsFileAside.Exists(FilePath))
         {
             Report($"Preferences file '{FilePath}' cannot be opened ({problem}); settings are kept in memory for this run only.");
             return;
@@ -207,18 +214,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             connection = c;
             return LoadOutcome.Loaded;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)
+        catch (SqliteException e) when (e.SqliteErrorCode is Busy or Locked or NoMemory or Full)
         {
-            // SQLITE_BUSY / SQLITE_LOCKED: another copy of the game holds the file; it is fine as it is.
+            // Another copy of the game holds the file, or the machine is short of room: the file
+            // itself may be fine, so it stays where it is.
             problem = e.Message;
             values.Clear();
-            return Fail(c, LoadOutcome.InUse);
+            return Fail(c, LoadOutcome.Unavailable);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
             values.Clear();
             return Fail(c, LoadOutcome.Unusable);
+        }
+        catch (Exception e)
+        {
+            // Not the file's fault (SQLite itself failed to load, say): never blame the file for it.
+            problem = $"{e.GetType().Name}: {e.Message}";
+            values.Clear();
+            return Fail(c, LoadOutcome.Unavailable);
         }
     }
 
@@ -317,6 +332,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Loaded,
         Unusable,
-        InUse,
+        Unavailable,
     }
 }
