@@ -194,7 +194,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             var check = Scalar(c, "PRAGMA quick_check");
             if (check != "ok")
             {
-                problem = $"damaged: {Brief(check)}";
+                problem = $"damaged: {OneLine(check)}";
                 return Fail(c, LoadOutcome.Unusable);
             }
             var schemaProblem = PrepareTable(c);
@@ -306,7 +306,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>SQLite's check report on one short line (it lists every bad page).</summary>
-    static string Brief(string report)
+    static string OneLine(string report)
     {
         var line = string.Join("; ", report.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         return line.Length <= 160 ? line : line[..160] + " ...";
