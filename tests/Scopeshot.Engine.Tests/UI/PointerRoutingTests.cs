@@ -215,7 +215,7 @@ public class PointerRoutingTests
         Assert.Equal([false, true, false], shooter.Seen);
     }
 
-    sealed class OverUIProbe : Core.Component
+    sealed class OverUIProbe : Scopeshot.Engine.Core.Component
     {
         public List<bool> Seen { get; } = new();
 
