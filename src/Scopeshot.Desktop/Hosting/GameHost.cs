@@ -41,13 +41,12 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public static GameHost Start(DesktopOptions options)
     {
-        var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataFolder.Resolve(Environment.GetEnvironmentVariable));
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default);
         Directory.CreateDirectory(dataDir);
         var platform = new DesktopPlatform();
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed ?? Random.Shared.Next(),
-            Store = OpenStore(dataDir),
             Platform = platform,
         });
         runtime.Screen.Resize(options.WindowWidth, options.WindowHeight);
@@ -59,6 +58,8 @@ public sealed class GameHost : IDisposable
         try
         {
             Log.Info($"Scopeshot {platform.Version} starting; data folder {dataDir}");
+            // Opened once the log is listening, so a damaged save file is reported where the player looks.
+            runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
             GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys));
         }
         catch
@@ -72,15 +73,10 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Flush();
+        (Runtime.Store as IDisposable)?.Dispose();
         Runtime.Logger.RemoveSink(consoleSink);
         Runtime.Logger.RemoveSink(fileSink);
         fileSink.Dispose();
         Runtime.Dispose();
-    }
-
-    static IKeyValueStore OpenStore(string dataDir)
-    {
-        _ = dataDir;
-        return new MemoryKeyValueStore();
     }
 }

@@ -19,7 +19,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessRunStepsTheGameAndWritesTheLogIntoTheDataFolder()
+    public void HeadlessRunStepsTheGameAndKeepsLogAndProgressInTheDataFolder()
     {
         var nested = Path.Combine(dataDir, "fresh", "folder");
 
@@ -28,6 +28,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, exit);
         var log = File.ReadAllText(Path.Combine(nested, "game.log"));
         Assert.Contains("starting; data folder " + nested, log);
+        Assert.True(File.Exists(Path.Combine(nested, "prefs.db")), "progress is kept in the data folder");
     }
 
     [Fact]
