@@ -21,6 +21,9 @@ public sealed class FrameRenderer : IDisposable
 
     public void Draw(Runtime runtime, int width, int height)
     {
+        // A minimised window has no pixels to draw into.
+        if (width < 1 || height < 1)
+            return;
         scan.Collect(runtime);
         var layout = UILayout.Apply(runtime);
         Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 14, 255));
