@@ -66,7 +66,7 @@ public static class BottleShatter
                 new Vector3(Range(random, 0.015f, 0.04f), Range(random, 0.006f, 0.018f), Range(random, 0.02f, 0.05f)), bright, "glass");
             renderer.Unlit = true;
             var piece = shard.AddComponent<FlyingPiece>();
-            piece.Velocity = (outward * Range(random, 1.2f, 3.2f)) + new Vector3(0f, Range(random, 1f, 3f), 0f) + (push * Range(random, 1f, 2.5f));
+            piece.Velocity = (outward * Range(random, 2f, 4f)) + new Vector3(0f, Range(random, 1f, 3f), 0f) + (push * Range(random, 1f, 2.5f));
             piece.Spin = new Vector3(Range(random, -720f, 720f), Range(random, -720f, 720f), Range(random, -720f, 720f));
             piece.GroundY = groundY + 0.005f;
             piece.Life = ShardLife * Range(random, 0.85f, 1f);

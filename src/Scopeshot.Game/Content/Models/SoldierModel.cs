@@ -10,7 +10,7 @@ namespace Scopeshot.Game.Content.Models;
 /// <summary>
 /// A soldier about 1.85 m tall with a rifle, standing on its root (ground level) and facing +Z.
 /// Parts, by name: <c>Pivot</c> (at the feet) → <c>Hips</c> → <c>ThighL</c> → <c>ShinL</c>,
-/// <c>ThighR</c> → <c>ShinR</c>, <c>Torso</c> → <c>Head</c> → <c>Helmet</c>, <c>Torso</c> →
+/// <c>ThighR</c> → <c>ShinR</c> (each shin → <c>BootL</c>/<c>BootR</c>, at the ankle), <c>Torso</c> → <c>Head</c> → <c>Helmet</c>, <c>Torso</c> →
 /// <c>Aim</c> (at the shoulders) → <c>ArmL</c>, <c>ArmR</c>, <c>Rifle</c> → <c>Muzzle</c>
 /// (an empty point at the barrel's end, pointing along the barrel). The root carries an
 /// <see cref="Animator"/> set up by <see cref="ConfigureAnimator"/> and a <see cref="SoldierPoser"/>.
@@ -32,7 +32,10 @@ public static class SoldierModel
 
     public const float HipHeight = 0.95f;
     public const float ThighLength = 0.45f;
-    public const float ShinLength = 0.45f;
+
+    /// <summary>Knee to ankle; the boot below the ankle is <see cref="FootHeight"/> high.</summary>
+    public const float ShinLength = 0.36f;
+    public const float FootHeight = 0.09f;
 
     public static readonly Color DefaultUniform = Color.FromHex(0x5B6B3C);
 
@@ -53,8 +56,9 @@ public static class SoldierModel
             var thigh = ShapeParts.Node(hips.Transform, "Thigh" + side, new Vector3(x, -0.05f, 0f));
             ShapeParts.Attach(thigh, Shape.Box, new Vector3(0.15f, ThighLength, 0.17f), cloth, offset: new Vector3(0f, -ThighLength * 0.5f, 0f));
             var shin = ShapeParts.Node(thigh.Transform, "Shin" + side, new Vector3(0f, -ThighLength, 0f));
-            ShapeParts.Attach(shin, Shape.Box, new Vector3(0.13f, ShinLength - 0.05f, 0.14f), cloth, offset: new Vector3(0f, -(ShinLength - 0.05f) * 0.5f, 0f));
-            ShapeParts.Add(shin.Transform, "Boot" + side, Shape.Box, new Vector3(0f, -ShinLength + 0.045f, 0.04f), new Vector3(0.14f, 0.09f, 0.27f), boots);
+            ShapeParts.Attach(shin, Shape.Box, new Vector3(0.13f, ShinLength, 0.14f), cloth, offset: new Vector3(0f, -ShinLength * 0.5f, 0f));
+            var boot = ShapeParts.Node(shin.Transform, "Boot" + side, new Vector3(0f, -ShinLength, 0f));
+            ShapeParts.Attach(boot, Shape.Box, new Vector3(0.14f, FootHeight, 0.27f), boots, offset: new Vector3(0f, -FootHeight * 0.5f, 0.04f));
         }
 
         var torso = ShapeParts.Node(hips.Transform, "Torso", new Vector3(0f, 0.05f, 0f));

@@ -31,7 +31,7 @@ public sealed class SoldierPoser : Component
 
     Animator? animator;
     PosedPart pivot = null!, hips = null!, torso = null!, head = null!, aim = null!, armL = null!, rifle = null!;
-    PosedPart thighL = null!, thighR = null!, shinL = null!, shinR = null!;
+    PosedPart thighL = null!, thighR = null!, shinL = null!, shinR = null!, bootL = null!, bootR = null!;
     float crouch, gait, stridePhase, deadTime;
 
     protected override void Awake()
@@ -48,6 +48,8 @@ public sealed class SoldierPoser : Component
         thighR = PosedPart.Find(root, "ThighR");
         shinL = PosedPart.Find(root, "ShinL");
         shinR = PosedPart.Find(root, "ShinR");
+        bootL = PosedPart.Find(root, "BootL");
+        bootR = PosedPart.Find(root, "BootR");
     }
 
     /// <summary>How far down a "StandingPose" value puts the figure: 1 at 0.1 (or below, above 0), 0 at 0.8 and at 0.</summary>
@@ -114,10 +116,15 @@ public sealed class SoldierPoser : Component
         // The fall turns the whole figure about its heels; the lift keeps its back on the ground.
         pivot.Set(new Vector3(0f, 0.13f * fall, 0f), new Vector3(-90f * fall, 0f, 0f));
         hips.Set(new Vector3(0f, bob - hipDrop, -0.06f * hit), Vector3.Zero);
-        thighL.Turn(new Vector3(swing - knee, 0f, 0f));
-        thighR.Turn(new Vector3(-swing - knee, 0f, 0f));
-        shinL.Turn(new Vector3((2f * knee) + kneeL, 0f, 0f));
-        shinR.Turn(new Vector3((2f * knee) + kneeR, 0f, 0f));
+        var legL = new Vector2(swing - knee, (2f * knee) + kneeL);
+        var legR = new Vector2(-swing - knee, (2f * knee) + kneeR);
+        thighL.Turn(new Vector3(legL.X, 0f, 0f));
+        thighR.Turn(new Vector3(legR.X, 0f, 0f));
+        shinL.Turn(new Vector3(legL.Y, 0f, 0f));
+        shinR.Turn(new Vector3(legR.Y, 0f, 0f));
+        // Ankles undo the leg's tilt so the soles stay flat on the ground.
+        bootL.Turn(new Vector3(-(legL.X + legL.Y), 0f, 0f));
+        bootR.Turn(new Vector3(-(legR.X + legR.Y), 0f, 0f));
         torso.Turn(new Vector3(lean, 0f, 0f));
         head.Turn(new Vector3((-lean * 0.6f) - (hit * 20f), 0f, 0f));
         aim.Turn(new Vector3(aimPitch - (lean * 0.8f) + (fall * 40f) + (reload * 10f), aimYaw, 0f));
