@@ -1,2 +1,2 @@
-// Game state is static (the current runtime, the game's selections), so tests run one at a time.
+// Game state is static (selections, singletons, the shared alert), so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

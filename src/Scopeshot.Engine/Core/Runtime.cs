@@ -90,6 +90,8 @@ public sealed class Runtime : IDisposable
 
     public IAudioBackend Audio { get; set; }
 
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -132,7 +134,7 @@ public sealed class Runtime : IDisposable
     public IDisposable BeginConstruction()
     {
         constructionDepth++;
-        return new ConstructionScope(this);
+        return new ConstructionScope(this, pendingAwake.Count);
     }
 
     /// <summary>Builds objects inside a construction scope and returns what the builder returns.</summary>
@@ -273,19 +275,25 @@ public sealed class Runtime : IDisposable
         return result;
     }
 
-    void EndConstruction()
+    /// <summary>
+    /// Runs the creation calls of what this scope made. A nested scope (a template spawned
+    /// from a creation call) flushes its own objects at once, as spawning does in the engines
+    /// our rules come from; the enclosing scope's objects still wait for their scope's end.
+    /// </summary>
+    void EndConstruction(int start)
     {
         constructionDepth--;
-        if (constructionDepth > 0)
-            return;
-        // Creation calls may build more objects; take the list as it grows.
-        for (var i = 0; i < pendingAwake.Count; i++)
+        if (start > pendingAwake.Count)
+            start = pendingAwake.Count;
+        var mine = pendingAwake.GetRange(start, pendingAwake.Count - start);
+        pendingAwake.RemoveRange(start, pendingAwake.Count - start);
+        // Objects made directly by these creation calls queue behind any enclosing scope
+        // (or wake at once when there is none); templates they spawn flush themselves.
+        foreach (var c in mine)
         {
-            var c = pendingAwake[i];
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy)
                 AwakeAndEnable(c);
         }
-        pendingAwake.Clear();
     }
 
     void AwakeAndEnable(Component c)
@@ -362,7 +370,7 @@ public sealed class Runtime : IDisposable
     {
         if (destroyQueue.Count > 0)
         {
-            var now = Clock.Time + 1e-9;
+            var now = Clock.Time + Clock.DueTolerance;
             var due = new List<GameObject>();
             for (var i = destroyQueue.Count - 1; i >= 0; i--)
             {
@@ -442,7 +450,7 @@ public sealed class Runtime : IDisposable
             if (!go.IsDestroyed && go.Transform.Parent is null && !go.Persistent)
                 DestroyNow(go);
         }
-        destroyQueue.Clear();
+        // Compact drops the queued destroys of what just went; those of surviving objects stay due.
         Compact();
         SceneManager.ActiveScene = scene;
         using (BeginConstruction())
@@ -475,7 +483,7 @@ public sealed class Runtime : IDisposable
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
-    sealed class ConstructionScope(Runtime runtime) : IDisposable
+    sealed class ConstructionScope(Runtime runtime, int start) : IDisposable
     {
         bool disposed;
 
@@ -484,7 +492,7 @@ public sealed class Runtime : IDisposable
             if (disposed)
                 return;
             disposed = true;
-            runtime.EndConstruction();
+            runtime.EndConstruction(start);
         }
     }
 }

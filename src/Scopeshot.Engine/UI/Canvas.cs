@@ -5,7 +5,8 @@ namespace Scopeshot.Engine.UI;
 
 /// <summary>
 /// The root of a user-interface tree. Lays its subtree out at a reference resolution and
-/// scales that to the window so layouts hold at any window size.
+/// scales that to the window so layouts hold at any window size (see <see cref="UILayout"/>).
+/// A canvas inside another canvas's subtree is laid out and drawn as part of the outer one.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -19,4 +20,14 @@ public sealed class Canvas : Component
 
     /// <summary>A canvas placed in the world (a health bar over a head) rather than on the screen.</summary>
     public bool WorldSpace { get; set; }
+
+    /// <summary>Window pixels per reference unit, from the last layout pass (1 for a world-space canvas).</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>
+    /// The canvas rectangle's size in reference units, from the last layout pass: the window size
+    /// divided by <see cref="ScaleFactor"/>, so one axis can exceed the reference resolution when
+    /// the window's shape differs from it. A world-space canvas keeps its reference resolution.
+    /// </summary>
+    public Vector2 Size { get; internal set; }
 }

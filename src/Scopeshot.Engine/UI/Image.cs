@@ -1,11 +1,16 @@
+using System.Numerics;
+
 namespace Scopeshot.Engine.UI;
 
 /// <summary>How an image's <see cref="Image.FillAmount"/> cuts it.</summary>
 public enum FillMethod
 {
     None,
+    /// <summary>Shows the left part, growing to the right.</summary>
     Horizontal,
+    /// <summary>Shows the bottom part, growing upwards.</summary>
     Vertical,
+    /// <summary>Shows a pie slice from twelve o'clock, growing clockwise.</summary>
     Radial,
 }
 
@@ -27,6 +32,15 @@ public sealed class Image : Graphic
 
     /// <summary>Corner rounding in reference units.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>Sizes the rectangle to the sprite's pixel size, one reference unit per pixel; nothing without a sprite.</summary>
+    public void SetNativeSize()
+    {
+        var rect = GetComponent<RectTransform>();
+        if (Sprite is null || rect is null)
+            return;
+        rect.SizeDelta = new Vector2(Sprite.Width, Sprite.Height);
+    }
 }
 
 /// <summary>A picture made from a texture; the renderer decodes and uploads its pixels.</summary>

@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Scopeshot.Game.Content;
+
+/// <summary>
+/// Reads one JSON content file with field paths in every error, so a designer sees
+/// "levels/classic/03.json: field 'targets[2].position' must be a list of 3 numbers".
+/// </summary>
+public sealed class JsonReader
+{
+    readonly string file;
+
+    JsonReader(string file) => this.file = file;
+
+    public string File => file;
+
+    /// <summary>Parses a file, reporting unreadable or malformed text as content errors.</summary>
+    public static (JsonReader Reader, JsonElement Root) Open(string path, string displayName)
+    {
+        string text;
+        try
+        {
+            text = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, "", $"cannot be read: {e.Message}");
+        }
+        return Parse(text, displayName);
+    }
+
+    public static (JsonReader Reader, JsonElement Root) Parse(string text, string displayName)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return (new JsonReader(displayName), doc.RootElement.Clone());
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(displayName, "", $"is not valid JSON ({e.Message})");
+        }
+    }
+
+    public ContentException Error(string field, string problem) => new(file, field, problem);
+
+    public JsonElement Object(JsonElement parent, string name, string path)
+    {
+        var e = Required(parent, name, path);
+        if (e.ValueKind != JsonValueKind.Object)
+            throw Error(Join(path, name), "must be an object");
+        return e;
+    }
+
+    public JsonElement? OptionalObject(JsonElement parent, string name, string path)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+            return null;
+        if (e.ValueKind != JsonValueKind.Object)
+            throw Error(Join(path, name), "must be an object");
+        return e;
+    }
+
+    public List<JsonElement> Array(JsonElement parent, string name, string path, bool required = false)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            if (required)
+                throw Error(Join(path, name), "is missing");
+            return new List<JsonElement>();
+        }
+        if (e.ValueKind != JsonValueKind.Array)
+            throw Error(Join(path, name), "must be a list");
+        return e.EnumerateArray().ToList();
+    }
+
+    public int Int(JsonElement parent, string name, string path, int? fallback = null, int min = int.MinValue, int max = int.MaxValue)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            if (fallback is { } f)
+                return f;
+            throw Error(Join(path, name), "is missing");
+        }
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var value))
+            throw Error(Join(path, name), "must be a whole number");
+        if (value < min || value > max)
+            throw Error(Join(path, name), $"must be between {min} and {max} (found {value})");
+        return value;
+    }
+
+    public float Float(JsonElement parent, string name, string path, float? fallback = null, float min = float.MinValue, float max = float.MaxValue)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            if (fallback is { } f)
+                return f;
+            throw Error(Join(path, name), "is missing");
+        }
+        if (e.ValueKind != JsonValueKind.Number)
+            throw Error(Join(path, name), "must be a number");
+        var value = e.GetSingle();
+        if (!float.IsFinite(value) || value < min || value > max)
+            throw Error(Join(path, name), $"must be between {min} and {max} (found {value})");
+        return value;
+    }
+
+    public bool Bool(JsonElement parent, string name, string path, bool fallback)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+            return fallback;
+        return e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(Join(path, name), "must be true or false"),
+        };
+    }
+
+    public string String(JsonElement parent, string name, string path, string? fallback = null)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            if (fallback is not null)
+                return fallback;
+            throw Error(Join(path, name), "is missing");
+        }
+        if (e.ValueKind != JsonValueKind.String)
+            throw Error(Join(path, name), "must be a text");
+        return e.GetString() ?? "";
+    }
+
+    /// <summary>A text that must be one of the names of <typeparamref name="T"/>, matched exactly.</summary>
+    public T Enum<T>(JsonElement parent, string name, string path, T? fallback = null) where T : struct, System.Enum
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            if (fallback is { } f)
+                return f;
+            throw Error(Join(path, name), "is missing");
+        }
+        var text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        foreach (var value in System.Enum.GetValues<T>())
+        {
+            if (value.ToString() == text)
+                return value;
+        }
+        throw Error(Join(path, name), $"must be one of {string.Join(", ", System.Enum.GetNames<T>())} (found {e.GetRawText()})");
+    }
+
+    public Vector3 Vector(JsonElement parent, string name, string path, Vector3? fallback = null)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            if (fallback is { } f)
+                return f;
+            throw Error(Join(path, name), "is missing");
+        }
+        return VectorOf(e, Join(path, name));
+    }
+
+    public Vector3 VectorOf(JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+            throw Error(path, "must be a list of 3 numbers");
+        var v = new float[3];
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle()))
+                throw Error(path, "must be a list of 3 numbers");
+            v[i++] = item.GetSingle();
+        }
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    public List<Vector3> Points(JsonElement parent, string name, string path)
+    {
+        var list = Array(parent, name, path);
+        var points = new List<Vector3>(list.Count);
+        for (var i = 0; i < list.Count; i++)
+            points.Add(VectorOf(list[i], $"{Join(path, name)}[{i}]"));
+        return points;
+    }
+
+    JsonElement Required(JsonElement parent, string name, string path)
+    {
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+            throw Error(Join(path, name), "is missing");
+        return e;
+    }
+
+    public static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";
+}

@@ -1,0 +1,175 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Game.Ads;
+using Scopeshot.Game.State;
+
+namespace Scopeshot.Game.Levels;
+
+/// <summary>
+/// Turns the menu's choices into a running level and judges it: picks the template for the
+/// mode, environment and level index, spawns it, keeps its starting values, wires the end
+/// events, shows the environment's scenery and hands over to the mode. Every hit, pickup and
+/// last bullet asks <see cref="GameStatus"/> whether the level is won or lost.
+/// </summary>
+public sealed class LevelsController : Component
+{
+    static LevelsController? instance;
+
+    public Template[] levels_ClassicMode = [];
+    public Template[] levels_StageMode = [];
+    public Template[] levels_BattleMode = [];
+    public Template[] levels_SurvivalMode = [];
+    public GameObject?[] Enviroments = [];
+    public GamePlayUIController? _UIController;
+    public Level? LevelInitialValues;
+    public Level? LevelCurrentValues;
+    public GameObject? ourPlayer;
+
+    /// <summary>The stored controller, or the first one in the loaded scenes.</summary>
+    public static LevelsController? Instance
+    {
+        get
+        {
+            if (instance is null || instance.IsDestroyed)
+                instance = Runtime.HasCurrent ? GameObject.FindObjectOfType<LevelsController>() : null;
+            return instance;
+        }
+    }
+
+    /// <summary>The level object spawned from the template, once there is one.</summary>
+    public GameObject? LevelObject { get; private set; }
+
+    public void initilization()
+    {
+        var template = ChooseTemplate();
+        if (template is null)
+        {
+            Log.Error(" level is not initilized ");
+            return;
+        }
+        LevelObject = template.Spawn();
+        LevelCurrentValues = LevelObject.GetComponent<Level>();
+        if (LevelCurrentValues is null)
+        {
+            Log.Error($"Level template '{template.Name}' has no level component at its root.");
+            return;
+        }
+        LevelCurrentValues.player = ourPlayer;
+
+        // Detached: it only stores numbers, so modes that reset the live score while
+        // initialising still compare with the authored value.
+        LevelInitialValues = new Level();
+        LevelInitialValues.LevelsTarget = LevelCurrentValues.LevelsTarget;
+        LevelInitialValues.LevelsTime = LevelCurrentValues.LevelsTime;
+        LevelInitialValues.LevelsBullet = LevelCurrentValues.LevelsBullet;
+        LevelInitialValues.levelsCash = LevelCurrentValues.levelsCash;
+        LevelInitialValues.LevelScore = LevelCurrentValues.LevelScore;
+
+        LevelCurrentValues.GameOver += GameOver;
+        LevelCurrentValues.GameComplete += GameComplete;
+
+        for (var i = 0; i < Enviroments.Length; i++)
+            Enviroments[i]?.SetActive(i == (int)Constants.currentEnviroment);
+
+        LevelCurrentValues.InitializeLevel();
+    }
+
+    /// <summary>The end check: wins before losses, so a hit on the last target wins even with no bullet left.</summary>
+    public void GameStatus()
+    {
+        var live = LevelCurrentValues;
+        if (live is null || live.gameStatus != Level.Status.GamePlay)
+            return;
+        switch (Constants.currentMode)
+        {
+            case Constants.GameMode.Classic:
+                if (live.levelsTarget <= 0)
+                {
+                    UnlockNext();
+                    live.gameComplete();
+                }
+                else if (live.LevelsBullet <= 0)
+                {
+                    live.gameOver();
+                }
+                break;
+            case Constants.GameMode.Stage:
+                if (live.LevelScore >= (LevelInitialValues?.LevelScore ?? int.MaxValue))
+                {
+                    UnlockNext();
+                    live.gameComplete();
+                }
+                else if (live.LevelsBullet <= 0)
+                {
+                    live.gameOver();
+                }
+                break;
+            case Constants.GameMode.Survival:
+                if (live.LevelsBullet <= 0)
+                    live.gameOver();
+                break;
+        }
+    }
+
+    public void GameComplete(object? sender, EventArgs args)
+    {
+        var next = PrefsManager.getCurrentLevel() + 1;
+        if (PrefsManager.getCurrentLevelStatus(next) != PrefsManager.unLocked)
+            PrefsManager.setCurrentLevelStatus(next, PrefsManager.unLocked);
+        PrefsManager.setCurrentLevel(next);
+        Invoke(DelayLoadAdd, 0.125f);
+        AdMediator.LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Complete");
+    }
+
+    public void GameOver(object? sender, EventArgs args)
+    {
+        (_UIController ?? GamePlayUIController.Instance)?.GameOver();
+        AdMediator.LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Fail");
+    }
+
+    public void DelayLoadAdd() => AdMediator.ShowAdds();
+
+    protected override void Awake()
+    {
+        instance = this;
+        initilization();
+    }
+
+    Template? ChooseTemplate()
+    {
+        var env = Constants.currentEnviroment;
+        return Constants.currentMode switch
+        {
+            Constants.GameMode.Classic => At(levels_ClassicMode, PrefsManager.getCurrentLevel()),
+            Constants.GameMode.Stage => At(levels_StageMode, PrefsManager.getCurrentLevel()),
+            Constants.GameMode.Survival => At(levels_SurvivalMode, env switch
+            {
+                Constants.Enviroment.city => Rand.Range(0, 3),
+                Constants.Enviroment.farm => Rand.Range(3, 5),
+                Constants.Enviroment.village => Rand.Range(5, 7),
+                Constants.Enviroment.forest => 7,
+                _ => 0,
+            }),
+            Constants.GameMode.Battle => At(levels_BattleMode, env switch
+            {
+                Constants.Enviroment.city => Rand.Range(0, 3),
+                Constants.Enviroment.farm => Rand.Range(3, 7),
+                Constants.Enviroment.village => 7,
+                Constants.Enviroment.forest => 8,
+                _ => 0,
+            }),
+            _ => null,
+        };
+    }
+
+    /// <summary>A stored index outside the table (hand-edited data) logs and spawns nothing rather than crashing.</summary>
+    static Template? At(Template[] table, int index)
+    {
+        if (index >= 0 && index < table.Length)
+            return table[index];
+        Log.Error($"No level template at index {index} (the table has {table.Length}).");
+        return null;
+    }
+
+    void UnlockNext() => PrefsManager.setCurrentLevelStatus(PrefsManager.getCurrentLevel() + 1, PrefsManager.unLocked);
+}

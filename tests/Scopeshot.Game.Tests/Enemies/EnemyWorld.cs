@@ -1,0 +1,101 @@
+using System.Numerics;
+using Scopeshot.Engine.Audio;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Mathematics;
+using Scopeshot.Engine.Physics;
+using Scopeshot.Game.Actors.Enemies;
+
+namespace Scopeshot.Game.Tests.Enemies;
+
+/// <summary>A seeded headless world with a player, ways to spawn soldiers, and frame stepping.</summary>
+internal sealed class EnemyWorld : IDisposable
+{
+    /// <summary>A power of two, so accumulated frame times stay exact.</summary>
+    public const float Frame = 1f / 64f;
+
+    public EnemyWorld(int seed = 7, Vector3? playerAt = null)
+    {
+        SniperEnemies.ResetShared();
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Audio = Audio, InputSource = Input });
+        Runtime.Logger.AddSink(LogLines);
+        Player = new GameObject("Player") { Tag = "Player" };
+        Player.Transform.Position = playerAt ?? Vector3.Zero;
+        Player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
+    }
+
+    public Runtime Runtime { get; }
+
+    public SilentAudioBackend Audio { get; } = new();
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public CaptureSink LogLines { get; } = new();
+
+    public GameObject Player { get; }
+
+    public float Time => (float)Runtime.Clock.Time;
+
+    public static Transform Point(float x, float z)
+    {
+        var go = new GameObject($"point {x} {z}");
+        go.Transform.Position = new Vector3(x, 0f, z);
+        return go.Transform;
+    }
+
+    public IEnumerable<string> PlayedStartingWith(string prefix) => Audio.Played.Where(n => n.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>Spawns a soldier facing the player.</summary>
+    public SniperEnemies Spawn(SoldierOptions options, Vector3 at)
+    {
+        var toPlayer = Player.Transform.Position - at;
+        return SoldierFactory.Spawn(options, at, Rotation.LookRotation(new Vector3(toPlayer.X, 0f, toPlayer.Z)));
+    }
+
+    /// <summary>Spawns a soldier and steps until its setup has run.</summary>
+    public SniperEnemies SpawnSetUp(SoldierOptions options, Vector3 at)
+    {
+        var soldier = Spawn(options, at);
+        Assert.True(RunUntil(() => soldier.canAlertOther, 2f), "setup never ran");
+        return soldier;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Runtime.Step(Frame);
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps frame by frame until the condition holds; false if it never did within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Runtime.Step(Frame);
+        }
+        return condition();
+    }
+
+    /// <summary>Steps for a while, calling <paramref name="observe"/> after every frame.</summary>
+    public void Watch(float seconds, Action observe)
+    {
+        var frames = (int)MathF.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(Frame);
+            observe();
+        }
+    }
+
+    public void Dispose()
+    {
+        SniperEnemies.ResetShared();
+        Runtime.Dispose();
+    }
+}
