@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Game.Content.Scenery;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Visuals;
 
@@ -11,17 +12,17 @@ public sealed class SceneryTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    public static TheoryData<int, string> Environments => new()
+    public static TheoryData<Constants.Enviroment, string> Environments => new()
     {
-        { 0, FarmScenery.RootName },
-        { 1, VillageScenery.RootName },
-        { 2, CityScenery.RootName },
-        { 3, ForestScenery.RootName },
+        { Constants.Enviroment.farm, FarmScenery.RootName },
+        { Constants.Enviroment.village, VillageScenery.RootName },
+        { Constants.Enviroment.city, CityScenery.RootName },
+        { Constants.Enviroment.forest, ForestScenery.RootName },
     };
 
     [Theory]
     [MemberData(nameof(Environments))]
-    public void EachEnvironmentIsOneLitRootOfAFewHundredStaticShapes(int enviroment, string rootName)
+    public void EachEnvironmentIsOneLitRootOfAFewHundredStaticShapes(Constants.Enviroment enviroment, string rootName)
     {
         var root = EnvironmentScenery.Build(enviroment);
 
@@ -37,7 +38,7 @@ public sealed class SceneryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Environments))]
-    public void NothingOnTheOpenGroundStandsTallerThanCover(int enviroment, string rootName)
+    public void NothingOnTheOpenGroundStandsTallerThanCover(Constants.Enviroment enviroment, string rootName)
     {
         var root = EnvironmentScenery.Build(enviroment);
 
@@ -71,7 +72,7 @@ public sealed class SceneryTests : IDisposable
     [Fact]
     public void BuildingAllEnvironmentsLeavesOnlyTheChosenOnesLightingInForce()
     {
-        var all = EnvironmentScenery.BuildAll(active: 2);
+        var all = EnvironmentScenery.BuildAll(Constants.Enviroment.city);
 
         Assert.Equal([false, false, true, false], all.Select(e => e.ActiveInHierarchy));
         var lighting = GameObject.FindObjectOfType<SceneLighting>();

@@ -125,4 +125,19 @@ public sealed class SoldierPoserTests : IDisposable
         Assert.True(moved.X * sideways >= 0.05f * MathF.Abs(sideways), $"sideways {moved.X}");
         Assert.True(moved.Y * upwards >= 0.05f * MathF.Abs(upwards), $"upwards {moved.Y}");
     }
+
+    [Fact]
+    public void FigureHungUnderASoldiersBodyFollowsTheAnimatorOnTheSoldier()
+    {
+        var enemy = new GameObject("Enemy");
+        var enemyAnimator = SoldierModel.ConfigureAnimator(enemy.AddComponent<Animator>());
+        var body = new GameObject("Body", enemy.Transform);
+        var figure = SoldierModel.AttachFigure(body.Transform);
+        runtime.Step(Frame);
+
+        enemyAnimator.SetBool("IsDead", true);
+        runtime.Run(1f, Frame);
+
+        Assert.InRange(Find(figure.Transform, "Head")!.Position.Y, 0f, 0.5f);
+    }
 }

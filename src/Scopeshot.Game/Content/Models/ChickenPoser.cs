@@ -10,6 +10,7 @@ namespace Scopeshot.Game.Content.Models;
 /// Poses a <see cref="ChickenModel"/> from the clip its <see cref="ClipAnimation"/> is playing:
 /// sit, peck, walk, hop, run and death (falls on its side and stays). Moves only the named parts,
 /// never the root, so the target's own movement and facing stay in charge. Missing parts are skipped.
+/// The clip animation is looked up on this object or its nearest parent that has one.
 /// </summary>
 public sealed class ChickenPoser : Component
 {
@@ -41,7 +42,7 @@ public sealed class ChickenPoser : Component
 
     protected override void LateUpdate()
     {
-        animation ??= GetComponent<ClipAnimation>();
+        animation ??= GameObject.GetComponentInParent<ClipAnimation>();
         var clip = animation?.CurrentClip;
         var time = animation?.ClipTime ?? 0f;
         var length = animation?.CurrentLength ?? 0f;

@@ -12,8 +12,10 @@ namespace Scopeshot.Game.Content.Models;
 /// Parts, by name: <c>Pivot</c> (at the feet) → <c>Hips</c> → <c>ThighL</c> → <c>ShinL</c>,
 /// <c>ThighR</c> → <c>ShinR</c> (each shin → <c>BootL</c>/<c>BootR</c>, at the ankle), <c>Torso</c> → <c>Head</c> → <c>Helmet</c>, <c>Torso</c> →
 /// <c>Aim</c> (at the shoulders) → <c>ArmL</c>, <c>ArmR</c>, <c>Rifle</c> → <c>Muzzle</c>
-/// (an empty point at the barrel's end, pointing along the barrel). The root carries an
-/// <see cref="Animator"/> set up by <see cref="ConfigureAnimator"/> and a <see cref="SoldierPoser"/>.
+/// (an empty point at the barrel's end, pointing along the barrel). <see cref="Build"/> makes a
+/// standalone soldier whose root carries an <see cref="Animator"/> set up by
+/// <see cref="ConfigureAnimator"/>; <see cref="AttachFigure"/> hangs the figure on an existing
+/// soldier object whose animator sits on it or on one of its parents.
 /// </summary>
 public static class SoldierModel
 {
@@ -23,12 +25,12 @@ public static class SoldierModel
     public const string ReloadTrigger = "ReloadTrg";
     public const string ReloadState = "Rifle_Reload_2";
     public const int ReloadLayer = 3;
-    public const float ReloadSeconds = 2.2f;
+    public const float ReloadSeconds = 2f;
 
     public const string HitTrigger = "HitTrg";
-    public const string HitState = "Hit_Reaction";
+    public const string HitState = "Hit";
     public const int HitLayer = 1;
-    public const float HitSeconds = 0.45f;
+    public const float HitSeconds = 0.4f;
 
     public const float HipHeight = 0.95f;
     public const float ThighLength = 0.45f;
@@ -42,12 +44,24 @@ public static class SoldierModel
     public static GameObject Build(Color? uniform = null, Transform? parent = null)
     {
         var root = new GameObject(RootName, parent);
+        ConfigureAnimator(root.AddComponent<Animator>());
+        AttachFigure(root.Transform, uniform);
+        return root;
+    }
+
+    /// <summary>
+    /// Builds the figure under <paramref name="owner"/> (its feet at the owner's origin, facing its +Z)
+    /// and puts a <see cref="SoldierPoser"/> on the owner. Returns the figure's <c>Pivot</c>.
+    /// </summary>
+    public static GameObject AttachFigure(Transform owner, Color? uniform = null)
+    {
         var cloth = uniform ?? DefaultUniform;
         var vest = ShapeParts.Shade(cloth, 0.7f);
         var skin = Color.FromHex(0xD6A27C);
         var boots = Color.FromHex(0x2A2723);
 
-        var pivot = ShapeParts.Node(root.Transform, "Pivot", Vector3.Zero).Transform;
+        var figure = ShapeParts.Node(owner, "Pivot", Vector3.Zero);
+        var pivot = figure.Transform;
         var hips = ShapeParts.Node(pivot, "Hips", new Vector3(0f, HipHeight, 0f));
         ShapeParts.Attach(hips, Shape.Box, new Vector3(0.34f, 0.18f, 0.22f), cloth, offset: new Vector3(0f, -0.02f, 0f));
 
@@ -80,9 +94,8 @@ public static class SoldierModel
         AddArm(aim, "ArmL", new Vector3(-0.23f, 0f, 0f), rifleAt + new Vector3(0f, -0.02f, 0.45f), cloth, skin);
         BuildRifle(ShapeParts.Node(aim, "Rifle", rifleAt).Transform);
 
-        ConfigureAnimator(root.AddComponent<Animator>());
-        root.AddComponent<SoldierPoser>();
-        return root;
+        owner.GameObject.AddComponent<SoldierPoser>();
+        return figure;
     }
 
     /// <summary>Adds the hit layer (<see cref="HitTrigger"/> → <see cref="HitState"/>) and the reload layer 3 (<see cref="ReloadTrigger"/> → <see cref="ReloadState"/>).</summary>

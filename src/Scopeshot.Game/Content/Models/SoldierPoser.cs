@@ -11,7 +11,8 @@ namespace Scopeshot.Game.Content.Models;
 /// (0.1 lowest, 0.8 and 0 upright), "InputMagnitude" with "Vertical" walks or runs the legs,
 /// "VerAimAngle"/"HorAimAngle" turn the arms and rifle, the reload state works the left arm, the
 /// hit state jolts the torso back and "IsDead" drops the figure on its back, where it stays.
-/// Moves only the named parts, never the root, which the soldier's navigation and facing own.
+/// Moves only the named parts, never its own object, which the soldier's navigation and facing
+/// own. The animator is looked up on this object or its nearest parent that has one.
 /// </summary>
 public sealed class SoldierPoser : Component
 {
@@ -62,7 +63,7 @@ public sealed class SoldierPoser : Component
 
     protected override void LateUpdate()
     {
-        animator ??= GetComponent<Animator>();
+        animator ??= GameObject.GetComponentInParent<Animator>();
         if (animator is null)
             return;
         var dt = Time.DeltaTime;

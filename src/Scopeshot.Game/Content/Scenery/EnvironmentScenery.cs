@@ -1,31 +1,31 @@
 using Scopeshot.Engine.Core;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Content.Scenery;
 
-/// <summary>Builds the scenery of an environment by its number (farm 0, village 1, city 2, forest 3).</summary>
+/// <summary>Builds the scenery of an environment.</summary>
 public static class EnvironmentScenery
 {
-    public const int Count = 4;
-
-    /// <summary>One root object per environment, holding static shapes and the environment's <see cref="Engine.Rendering.SceneLighting"/>.</summary>
-    public static GameObject Build(int enviroment, Transform? parent = null) => enviroment switch
+    /// <summary>One root object, holding static shapes and the environment's <see cref="Engine.Rendering.SceneLighting"/>.</summary>
+    public static GameObject Build(Constants.Enviroment enviroment, Transform? parent = null) => enviroment switch
     {
-        0 => FarmScenery.Build(parent),
-        1 => VillageScenery.Build(parent),
-        2 => CityScenery.Build(parent),
-        3 => ForestScenery.Build(parent),
-        _ => throw new ArgumentOutOfRangeException(nameof(enviroment), enviroment, "Environments are numbered 0 to 3."),
+        Constants.Enviroment.farm => FarmScenery.Build(parent),
+        Constants.Enviroment.village => VillageScenery.Build(parent),
+        Constants.Enviroment.city => CityScenery.Build(parent),
+        Constants.Enviroment.forest => ForestScenery.Build(parent),
+        _ => throw new ArgumentOutOfRangeException(nameof(enviroment), enviroment, "No scenery for this environment."),
     };
 
-    /// <summary>All four, indexed by environment number; every one but <paramref name="active"/> is left inactive.</summary>
-    public static GameObject[] BuildAll(int active, Transform? parent = null)
+    /// <summary>All four, indexed by <see cref="Constants.Enviroment"/> value; every one but <paramref name="active"/> is left inactive.</summary>
+    public static GameObject[] BuildAll(Constants.Enviroment active, Transform? parent = null)
     {
-        var all = new GameObject[Count];
-        for (var i = 0; i < Count; i++)
+        var all = Enum.GetValues<Constants.Enviroment>().OrderBy(e => (int)e).ToArray();
+        var roots = new GameObject[all.Length];
+        foreach (var env in all)
         {
-            all[i] = Build(i, parent);
-            all[i].SetActive(i == active);
+            roots[(int)env] = Build(env, parent);
+            roots[(int)env].SetActive(env == active);
         }
-        return all;
+        return roots;
     }
 }
