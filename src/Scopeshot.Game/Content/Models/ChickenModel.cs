@@ -50,7 +50,7 @@ public static class ChickenModel
             ShapeParts.Add(h, "Eye", Shape.Sphere, new Vector3(x, 0.11f, 0.06f), new Vector3(0.018f, 0.018f, 0.018f), Color.FromHex(0x111111));
 
         var tail = ShapeParts.Node(b, "Tail", new Vector3(0f, 0.03f, -0.13f), Rotation.Euler(-35f, 0f, 0f));
-        ShapeParts.Attach(tail, Shape.Box, new Vector3(0.1f, 0.16f, 0.05f), plumage, offset: new Vector3(0f, 0.07f, 0f));
+        ShapeParts.Attach(tail, Shape.Sphere, new Vector3(0.07f, 0.17f, 0.11f), ShapeParts.Shade(plumage, 0.92f), offset: new Vector3(0f, 0.07f, 0f));
         foreach (var (name, x) in new[] { ("WingL", -0.115f), ("WingR", 0.115f) })
         {
             var wing = ShapeParts.Node(b, name, new Vector3(x, 0.03f, 0f));

@@ -128,7 +128,8 @@ public sealed class SoldierPoser : Component
         bootR.Turn(new Vector3(-(legR.X + legR.Y), 0f, 0f));
         torso.Turn(new Vector3(lean, 0f, 0f));
         head.Turn(new Vector3((-lean * 0.6f) - (hit * 20f), 0f, 0f));
-        aim.Turn(new Vector3(aimPitch - (lean * 0.8f) + (fall * 40f) + (reload * 10f), aimYaw, 0f));
+        // A fallen soldier's arms and rifle drop along the body instead of pointing at the sky.
+        aim.Turn(new Vector3(aimPitch - (lean * 0.8f) + (fall * 75f) + (reload * 10f), aimYaw * (1f - fall), 0f));
         armL.Turn(new Vector3(reload * 38f, reload * -15f, 0f));
         rifle.Turn(new Vector3(reload * 12f, 0f, reload * 28f));
     }

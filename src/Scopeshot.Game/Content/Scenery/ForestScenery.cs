@@ -14,8 +14,8 @@ public static class ForestScenery
 {
     public const string RootName = "Env_forest";
 
-    const int NearTrees = 70;
-    const int FarTrees = 40;
+    const int NearTrees = 90;
+    const int FarTrees = 22;
 
     public static GameObject Build(Transform? parent = null)
     {
@@ -62,8 +62,8 @@ public static class ForestScenery
             var near = i < NearTrees;
             for (var attempt = 0; attempt < 40; attempt++)
             {
-                var x = near ? kit.Range(-65f, 65f) : kit.Range(-160f, 160f);
-                var z = near ? kit.Range(-25f, 135f) : kit.Range(-90f, 260f);
+                var x = near ? kit.Range(-55f, 55f) : kit.Range(-160f, 160f);
+                var z = near ? kit.Range(-25f, 130f) : kit.Range(-90f, 260f);
                 var pine = kit.Random.NextDouble() < 0.6;
                 var height = pine ? kit.Range(11f, 20f) : kit.Range(7f, 12f);
                 // Generous reaches: a crown turned by the random yaw may poke out further than its radius.
