@@ -86,7 +86,7 @@ public sealed class ChickenPoser : Component
             swingR = -swingL;
             hop = 0.02f * MathF.Abs(MathF.Sin(a));
             targetLean = 25f;
-            targetWings = 40f;
+            targetWings = 25f;
             headForward = 0.025f;
         }
         else if (clip == deathClip)
