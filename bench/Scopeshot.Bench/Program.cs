@@ -5,6 +5,7 @@ using Scopeshot.Bench;
 var benchmarks = new SortedDictionary<string, Benchmark>(StringComparer.Ordinal)
 {
     ["engine"] = new("frame cost of a runtime with many updating components, delayed calls and routines", EngineBenchmark.Run),
+    ["spawn"] = new("time to spawn the heaviest level template of each mode", SpawnBenchmark.Run),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var chosen))

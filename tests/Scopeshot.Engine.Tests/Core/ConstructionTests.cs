@@ -53,16 +53,46 @@ public sealed class ConstructionTests : RuntimeTest
     }
 
     [Fact]
-    public void NestedScopesDeferCreationUntilTheOutermostEnds()
+    public void ANestedScopeWakesItsOwnObjectsWhileTheOuterOnesStillWait()
     {
-        Probe inner;
+        // A template spawned from a builder (or a creation call) must be complete when the
+        // spawn returns, as the levels controller reads the spawned level's state at once.
+        Probe outer, inner;
         using (runtime.BeginConstruction())
         {
+            outer = new GameObject("outer").AddComponent<Probe>();
             using (runtime.BeginConstruction())
                 inner = new GameObject("inner").AddComponent<Probe>();
-            Assert.Equal(0, inner.Awakes);
+            Assert.Equal(1, inner.Awakes);
+            Assert.Equal(0, outer.Awakes);
         }
+        Assert.Equal(1, outer.Awakes);
         Assert.Equal(1, inner.Awakes);
+    }
+
+    [Fact]
+    public void ATemplateSpawnedFromACreationCallIsAwakeWhenTheSpawnReturns()
+    {
+        var child = new Template("child", () => new GameObject("child").AddComponent<Probe>().GameObject);
+        Probe? spawned = null;
+        var awakeBeforeReturn = -1;
+        var spawner = new Template("spawner", () =>
+        {
+            var go = new GameObject("spawner");
+            go.AddComponent(new OnAwake(() =>
+            {
+                spawned = child.Spawn().GetComponent<Probe>();
+                awakeBeforeReturn = spawned!.Awakes;
+            }));
+            return go;
+        });
+        spawner.Spawn();
+        Assert.Equal(1, awakeBeforeReturn);
+    }
+
+    sealed class OnAwake(Action action) : Component
+    {
+        protected internal override void Awake() => action();
     }
 
     [Fact]
