@@ -13,6 +13,7 @@ internal static class SpawnBenchmark
     {
         var spawns = options.Int("--frames", 300);
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        LevelPopulation.Install();
         var content = GameContent.Load(contentRoot);
         foreach (var mode in new[] { Constants.GameMode.Classic, Constants.GameMode.Stage, Constants.GameMode.Survival, Constants.GameMode.Battle })
         {
