@@ -4,7 +4,8 @@ using Scopeshot.Engine.Audio;
 namespace Scopeshot.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised sounds through raylib's audio device, by clip name. Each sound has a
+/// Plays the synthesised sounds through raylib's audio device, by clip name (see
+/// <see cref="ClipNames"/>; a name that fits nothing plays a soft blip). Each sound has a
 /// few voices so rapid fire overlaps instead of cutting itself off.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -23,10 +24,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioClip clip, float volume)
     {
-        if (!sounds.TryGetValue(clip.Name, out var voices))
-            voices = sounds[FallbackName];
+        var match = ClipNames.Resolve(clip.Name);
+        var voices = sounds[match?.Sound ?? FallbackName];
         var sound = voices.Next();
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(sound, ClipNames.Pitch(match?.Variant ?? 0));
         Raylib.PlaySound(sound);
     }
 
