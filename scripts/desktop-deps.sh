@@ -4,4 +4,4 @@
 set -euo pipefail
 if [ "$(id -u)" -ne 0 ]; then SUDO=sudo; else SUDO=; fi
 $SUDO apt-get update
-$SUDO apt-get install -y --no-install-recommends xvfb xauth fonts-dejavu-core
+$SUDO apt-get install -y --no-install-recommends xvfb xauth libgl1 libgl1-mesa-dri fonts-dejavu-core
