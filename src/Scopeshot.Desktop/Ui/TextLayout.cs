@@ -27,7 +27,7 @@ public static class TextLayout
         {
             var width = measure(lines[i]);
             var x = rect.X + ((rect.Width - width) * hx);
-            result.Add(new Line(lines[i], new Vector2(MathF.Round(x), MathF.Round(top + (i * lineHeight)))));
+            result.Add(new Line(lines[i], new Vector2(MathF.Round(x, MidpointRounding.AwayFromZero), MathF.Round(top + (i * lineHeight), MidpointRounding.AwayFromZero))));
         }
         return result;
     }
