@@ -223,6 +223,8 @@ public sealed class WorldRenderer : IDisposable
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Ground seen at a low angle smears without it; 4x costs only a few per cent under software GL.
+        Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
