@@ -63,7 +63,8 @@ public sealed class GamePlayUIController : Component
     {
         get
         {
-            if (instance is null || instance.IsDestroyed)
+            // A HUD of another world (a runtime made earlier on this thread) is not ours.
+            if (instance is null || instance.IsDestroyed || !Runtime.HasCurrent || instance.GameObject.Runtime != Runtime.Current)
                 instance = Runtime.HasCurrent ? GameObject.FindObjectOfType<GamePlayUIController>() : null;
             return instance;
         }
