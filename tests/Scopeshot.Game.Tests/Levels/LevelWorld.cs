@@ -30,7 +30,7 @@ internal sealed class LevelWorld : IDisposable
         Constants.currentMode = mode;
         Constants.currentEnviroment = environment;
         SelectionModule.isMode = mode != Constants.GameMode.Classic;
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Store = Store });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Store = Store, InputSource = Input });
         Runtime.Logger.AddSink(Log);
         AdMediator.Current = Ads;
         RatePrompt.CheckRateUSHook = () => RateChecks++;
@@ -44,6 +44,9 @@ internal sealed class LevelWorld : IDisposable
     public RecordingStore Store { get; } = new();
 
     public CaptureSink Log { get; } = new();
+
+    /// <summary>The pointer and keys as the device would report them.</summary>
+    public ScriptedInputSource Input { get; } = new();
 
     public FakeAds Ads { get; } = new();
 

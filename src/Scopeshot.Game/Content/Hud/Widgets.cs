@@ -26,7 +26,7 @@ internal static class Widgets
     public const float ButtonSize = 26f;
     public const float LabelSize = 22f;
     public const float ValueSize = 30f;
-    public const float SmallSize = 15f;
+    public const float SmallSize = 16f;
 
     public static Text Label(Transform parent, string name, string value, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false)
     {
