@@ -14,6 +14,7 @@ public sealed class Animator : Component
     readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     readonly List<AnimatorLayer> layers = new();
+    readonly HashSet<string> consumed = new(StringComparer.Ordinal);
 
     public IReadOnlyList<AnimatorLayer> Layers => layers;
 
@@ -51,10 +52,13 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
+        // Every layer sees the frame's triggers; one is used up only after all had their look,
+        // so an arm layer and a body layer can both answer the same shot. Triggers no layer
+        // takes up stay set.
         foreach (var layer in layers)
-            layer.Advance(Time.DeltaTime, triggers);
-        // Triggers no layer took up are kept (the engines our rules come from keep them too),
-        // except the ones the content marks as consumed by any listener.
+            layer.Advance(Time.DeltaTime, triggers, consumed);
+        triggers.ExceptWith(consumed);
+        consumed.Clear();
     }
 }
 
@@ -78,12 +82,13 @@ public sealed class AnimatorLayer(string name, string defaultState)
         return this;
     }
 
-    internal void Advance(float dt, HashSet<string> triggers)
+    internal void Advance(float dt, HashSet<string> triggers, HashSet<string> consumed)
     {
         foreach (var s in states)
         {
-            if (triggers.Remove(s.Trigger))
+            if (triggers.Contains(s.Trigger))
             {
+                consumed.Add(s.Trigger);
                 current = s;
                 CurrentState = s.State;
                 NormalizedTime = 0f;

@@ -16,12 +16,23 @@ public sealed class RandomSource(int seed)
     /// <summary>Uniform integer from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1; min when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
 
-    /// <summary>Uniform float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
+    /// <summary>Uniform float from <paramref name="min"/> to <paramref name="max"/>, both ends included (in either order).</summary>
     public float Range(float min, float max)
     {
         const int Steps = 1 << 24;
         var unit = random.Next(0, Steps + 1) / (float)Steps;
-        return min + ((max - min) * unit);
+        return Scale(min, max, unit);
+    }
+
+    /// <summary>
+    /// The point <paramref name="unit"/> of the way from <paramref name="a"/> to <paramref name="b"/>.
+    /// <c>a + (b - a) * unit</c> can round past <c>b</c> (0.1 + 0.6 is not 0.7 in floats); this
+    /// form is exact at both ends and the clamp keeps rounding inside.
+    /// </summary>
+    internal static float Scale(float a, float b, float unit)
+    {
+        var value = ((1f - unit) * a) + (unit * b);
+        return Math.Clamp(value, MathF.Min(a, b), MathF.Max(a, b));
     }
 
     /// <summary>Uniform float from 0 to 1, both ends included.</summary>

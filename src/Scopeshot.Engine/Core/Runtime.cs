@@ -370,7 +370,7 @@ public sealed class Runtime : IDisposable
     {
         if (destroyQueue.Count > 0)
         {
-            var now = Clock.Time + 1e-9;
+            var now = Clock.Time + Clock.DueTolerance;
             var due = new List<GameObject>();
             for (var i = destroyQueue.Count - 1; i >= 0; i--)
             {
@@ -450,7 +450,7 @@ public sealed class Runtime : IDisposable
             if (!go.IsDestroyed && go.Transform.Parent is null && !go.Persistent)
                 DestroyNow(go);
         }
-        destroyQueue.Clear();
+        // Compact drops the queued destroys of what just went; those of surviving objects stay due.
         Compact();
         SceneManager.ActiveScene = scene;
         using (BeginConstruction())

@@ -6,7 +6,7 @@ namespace Scopeshot.Engine.Input;
 /// Named axes and buttons over device input, plus virtual buttons and axes that code or
 /// on-screen controls set. Everything is sampled once per frame at the input stage, so a
 /// button "went down" for exactly one frame. A virtual press and release between two samples
-/// still reads as one frame down.
+/// still reads as one frame down (and held), then as released in the next frame.
 /// </summary>
 public sealed class InputSystem
 {
@@ -49,7 +49,7 @@ public sealed class InputSystem
 
     public bool GetPointerUp(PointerButton b) => !current.PointerHeld[(int)b] && previous.PointerHeld[(int)b];
 
-    public bool GetButton(string name) => heldNow.Contains(name) || downThisFrame.Contains(name);
+    public bool GetButton(string name) => heldNow.Contains(name);
 
     public bool GetButtonDown(string name) => downThisFrame.Contains(name);
 
@@ -107,10 +107,10 @@ public sealed class InputSystem
         }
         foreach (var (name, b) in virtualButtons)
         {
-            if (b.Held)
+            // A tap that came and went between two samples still holds the button for this
+            // frame, so it also reads as released in the next one.
+            if (b.Held || b.PressedSinceSample)
                 heldNow.Add(name);
-            if (b.PressedSinceSample && !heldBefore.Contains(name))
-                downThisFrame.Add(name);
             b.PressedSinceSample = false;
         }
         foreach (var name in heldNow)

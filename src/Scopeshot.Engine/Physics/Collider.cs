@@ -33,19 +33,18 @@ public sealed class BoxCollider : Collider
         var world = Transform.LocalToWorld;
         if (!Matrix4x4.Invert(world, out var inverse))
             return false;
-        // In local space the box is axis-aligned; distances stay comparable because we map
-        // the far point too and measure along the world ray.
+        // In local space the box is axis-aligned. The direction is mapped without normalising,
+        // so the ray parameter stays a world distance (and an endless ray stays finite).
         var o = Vector3.Transform(origin, inverse) - Center;
-        var end = Vector3.Transform(origin + (direction * maxDistance), inverse) - Center;
-        var d = end - o;
+        var d = Vector3.TransformNormal(direction, inverse);
         var half = Size * 0.5f;
-        float tMin = 0f, tMax = 1f;
+        float tMin = 0f, tMax = maxDistance;
         for (var axis = 0; axis < 3; axis++)
         {
             var oa = Component(o, axis);
             var da = Component(d, axis);
-            var h = Component(half, axis);
-            if (MathF.Abs(da) < 1e-9f)
+            var h = MathF.Abs(Component(half, axis));
+            if (MathF.Abs(da) < 1e-12f)
             {
                 if (oa < -h || oa > h)
                     return false;
@@ -60,7 +59,7 @@ public sealed class BoxCollider : Collider
             if (tMin > tMax)
                 return false;
         }
-        distance = tMin * maxDistance;
+        distance = tMin;
         return true;
     }
 

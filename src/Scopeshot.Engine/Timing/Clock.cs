@@ -9,6 +9,12 @@ public sealed class Clock
     /// <summary>Length of one physics step in game seconds.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// Slack when a due time is compared with the clock: delays and frame times are floats, so
+    /// three 0.1 s frames sum to a hair less than a 0.3 s delay. 10 µs is far below any frame.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     // Fixed steps per frame are capped so a long hitch cannot snowball.
     const int MaxFixedStepsPerFrame = 8;
 

@@ -34,6 +34,9 @@ public sealed class Routine
     internal long WaitFrame { get; set; }
 
     internal Routine? WaitFor { get; set; }
+
+    /// <summary>Routines that yielded this one; they go on in the same stage in which it ends.</summary>
+    internal List<Routine>? Waiters { get; set; }
 }
 
 internal enum WaitKind

@@ -6,7 +6,8 @@ namespace Scopeshot.Engine.Timing;
 /// <summary>
 /// Runs routines on the runtime's clock. A routine's first step runs at once when started;
 /// later steps run at the routine stage of the frame in which their wait is over. Timed waits
-/// start from the game time of the frame that yielded them. A routine ends when its body ends,
+/// start from the game time of the frame that yielded them; a routine waiting on another goes on
+/// in the same stage in which that one ends. A routine ends when its body ends,
 /// when it is stopped, or when its object is deactivated or destroyed.
 /// </summary>
 public sealed class RoutineRunner
@@ -86,8 +87,8 @@ public sealed class RoutineRunner
     {
         WaitKind.None => true,
         WaitKind.Frame => clock.FrameCount > r.WaitFrame,
-        WaitKind.GameSeconds => clock.Time + 1e-9 >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
-        WaitKind.RealSeconds => clock.RealtimeSinceStartup + 1e-9 >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
+        WaitKind.GameSeconds => clock.Time + Clock.DueTolerance >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
+        WaitKind.RealSeconds => clock.RealtimeSinceStartup + Clock.DueTolerance >= r.WaitUntil && clock.FrameCount > r.WaitFrame,
         WaitKind.FixedStep => clock.FixedStepCount > r.WaitFixedStep,
         WaitKind.Routine => r.WaitFor is null || r.WaitFor.IsFinished,
         _ => true,
@@ -99,7 +100,7 @@ public sealed class RoutineRunner
         {
             if (r.Stack.Count == 0)
             {
-                r.IsFinished = true;
+                Finish(r);
                 return;
             }
             var top = r.Stack.Peek();
@@ -110,8 +111,8 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                r.IsFinished = true;
                 Diagnostics.Log.Error($"Routine of {r.Owner} failed: {e}");
+                Finish(r);
                 return;
             }
             if (r.IsFinished)
@@ -153,10 +154,32 @@ public sealed class RoutineRunner
             case Routine other:
                 r.Wait = WaitKind.Routine;
                 r.WaitFor = other;
-                return !other.IsFinished || Continue(r);
+                if (other.IsFinished)
+                    return Continue(r);
+                (other.Waiters ??= new List<Routine>(1)).Add(r);
+                return true;
             default:
                 r.Wait = WaitKind.Frame;
                 return true;
+        }
+    }
+
+    /// <summary>Ends a routine whose body is done and lets the routines that wait for it go on at once.</summary>
+    void Finish(Routine r)
+    {
+        r.IsFinished = true;
+        var waiters = r.Waiters;
+        if (waiters is null)
+            return;
+        r.Waiters = null;
+        foreach (var w in waiters)
+        {
+            if (w.IsFinished || w.Wait != WaitKind.Routine || w.WaitFor != r)
+                continue;
+            if (!w.Owner.GameObject.ActiveInHierarchy || w.Owner.IsDestroyed)
+                continue;
+            w.Wait = WaitKind.None;
+            Advance(w);
         }
     }
 

@@ -14,6 +14,7 @@ public sealed class Scheduler
 {
     readonly PriorityQueue<Entry, (double Due, long Seq)> queue = new();
     readonly Dictionary<Component, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
+    readonly List<Entry> deferred = new();
     readonly Clock clock;
     long nextSeq;
 
@@ -49,8 +50,6 @@ public sealed class Scheduler
                 PendingCount--;
             }
         }
-        if (list.Count == 0)
-            byOwner.Remove(owner);
     }
 
     public void CancelAll(Component owner)
@@ -70,7 +69,7 @@ public sealed class Scheduler
     {
         if (!timeAdvanced)
             return;
-        var now = clock.Time;
+        var now = clock.Time + Clock.DueTolerance;
         var limit = nextSeq;
         while (queue.TryPeek(out var entry, out var key))
         {
@@ -79,23 +78,41 @@ public sealed class Scheduler
                 queue.Dequeue();
                 continue;
             }
-            if (key.Due > now + 1e-9 || key.Seq >= limit)
+            if (key.Due > now)
                 break;
             queue.Dequeue();
+            if (key.Seq >= limit)
+            {
+                // Scheduled while this stage runs: it belongs to the next frame's stage, but must
+                // not hold back older calls that are due behind it.
+                deferred.Add(entry);
+                continue;
+            }
             Forget(entry);
             if (entry.Owner.IsDestroyed)
                 continue;
-            entry.Action();
+            try
+            {
+                entry.Action();
+            }
+            catch (Exception e)
+            {
+                // One faulty call must not take the rest of the frame down with it.
+                Diagnostics.Log.Error($"Delayed call '{entry.Name}' of {entry.Owner} failed: {e}");
+            }
         }
+        foreach (var entry in deferred)
+            queue.Enqueue(entry, (entry.Due, entry.Seq));
+        deferred.Clear();
     }
 
     void Forget(Entry entry)
     {
         if (byOwner.TryGetValue(entry.Owner, out var list))
         {
+            // An emptied list stays for the owner's next call (most calls schedule themselves
+            // again); the owner's destruction removes it.
             list.Remove(entry);
-            if (list.Count == 0)
-                byOwner.Remove(entry.Owner);
             PendingCount--;
         }
     }

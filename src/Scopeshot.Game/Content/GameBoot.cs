@@ -1,6 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
+using Scopeshot.Game.Content.Levels;
 using Scopeshot.Game.Content.Screens;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
@@ -19,6 +20,7 @@ public static class GameBoot
     public static GameContent Start(Runtime runtime, BootOptions options)
     {
         runtime.MakeCurrent();
+        LevelPopulation.Install();
         var content = GameContent.Load(options.ContentRoot);
         Register(runtime, content, options);
 

@@ -102,7 +102,7 @@ public class CanvasLayoutTests
     {
         using var world = new UIWorld(1920, 1080);
         var panel = UIBuilder.Node(world.Root, "panel").Place(UIAnchor.TopLeft, new Vector2(100f, 100f), new Vector2(400f, 200f));
-        var plain = new Core.GameObject("plain", panel.Transform);
+        var plain = new Scopeshot.Engine.Core.GameObject("plain", panel.Transform);
         var image = plain.AddComponent<Image>();
         var inner = UIBuilder.Node(plain.Transform, "inner").Stretch(10f, 10f, 10f, 10f);
 

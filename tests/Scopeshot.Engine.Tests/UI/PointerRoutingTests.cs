@@ -204,7 +204,7 @@ public class PointerRoutingTests
     {
         using var world = new UIWorld();
         world.Events.GameObject.SetActive(false);
-        var shooter = new Core.GameObject("shooter").AddComponent<OverUIProbe>();
+        var shooter = new Scopeshot.Engine.Core.GameObject("shooter").AddComponent<OverUIProbe>();
         UIBuilder.EventSystem();
         UIBuilder.Panel(world.Root, "pause", Color.White).Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(100f, 100f));
 
@@ -215,7 +215,7 @@ public class PointerRoutingTests
         Assert.Equal([false, true, false], shooter.Seen);
     }
 
-    sealed class OverUIProbe : Core.Component
+    sealed class OverUIProbe : Scopeshot.Engine.Core.Component
     {
         public List<bool> Seen { get; } = new();
 

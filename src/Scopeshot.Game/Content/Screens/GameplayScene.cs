@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.Content.Scenery;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.State;
 
@@ -14,9 +15,7 @@ public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameContent content, BootOptions options)
     {
-        var environments = new GameObject?[4];
-        foreach (var env in Enum.GetValues<Constants.Enviroment>())
-            environments[(int)env] = PlaceholderScenery(env);
+        GameObject?[] environments = EnvironmentScenery.BuildAll(Constants.currentEnviroment);
 
         var player = new GameObject("FPS Player") { Tag = "Player" };
         var eye = new GameObject("Main Camera", player.Transform);
@@ -32,25 +31,5 @@ public static class GameplayScene
         controller.Enviroments = environments;
         controller.ourPlayer = player;
         _ = options;
-    }
-
-    static GameObject PlaceholderScenery(Constants.Enviroment env)
-    {
-        var root = new GameObject($"Env_{env}");
-        var light = root.AddComponent<SceneLighting>();
-        light.SkyTop = env switch
-        {
-            Constants.Enviroment.forest => Engine.UI.Color.FromHex(0x4C6A57),
-            Constants.Enviroment.city => Engine.UI.Color.FromHex(0x7D8FA3),
-            _ => Engine.UI.Color.FromHex(0x5F9BD8),
-        };
-        var ground = new GameObject("Ground", root.Transform);
-        var shape = ground.AddComponent<ShapeRenderer>();
-        shape.Shape = Shape.Plane;
-        shape.Size = new Vector3(400f, 1f, 400f);
-        shape.Static = true;
-        shape.Texture = env == Constants.Enviroment.city ? "asphalt" : "grass";
-        shape.Color = env == Constants.Enviroment.city ? Engine.UI.Color.FromHex(0x6E6E6E) : Engine.UI.Color.FromHex(0x5E8C3A);
-        return root;
     }
 }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Tests.Support;
+using Rot = Scopeshot.Engine.Mathematics.Rotation;
+
+namespace Scopeshot.Engine.Tests.Core;
+
+public sealed class TransformTests : RuntimeTest
+{
+    public static TheoryData<float, float, float, Vector3> Turns => new()
+    {
+        { 0, 0, 0, Vector3.UnitZ },
+        { 0, 90, 0, Vector3.UnitX },
+        { 0, -90, 0, -Vector3.UnitX },
+        { 0, 180, 0, -Vector3.UnitZ },
+        { 90, 0, 0, -Vector3.UnitY },
+        { -90, 0, 0, Vector3.UnitY },
+        { 0, 0, 90, Vector3.UnitZ },
+    };
+
+    [Fact]
+    public void UnturnedObjectLooksAlongPlusZWithPlusXRightAndPlusYUp()
+    {
+        var t = new GameObject("a").Transform;
+        Near.Equal(Vector3.UnitZ, t.Forward);
+        Near.Equal(Vector3.UnitX, t.Right);
+        Near.Equal(Vector3.UnitY, t.Up);
+    }
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void EulerAnglesTurnForwardTheConventionalWay(float pitch, float yaw, float roll, Vector3 expectedForward)
+    {
+        var t = new GameObject("a").Transform;
+        t.Rotation = Rot.Euler(pitch, yaw, roll);
+        Near.Equal(expectedForward, t.Forward);
+    }
+
+    [Fact]
+    public void PositiveYawTurnsRightSoRightBecomesBackwardsAtNinety()
+    {
+        var t = new GameObject("a").Transform;
+        t.Rotation = Rot.Euler(0, 90, 0);
+        Near.Equal(-Vector3.UnitZ, t.Right);
+        Near.Equal(Vector3.UnitY, t.Up);
+        Assert.Equal(90f, Rot.YawOf(t.Forward), 3);
+    }
+
+    public static TheoryData<Vector3> Directions => new()
+    {
+        new Vector3(0, 0, 1),
+        new Vector3(1, 0, 0),
+        new Vector3(-3, 0, -3),
+        new Vector3(2, 5, 1),
+        new Vector3(0.2f, -4, 0.1f),
+        new Vector3(0, 1, 0),
+        new Vector3(0, -2, 0),
+    };
+
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void LookRotationTurnsForwardOntoTheDirectionWithUpKeptUpward(Vector3 direction)
+    {
+        var q = Rot.LookRotation(direction);
+
+        Near.Equal(Vector3.Normalize(direction), Vector3.Transform(Vector3.UnitZ, q));
+        Assert.Equal(1f, q.Length(), 4);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        Assert.Equal(0f, Vector3.Dot(right, Vector3.Normalize(direction)), 4);
+        if (MathF.Abs(Vector3.Normalize(direction).Y) < 0.99f)
+        {
+            Assert.Equal(0f, right.Y, 4);
+            Assert.True(up.Y > 0f, $"up {up}");
+        }
+    }
+
+    [Fact]
+    public void LookRotationOfNothingIsTheIdentity() =>
+        Assert.Equal(Quaternion.Identity, Rot.LookRotation(Vector3.Zero));
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTargetEvenUnderATurnedParent()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.Rotation = Rot.Euler(10, 70, 5);
+        parent.Position = new Vector3(3, 1, -2);
+        var child = new GameObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(1, 2, 3);
+        var target = new Vector3(-5, 4, 12);
+
+        child.LookAt(target);
+
+        Near.Equal(Vector3.Normalize(target - child.Position), child.Forward);
+        Assert.Equal(0f, child.Right.Y, 4);
+    }
+
+    [Fact]
+    public void LookAtItsOwnPositionLeavesTheRotationAlone()
+    {
+        var t = new GameObject("a").Transform;
+        t.Rotation = Rot.Euler(0, 30, 0);
+        t.LookAt(t.Position);
+        Near.Equal(Rot.Euler(0, 30, 0), t.Rotation);
+    }
+
+    [Fact]
+    public void ChildPoseFollowsARotatedScaledParent()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Rot.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("child", parent).Transform;
+
+        child.LocalPosition = new Vector3(1, 0, 0);
+        child.LocalRotation = Rot.Euler(0, 90, 0);
+
+        // Local +X under a parent turned right by 90 points along world -Z, twice as far.
+        Near.Equal(new Vector3(10, 0, -2), child.Position);
+        Near.Equal(-Vector3.UnitZ, child.Forward);
+        Near.Equal(new Vector3(2, 2, 2), child.LossyScale);
+        Near.Equal(child.Position, Vector3.Transform(Vector3.Zero, child.LocalToWorld));
+
+        child.Position = new Vector3(10, 4, 6);
+        Near.Equal(new Vector3(-3, 2, 0), child.LocalPosition);
+        child.Rotation = Quaternion.Identity;
+        Near.Equal(Rot.Euler(0, -90, 0), child.LocalRotation);
+    }
+
+    [Fact]
+    public void PointsAndDirectionsRoundTripThroughLocalSpace()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.SetPositionAndRotation(new Vector3(1, -2, 3), Rot.Euler(20, -35, 10));
+        parent.LocalScale = new Vector3(1, 3, 0.5f);
+        var child = new GameObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(0.5f, 1, -2);
+        child.LocalRotation = Rot.Euler(-15, 60, 0);
+        var point = new Vector3(7, 8, -9);
+        var direction = Vector3.Normalize(new Vector3(1, -2, 0.5f));
+
+        Near.Equal(point, child.TransformPoint(child.InverseTransformPoint(point)));
+        Near.Equal(point, Vector3.Transform(child.InverseTransformPoint(point), child.LocalToWorld));
+        Near.Equal(direction, child.TransformDirection(child.InverseTransformDirection(direction)));
+        Near.Equal(child.Forward, child.TransformDirection(Vector3.UnitZ));
+        Near.Equal(Vector3.UnitZ, child.InverseTransformDirection(child.Forward));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParentKeepsTheWorldPoseOrTheLocalOne(bool keepWorld)
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.SetPositionAndRotation(new Vector3(5, 1, 5), Rot.Euler(0, 45, 0));
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("child").Transform;
+        child.SetPositionAndRotation(new Vector3(1, 2, 3), Rot.Euler(0, -30, 0));
+
+        child.SetParent(parent, keepWorld);
+
+        if (keepWorld)
+        {
+            Near.Equal(new Vector3(1, 2, 3), child.Position);
+            Near.Equal(Rot.Euler(0, -30, 0), child.Rotation);
+            Near.Equal(Vector3.One, child.LossyScale);
+        }
+        else
+        {
+            Near.Equal(new Vector3(1, 2, 3), child.LocalPosition);
+            Near.Equal(parent.TransformPoint(new Vector3(1, 2, 3)), child.Position);
+        }
+        Assert.Same(parent, child.Parent);
+
+        var worldBefore = child.Position;
+        child.SetParent(null);
+        Near.Equal(worldBefore, child.Position);
+        Assert.Empty(parent.Children);
+    }
+
+    [Fact]
+    public void ObjectCannotBecomeAChildOfItsOwnDescendant()
+    {
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child", parent).Transform;
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+
+    [Fact]
+    public void FindWalksASlashSeparatedPath()
+    {
+        var root = new GameObject("root").Transform;
+        var arm = new GameObject("arm", root).Transform;
+        var hand = new GameObject("hand", arm).Transform;
+        Assert.Same(hand, root.Find("arm/hand"));
+        Assert.Null(root.Find("hand"));
+    }
+}

@@ -1,0 +1,118 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Scenes;
+using Scopeshot.Engine.Tests.Support;
+
+namespace Scopeshot.Engine.Tests.Scenes;
+
+public sealed class SceneLoadTests : RuntimeTest
+{
+    readonly List<string> journal = new();
+    GameObject keeper = null!;
+    GameObject keeperChild = null!;
+    GameObject menuObject = null!;
+
+    public SceneLoadTests()
+    {
+        runtime.SceneManager.Register(new SceneDefinition(0, "Menu", _ =>
+        {
+            menuObject = new GameObject("menu object");
+            menuObject.AddComponent<Probe>().Journal = journal;
+            keeper = new GameObject("keeper");
+            keeper.DontDestroyOnLoad();
+            keeperChild = new GameObject("keeper child", keeper.Transform);
+        }));
+        runtime.SceneManager.Register(new SceneDefinition(1, "Game", _ => new GameObject("game object")));
+        runtime.LoadSceneImmediately(0);
+        Frames(1);
+        journal.Clear();
+    }
+
+    [Fact]
+    public void LoadAtOnceSwitchesAtTheEndOfTheFrameKeepingOnlyMarkedObjects()
+    {
+        var load = Scopeshot.Engine.Scenes.Scenes.LoadScene("Game");
+        Assert.False(load.IsDone);
+        Assert.Equal("Menu", runtime.SceneManager.ActiveSceneName);
+
+        Frames(1);
+
+        Assert.True(load.IsDone);
+        Assert.Equal("Game", runtime.SceneManager.ActiveSceneName);
+        Assert.Equal(1, runtime.SceneManager.ActiveSceneIndex);
+        Assert.True(menuObject.IsDestroyed);
+        Assert.Equal(["menu object.OnDisable", "menu object.OnDestroy"], journal.Where(j => !j.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.False(keeper.IsDestroyed);
+        Assert.False(keeperChild.IsDestroyed);
+        Assert.NotNull(GameObject.Find("game object"));
+        Assert.Equal(["keeper", "keeper child", "game object"], runtime.Objects.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void AsyncLoadReportsRisingProgressOverSeveralFramesThenSwitchesOnce()
+    {
+        var load = Scopeshot.Engine.Scenes.Scenes.LoadSceneAsync(1);
+        var completions = 0;
+        load.Completed += () => completions++;
+        var progress = new List<float>();
+        var framesBeforeSwitch = 0;
+        while (!load.IsDone && framesBeforeSwitch < 100)
+        {
+            Assert.Equal("Menu", runtime.SceneManager.ActiveSceneName);
+            Assert.False(menuObject.IsDestroyed);
+            Frames(1);
+            framesBeforeSwitch++;
+            progress.Add(load.Progress);
+        }
+
+        Assert.True(framesBeforeSwitch >= 3, $"switched after {framesBeforeSwitch} frames");
+        var before = progress.Take(progress.Count - 1).ToList();
+        Assert.True(before.Zip(before.Skip(1)).All(p => p.Second > p.First), string.Join(", ", before));
+        Assert.All(before, p => Assert.InRange(p, 0.01f, 0.9f));
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("Game", runtime.SceneManager.ActiveSceneName);
+        Assert.True(menuObject.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
+        Frames(5);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void SceneObjectsAreBuiltBeforeTheirCreationCallsAndStartNextFrame()
+    {
+        Probe? built = null;
+        runtime.SceneManager.Register(new SceneDefinition(2, "Range", _ =>
+        {
+            built = new GameObject("target").AddComponent<Probe>();
+            Assert.Equal(0, built.Awakes);
+        }));
+
+        Scopeshot.Engine.Scenes.Scenes.LoadScene(2);
+        Frames(1);
+        Assert.Equal(1, built!.Awakes);
+        Assert.Equal(-1, built.StartFrame);
+        Frames(1);
+        Assert.Equal(runtime.Clock.FrameCount, built.StartFrame);
+    }
+
+    [Fact]
+    public void MarkedObjectKeepsItsDelayedDestroyAcrossALoad()
+    {
+        GameObject.Destroy(keeper, 1f);
+        Scopeshot.Engine.Scenes.Scenes.LoadScene(1);
+        Frames(1);
+        Assert.False(keeper.IsDestroyed);
+
+        Frames(70);
+
+        Assert.True(keeper.IsDestroyed);
+        Assert.True(keeperChild.IsDestroyed);
+    }
+
+    [Fact]
+    public void LoadingAnUnknownSceneIsRefused()
+    {
+        Assert.Throws<ArgumentException>(() => Scopeshot.Engine.Scenes.Scenes.LoadScene("Nowhere"));
+        Frames(1);
+        Assert.Equal("Menu", runtime.SceneManager.ActiveSceneName);
+    }
+}

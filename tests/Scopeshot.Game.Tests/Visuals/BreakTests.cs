@@ -1,0 +1,114 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Rendering;
+using Scopeshot.Engine.Timing;
+using Scopeshot.Game.Content.Models;
+
+namespace Scopeshot.Game.Tests.Visuals;
+
+public sealed class BreakTests : IDisposable
+{
+    const float Frame = 1f / 60f;
+
+    readonly Runtime runtime = new(new RuntimeOptions { Seed = 11 });
+
+    public void Dispose() => runtime.Dispose();
+
+    static Transform? Find(Transform t, string name) =>
+        t.Name == name ? t : t.Children.Select(c => Find(c, name)).FirstOrDefault(f => f is not null);
+
+    [Theory]
+    [InlineData(BottleColor.Green, BottleStand.None)]
+    [InlineData(BottleColor.Brown, BottleStand.Table)]
+    [InlineData(BottleColor.Clear, BottleStand.FencePost)]
+    [InlineData(BottleColor.Green, BottleStand.Barrel)]
+    public void ShatteredBottleLeavesItsStandAndShardsThatFallAndVanish(BottleColor colour, BottleStand stand)
+    {
+        var bottle = BottleModel.Build(colour, stand);
+        bottle.Transform.Position = new Vector3(2f, 0f, 25f);
+        runtime.Step(Frame);
+
+        var shards = BottleShatter.Shatter(bottle);
+
+        Assert.InRange(shards.Count, BottleShatter.MinShards, BottleShatter.MaxShards);
+        Assert.False(Find(bottle.Transform, BottleModel.GlassPart)!.GameObject.ActiveInHierarchy);
+        if (stand != BottleStand.None)
+            Assert.True(Find(bottle.Transform, BottleModel.StandPart)!.GameObject.ActiveInHierarchy);
+        var glass = BottleModel.GlassColor(colour);
+        Assert.All(shards, s => Assert.True(s.GetComponent<ShapeRenderer>()!.Color.G >= glass.G, "shard not in the glass colour"));
+        Assert.Empty(BottleShatter.Shatter(bottle));
+
+        runtime.Run(1.5f, Frame);
+        Assert.All(shards, s => Assert.InRange(s.Transform.Position.Y, 0f, 0.02f));
+        Assert.All(shards, s => Assert.True(Vector3.Distance(s.Transform.Position, new Vector3(2f, 0f, 25f)) > 0.5f, "shard did not fly out"));
+
+        runtime.Run(BottleShatter.ShardLife - 1.4f, Frame);
+        Assert.All(shards, s => Assert.True(s.IsDestroyed));
+        Assert.False(bottle.IsDestroyed);
+    }
+
+    [Fact]
+    public void ShardsHangStillWhileTheGameIsPausedAndFlyWithTheShot()
+    {
+        var bottle = BottleModel.Build(BottleColor.Brown, BottleStand.Table);
+        runtime.Step(Frame);
+        var shards = BottleShatter.Shatter(bottle, push: Vector3.UnitX);
+        runtime.Run(0.1f, Frame);
+        var before = shards.Select(s => s.Transform.Position).ToList();
+
+        Time.TimeScale = 0f;
+        runtime.Run(5f, Frame);
+
+        Assert.Equal(before, shards.Select(s => s.Transform.Position));
+        Assert.All(shards, s => Assert.False(s.IsDestroyed));
+        Time.TimeScale = 1f;
+        runtime.Run(1.2f, Frame);
+        Assert.True(shards.Average(s => s.Transform.Position.X) > 0.6f, "shards did not follow the shot");
+        runtime.Run(BottleShatter.ShardLife, Frame);
+        Assert.All(shards, s => Assert.True(s.IsDestroyed));
+    }
+
+    [Theory]
+    [InlineData(CrateKind.Bullets)]
+    [InlineData(CrateKind.Time)]
+    [InlineData(CrateKind.Plain)]
+    public void BrokenCrateThrowsPlanksThatOutliveTheCrateAndThenVanish(CrateKind kind)
+    {
+        var crate = CrateModel.Build(kind);
+        crate.Transform.Position = new Vector3(-6f, 0f, 40f);
+        runtime.Step(Frame);
+        var broken = Find(crate.Transform, CrateModel.BrokenPart)!.GameObject;
+        Assert.False(broken.ActiveInHierarchy);
+
+        // What a bonus crate does when shot: its intact part goes, its broken part shows, and
+        // with no delay the whole crate goes too.
+        GameObject.Destroy(Find(crate.Transform, CrateModel.IntactPart)!.GameObject);
+        broken.SetActive(true);
+        var planks = broken.GetComponent<CrateBreak>()!.Pieces.ToList();
+        GameObject.Destroy(crate);
+        runtime.Step(Frame);
+
+        Assert.True(crate.IsDestroyed);
+        Assert.InRange(planks.Count, 8, 12);
+        Assert.All(planks, p => Assert.False(p.IsDestroyed));
+        runtime.Run(1.6f, Frame);
+        Assert.All(planks, p => Assert.InRange(p.Transform.Position.Y, 0f, 0.05f));
+        runtime.Run(CrateBreak.PlankLife - 1.5f, Frame);
+        Assert.All(planks, p => Assert.True(p.IsDestroyed));
+    }
+
+    [Fact]
+    public void BreakingACrateTwiceThrowsItsPlanksOnce()
+    {
+        var crate = CrateModel.Build(CrateKind.Time);
+        runtime.Step(Frame);
+
+        var first = CrateBreak.Break(crate);
+        var second = CrateBreak.Break(crate);
+
+        Assert.NotEmpty(first);
+        Assert.Empty(second);
+        Assert.False(Find(crate.Transform, CrateModel.IntactPart)!.GameObject.ActiveSelf);
+        Assert.Equal(first.Count, GameObject.FindObjectsOfType<FlyingPiece>().Count);
+    }
+}
