@@ -162,12 +162,12 @@ public static class HudBuilder
 
     static void BuildGameOver(Transform root, GamePlayUIController ui)
     {
-        var dialog = Dialog(root, "gameOverDialog", new Vector2(660f, 560f), out var panel);
+        var dialog = Dialog(root, "gameOverDialog", new Vector2(660f, 480f), out var panel);
         Label(panel, "Title", "LEVEL FAILED", TitleSize, Danger, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(600f, 56f));
         Label(panel, "Subtitle", "Out of time or bullets", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 86f), new Vector2(600f, 30f));
         Button(panel, "ContinueButton", "WATCH VIDEO TO CONTINUE", ui.OnCLickWatchVideo, Success, Ink).Place(UIAnchor.Top, new Vector2(0f, 140f), new Vector2(460f, 80f));
         var rows = UIBuilder.Grid(panel, "Buttons", DialogButton, new Vector2(20f, 16f), fixedColumns: 2);
-        rows.Stretch(40f, 250f, 40f, 40f);
+        rows.Stretch(40f, 236f, 40f, 24f);
         Plain(rows.Transform, "ReplayButton", "REPLAY", ui.OnCLickReplay);
         Plain(rows.Transform, "NextLevelButton", "SKIP LEVEL", ui.OnCLickNextLevel);
         Plain(rows.Transform, "MenuButton", "MENU", ui.OnClickMenu);

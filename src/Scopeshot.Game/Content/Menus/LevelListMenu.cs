@@ -17,7 +17,7 @@ namespace Scopeshot.Game.Content.Menus;
 public static class LevelListMenu
 {
     static readonly Vector2 LevelCell = new(84f, 54f);
-    static readonly Vector2 EnvironmentCell = new(112f, 54f);
+    static readonly Vector2 EnvironmentCell = new(104f, 54f);
 
     /// <summary>Builds the menu canvas, with its own event system and loading panel; returns the canvas root.</summary>
     public static GameObject Build() => Runtime.Current.Build(Make);
@@ -30,9 +30,10 @@ public static class LevelListMenu
         canvas.AddComponent<EventSystem>();
         var root = canvas.Transform;
         UIBuilder.Panel(root, "Backdrop", Color.FromHex(0x101418));
-        var content = UIBuilder.Node(root, "Content");
+        // One centred block, so every window shape shows the same tidy columns.
+        var content = UIBuilder.Node(root, "Content").Place(UIAnchor.Center, Vector2.Zero, new Vector2(930f, 600f));
         var group = content.AddComponent<CanvasGroup>();
-        Label(content.Transform, "Title", "SCOPESHOT", 64f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 18f), new Vector2(900f, 76f));
+        Label(content.Transform, "Title", "SCOPESHOT", 64f, Gold, bold: true).Place(UIAnchor.Top, Vector2.Zero, new Vector2(900f, 76f));
 
         Loading? loading = null;
         void Choose(Constants.GameMode mode, int? level, Constants.Enviroment? environment)
@@ -48,10 +49,11 @@ public static class LevelListMenu
             loading!.LoadLevel2((int)Constants.Scene.Gameplay, 0.8f);
         }
 
-        LevelSection(content.Transform, "Classic", "CLASSIC  -  HIT EVERY TARGET", 104f, Constants.GameMode.Classic, PrefsManager.ClassicLevelCount, Choose);
-        LevelSection(content.Transform, "Stage", "STAGE  -  REACH THE SCORE", 268f, Constants.GameMode.Stage, PrefsManager.StageLevelCount, Choose);
-        EnvironmentSection(content.Transform, "Survival", "SURVIVAL", UIAnchor.TopLeft, new Vector2(64f, 450f), Constants.GameMode.Survival, Choose);
-        EnvironmentSection(content.Transform, "Battle", "BATTLE  -  TWO PLAYERS", UIAnchor.TopRight, new Vector2(-64f, 450f), Constants.GameMode.Battle, Choose);
+        LevelSection(content.Transform, "Classic", "CLASSIC  -  HIT EVERY TARGET", 96f, Constants.GameMode.Classic, PrefsManager.ClassicLevelCount, Choose);
+        LevelSection(content.Transform, "Stage", "STAGE  -  REACH THE SCORE", 262f, Constants.GameMode.Stage, PrefsManager.StageLevelCount, Choose);
+        EnvironmentSection(content.Transform, "Survival", "SURVIVAL  -  ENDLESS", UIAnchor.TopLeft, new Vector2(0f, 436f), Constants.GameMode.Survival, Choose);
+        EnvironmentSection(content.Transform, "Battle", "BATTLE  -  TWO PLAYERS", UIAnchor.TopRight, new Vector2(0f, 436f), Constants.GameMode.Battle, Choose);
+        Label(content.Transform, "Hint", "Pick a level or a place to play", LabelSize, InkDim).Place(UIAnchor.Bottom, Vector2.Zero, new Vector2(900f, 40f));
 
         loading = LoadingOverlay(root);
         return canvas.GameObject;
@@ -59,7 +61,7 @@ public static class LevelListMenu
 
     static void LevelSection(Transform parent, string name, string caption, float top, Constants.GameMode mode, int count, Action<Constants.GameMode, int?, Constants.Enviroment?> choose)
     {
-        var section = UIBuilder.Node(parent, name).Place(UIAnchor.Top, new Vector2(0f, top), new Vector2(960f, 156f));
+        var section = UIBuilder.Node(parent, name).Place(UIAnchor.Top, new Vector2(0f, top), new Vector2(930f, 156f));
         Label(section.Transform, "Caption", caption, LabelSize, InkDim, TextAlignment.Left, bold: true).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 30f));
         var grid = UIBuilder.Grid(section.Transform, "Levels", LevelCell, new Vector2(10f, 10f), fixedColumns: 10);
         grid.Centered = false;
@@ -76,18 +78,18 @@ public static class LevelListMenu
             button.Interactable = false;
             var number = button.GetComponentInChildren<Text>()!;
             number.Anchor(Vector2.Zero, Vector2.One, UIAnchor.Center, new Vector2(0f, -8f), new Vector2(0f, -16f));
-            Label(button.Transform, "Locked", "LOCKED", 12f, InkDim).Anchor(UIAnchor.BottomLeft, UIAnchor.BottomRight, UIAnchor.Bottom, new Vector2(0f, -4f), new Vector2(0f, 16f));
+            Label(button.Transform, "Locked", "LOCKED", 13f, InkDim).Anchor(UIAnchor.BottomLeft, UIAnchor.BottomRight, UIAnchor.Bottom, new Vector2(0f, -4f), new Vector2(0f, 16f));
         }
     }
 
     static void EnvironmentSection(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Constants.GameMode mode, Action<Constants.GameMode, int?, Constants.Enviroment?> choose)
     {
-        var section = UIBuilder.Node(parent, name).Place(anchor, position, new Vector2(478f, 100f));
+        var section = UIBuilder.Node(parent, name).Place(anchor, position, new Vector2(446f, 100f));
         Label(section.Transform, "Caption", caption, LabelSize, InkDim, TextAlignment.Left, bold: true).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 30f));
         var grid = UIBuilder.Grid(section.Transform, "Environments", EnvironmentCell, new Vector2(10f, 0f), fixedColumns: 4);
         grid.Centered = false;
         grid.Stretch(0f, 38f, 0f, 0f);
         foreach (var env in Enum.GetValues<Constants.Enviroment>())
-            Plain(grid.Transform, env.ToString(), env.ToString().ToUpperInvariant(), () => choose(mode, null, env));
+            Button(grid.Transform, env.ToString(), env.ToString().ToUpperInvariant(), () => choose(mode, null, env), Secondary, Ink, 21f);
     }
 }
