@@ -134,9 +134,14 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void TheFireButtonIsHiddenAndShotsAreIgnoredWhileTheTurnChanges()
+    public void ShotsOutsideARunningTurnDoNotPassTheTurn()
     {
-        world = BattleWorld(5, 5, 5).Play();
+        world = BattleWorld(5, 5, 5).Open();
+        world.Weapon.Fire();
+        world.Run(5f);
+        Assert.Equal([0, 0], Battle.playerInfo.Select(p => p.turnCount));
+
+        world.Hud.OnCLickLevelStart();
         world.Weapon.Fire();
         world.Run(0.5f);
         world.Weapon.Fire();
