@@ -1,21 +1,227 @@
+using System.Collections;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Timing;
+using Scopeshot.Game.Menus;
+
 namespace Scopeshot.Game.Levels;
 
-/// <summary>The Battle mode's level; its own rules arrive with the mode.</summary>
+/// <summary>
+/// Battle: two players share the device and take turns of one shot each, each from their own
+/// stand point and against a shot clock that may differ per turn. Hits score for the player on
+/// turn. No loss, no cash, no stored progress: the result shows both scores side by side.
+/// </summary>
 public class BattleMode : Level
 {
-    public override event EventHandler? GameOver;
+    public const string DefaultDescription = "FIND AND SHOOT CHIKEN WITH MAX SCORE TO WIN";
+
+    const string FireButton = "Fire";
+
+    public string descriptionAtStart = DefaultDescription;
+
+    /// <summary>The players in turn order; the result dialog shows entries 0 and 1.</summary>
+    public PlayerInfo[] playerInfo = [];
+
+    /// <summary>Seconds for a player's shot in their turn number k (entry k); 0 or less: no clock. Its length is the turns per player.</summary>
+    public int[] timeToTakeShot = [0, 0, 0];
+
+    /// <summary>Index of the player on turn.</summary>
+    public int playerNumber;
+
+    bool changingTurn;
+
+    EventHandler? gameOverHandlers;
+
+    /// <summary>Kept for subscribers; Battle raises only <see cref="GameComplete"/>.</summary>
+    public override event EventHandler? GameOver
+    {
+        add => gameOverHandlers += value;
+        remove => gameOverHandlers -= value;
+    }
 
     public override event EventHandler? GameComplete;
 
+    /// <summary>
+    /// Always 1, so the weapon never refuses a shot and never schedules its end check. Every
+    /// write is a shot, hit or miss, and ends the turn.
+    /// </summary>
+    public override int LevelsBullet
+    {
+        get => 1;
+        set
+        {
+            ReleaseFire();
+            // The mouse fires whether the on-screen button shows or not: a shot outside a
+            // running turn (start panel, turn change, result) must not pass the turn again.
+            if (gameStatus != Status.GamePlay || changingTurn)
+                return;
+            changingTurn = true;
+            StartCoroutine(nameof(NextPlayerTurn), NextPlayerTurn());
+        }
+    }
+
+    /// <summary>The score of the player on turn; each write is kept in that player's entry.</summary>
+    public override int LevelScore
+    {
+        get => levelScore;
+        set
+        {
+            levelScore = value;
+            var hud = GamePlayUIController.Instance;
+            if (hud?.hudPlayerScore is { } text)
+                text.Value = value.ToString();
+            if (playerNumber >= 0 && playerNumber < playerInfo.Length)
+                playerInfo[playerNumber].playerScores = value;
+        }
+    }
+
+    /// <summary>Seconds left for the shot.</summary>
+    public override int LevelsTime
+    {
+        get => levelsTime;
+        set
+        {
+            levelsTime = value;
+            var hud = GamePlayUIController.Instance;
+            if (hud?.hudPlayerTime is { } text)
+                text.Value = value.ToString();
+        }
+    }
+
+    bool ActivatebtnShoot
+    {
+        set => GamePlayUIController.Instance?.btnShoot?.SetActive(value);
+    }
+
+    public override void InitializeLevel()
+    {
+        playerNumber = 0;
+        if (playerInfo.Length > 0)
+            LevelSteps.PlaceAt(player, playerInfo[0].playerPosition);
+        SetUI();
+        gameStatus = Status.ReadyToPlay;
+    }
+
+    public override void StartGame()
+    {
+        gameStatus = Status.GamePlay;
+        changingTurn = false;
+        if (playerNumber < playerInfo.Length)
+        {
+            var info = playerInfo[playerNumber];
+            LevelScore = info.playerScores;
+            LevelsTime = info.turnCount < timeToTakeShot.Length ? timeToTakeShot[info.turnCount] : 0;
+        }
+        CountLevelsTime();
+        ActivatebtnShoot = true;
+    }
+
+    /// <summary>The shot clock: at 0 the shot is fired for the player.</summary>
+    public override void CountLevelsTime()
+    {
+        if (LevelsTime <= 0 || gameStatus != Status.GamePlay)
+            return;
+        LevelsTime -= 1;
+        if (LevelsTime <= 0)
+        {
+            PressFire();
+            return;
+        }
+        Invoke(CountLevelsTime, 1f);
+    }
+
     public override void gameOver()
     {
-        gameStatus = Status.GameOver;
-        GameOver?.Invoke(this, EventArgs.Empty);
     }
 
     public override void gameComplete()
     {
-        gameStatus = Status.GameComplete;
-        GameComplete?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>A Battle level keeps the environment chosen in the menus.</summary>
+    protected override void Awake()
+    {
+    }
+
+    IEnumerator NextPlayerTurn()
+    {
+        CancelInvoke(nameof(CountLevelsTime));
+        ActivatebtnShoot = false;
+        // The bullet is still flying: a hit in this time scores for the shooter.
+        yield return new WaitForSeconds(1.4f);
+
+        if (playerInfo.Length == 0)
+            yield break;
+        playerInfo[playerNumber].turnCount += 1;
+        playerNumber = (playerNumber + 1) % playerInfo.Length;
+        if (playerNumber == 0 && playerInfo[0].turnCount >= timeToTakeShot.Length)
+        {
+            gameStatus = Status.GameComplete;
+            SetGameCompleteUI();
+            GameComplete?.Invoke(this, EventArgs.Empty);
+            yield break;
+        }
+
+        var hud = GamePlayUIController.Instance;
+        var banner = hud?.playerName;
+        LevelSteps.SetText(LevelSteps.TextOn(LevelSteps.ChildOf(banner, 1)), "PLAYER " + (playerNumber + 1) + " TURN");
+        banner?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+
+        if (player is null || player.IsDestroyed)
+            player = GameObject.Find("FPS Player");
+        LevelSteps.PlaceAt(player, playerInfo[playerNumber].playerPosition);
+        LevelSteps.SetText(hud?.hudPlayerName, (playerNumber + 1).ToString());
+        yield return new WaitForSeconds(2f);
+
+        banner?.SetActive(false);
+        StartGame();
+    }
+
+    void SetUI()
+    {
+        if (descriptionAtStart == "")
+            descriptionAtStart = DefaultDescription;
+        var hud = GamePlayUIController.Instance;
+        if (hud is not null)
+        {
+            hud.ShowStartLevel(-1, -1, -1, -1, descriptionAtStart, LevelSteps.DescriptionCell);
+            hud.battleMode?.SetActive(true);
+            hud.otherMode?.SetActive(false);
+        }
+        LevelScore = 0;
+        LevelSteps.SetText(hud?.hudPlayerName, (playerNumber + 1).ToString());
+    }
+
+    void SetGameCompleteUI()
+    {
+        var hud = GamePlayUIController.Instance;
+        if (hud is not null)
+        {
+            hud.SetHudLive(false);
+            var scores = hud.gameComplete_score_battleMode;
+            for (var i = 0; i < 2 && i < playerInfo.Length; i++)
+                LevelSteps.SetText(LevelSteps.TextOn(LevelSteps.ChildOf(scores, i)), playerInfo[i].playerScores.ToString());
+            LevelSteps.OpenResult(hud, battle: true);
+        }
+        RatePrompt.CheckRateUS();
+    }
+
+    VirtualButtonControl? FireControl => GamePlayUIController.Instance?.btnShoot?.GetComponent<VirtualButtonControl>();
+
+    void PressFire()
+    {
+        if (FireControl is { } control)
+            control.Press();
+        else
+            Controls.SetButtonDown(FireButton);
+    }
+
+    void ReleaseFire()
+    {
+        if (FireControl is { } control)
+            control.Release();
+        else
+            Controls.SetButtonUp(FireButton);
     }
 }

@@ -1,14 +1,33 @@
 namespace Scopeshot.Game.Levels;
 
-/// <summary>The Stage mode's level; its own rules arrive with the mode.</summary>
+/// <summary>
+/// Stage: reach the authored score with the bullets and seconds given. The live score starts
+/// at 0 and the HUD shows the score to reach beside it.
+/// </summary>
 public class StageMode : Level
 {
     public override event EventHandler? GameOver;
 
     public override event EventHandler? GameComplete;
 
+    public override void InitializeLevel()
+    {
+        LevelSteps.PlaceAt(player, playerTransform);
+        SetUI();
+        gameStatus = Status.ReadyToPlay;
+    }
+
+    public override void StartGame()
+    {
+        gameStatus = Status.GamePlay;
+        CountLevelsTime();
+    }
+
+    public override void CountLevelsTime() => LevelSteps.CountDown(this);
+
     public override void gameOver()
     {
+        CancelInvoke(nameof(CountLevelsTime));
         gameStatus = Status.GameOver;
         GameOver?.Invoke(this, EventArgs.Empty);
     }
@@ -16,6 +35,22 @@ public class StageMode : Level
     public override void gameComplete()
     {
         gameStatus = Status.GameComplete;
+        LevelSteps.ShowTimedResult(this);
         GameComplete?.Invoke(this, EventArgs.Empty);
+    }
+
+    void SetUI()
+    {
+        var hud = GamePlayUIController.Instance;
+        if (hud is not null)
+        {
+            hud.ShowStartLevel(-1, LevelsBullet, LevelsTime, LevelScore, "", LevelSteps.RowCell);
+            LevelSteps.GrandparentOf(hud.hudScoreText)?.SetActive(true);
+            LevelSteps.SetParentGridCell(hud.hudTargetScore, new(55f, 55f));
+            LevelSteps.SetText(hud.hudTargetScore, LevelScore.ToString());
+        }
+        LevelScore = 0;
+        if (hud is not null)
+            LevelSteps.ParentOf(hud.hudTargetText)?.SetActive(false);
     }
 }

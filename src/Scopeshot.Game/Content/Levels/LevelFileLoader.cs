@@ -65,7 +65,8 @@ public static class LevelFileLoader
             r.Int(c, "time", "counters", -1, -1, 3600),
             r.Int(c, "bullets", "counters", -1, -1, 999),
             r.Int(c, "cash", "counters", -1, -1, 100000),
-            r.Int(c, "score", "counters", -1, -1, 100000));
+            // Survival's score is always part of the game; a missing one starts at 0 so its display shows.
+            r.Int(c, "score", "counters", mode == Constants.GameMode.Survival ? 0 : -1, -1, 100000));
         var stand = Stand(r, r.Object(root, "stand", ""), "stand");
         var targets = Targets(r, root, "targets", "");
         var crates = Crates(r, root, "crates", "");

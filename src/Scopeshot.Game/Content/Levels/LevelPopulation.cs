@@ -22,5 +22,6 @@ public static class LevelPopulation
     static void Populate(GameObject root, LevelDefinition def)
     {
         EnemyPlacement.Place(root, def);
+        ModeSetup.Apply(root, def);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
+using Scopeshot.Engine.UI;
+using Scopeshot.Game.Content.Hud;
 using Scopeshot.Game.Content.Scenery;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.State;
@@ -22,6 +24,11 @@ public static class GameplayScene
         eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         eye.AddComponent<Camera>();
 
+        var light = new GameObject("Directional Light");
+        light.AddComponent<LightSource>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var hud = HudBuilder.Build(light);
+
         var controllerObject = new GameObject("LevelsController");
         var controller = controllerObject.AddComponent<LevelsController>();
         controller.levels_ClassicMode = content.Templates(Constants.GameMode.Classic);
@@ -30,6 +37,7 @@ public static class GameplayScene
         controller.levels_SurvivalMode = content.Templates(Constants.GameMode.Survival);
         controller.Enviroments = environments;
         controller.ourPlayer = player;
+        controller._UIController = hud.Controller;
         _ = options;
     }
 }

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
-using Scopeshot.Engine.UI;
+using Scopeshot.Game.Content.Menus;
 
 namespace Scopeshot.Game.Content.Screens;
 
-/// <summary>The main menu scene.</summary>
+/// <summary>The main menu scene: for now the list of levels and modes.</summary>
 public static class MainMenuScene
 {
     public static void Build(Runtime runtime)
@@ -13,11 +12,6 @@ public static class MainMenuScene
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>();
         cam.AddComponent<SceneLighting>();
-        var canvas = new GameObject("MenuCanvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Stretch();
-        var title = new GameObject("Title", canvas.Transform);
-        title.AddComponent<RectTransform>().SizeDelta = new Vector2(900f, 120f);
-        title.AddComponent<Text>().Value = "SCOPESHOT";
+        LevelListMenu.Build();
     }
 }
