@@ -8,6 +8,8 @@ public static class KeyMap
 {
     public static readonly IReadOnlyDictionary<Key, KeyboardKey> ToRaylib = Build();
 
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> FromRaylib = ToRaylib.ToDictionary(p => p.Value, p => p.Key);
+
     static Dictionary<Key, KeyboardKey> Build()
     {
         var map = new Dictionary<Key, KeyboardKey>();

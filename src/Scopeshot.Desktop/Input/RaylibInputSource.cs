@@ -27,6 +27,13 @@ public sealed class RaylibInputSource : IInputSource
             if (Raylib.IsKeyDown(raylibKey))
                 frame.KeysHeld.Add(key);
         }
+        // A key tapped and let go within one frame is only in raylib's queue of presses; it
+        // still counts as down for this frame.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.FromRaylib.TryGetValue((KeyboardKey)k, out var tapped))
+                frame.KeysHeld.Add(tapped);
+        }
         foreach (var (button, mouse) in Buttons)
             frame.PointerHeld[(int)button] = Raylib.IsMouseButtonDown(mouse);
         // Capturing or freeing the pointer warps it; that jump is not the player's movement.

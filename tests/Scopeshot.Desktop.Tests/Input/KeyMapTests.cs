@@ -15,5 +15,6 @@ public class KeyMapTests
         Assert.Equal(Raylib_cs.KeyboardKey.Z, KeyMap.ToRaylib[Key.Z]);
         Assert.Equal(Raylib_cs.KeyboardKey.Nine, KeyMap.ToRaylib[Key.Digit9]);
         Assert.Equal(Raylib_cs.KeyboardKey.F12, KeyMap.ToRaylib[Key.F12]);
+        Assert.All(KeyMap.ToRaylib, p => Assert.Equal(p.Key, KeyMap.FromRaylib[p.Value]));
     }
 }
