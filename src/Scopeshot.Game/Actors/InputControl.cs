@@ -168,10 +168,10 @@ public sealed class InputControl : Component
             zoomHold = false;
         if (MovingSound.Length > 0)
             audioSource?.PlayOneShot(MovingSound[Rand.Range(0, MovingSound.Length)]);
+        DestPoint = point;
         if (navMeshAgent is null)
             return;
         navMeshAgent.Resume();
-        DestPoint = point;
         navMeshAgent.SetDestination(point.Position);
     }
 

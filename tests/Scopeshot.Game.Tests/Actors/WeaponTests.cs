@@ -76,6 +76,28 @@ public class WeaponTests
         Assert.Equal(30, world.Gun.bulletsInMagazine);
     }
 
+    [Theory]
+    [InlineData(Level.Status.ReadyToPlay, 1f)]
+    [InlineData(Level.Status.GameOver, 1f)]
+    [InlineData(Level.Status.GameComplete, 1f)]
+    [InlineData(Level.Status.GamePlay, 0f)]
+    public void NoShotWhileTheLevelIsNotInPlayOrTheGameIsPaused(Level.Status status, float timeScale)
+    {
+        using var world = new ActorWorld(bullets: 5);
+        var soldier = new GameObject("Soldier").AddComponent<FakeAlertable>();
+        world.AddPlayer();
+        world.Level.gameStatus = status;
+        world.Runtime.Clock.TimeScale = timeScale;
+
+        Assert.False(world.Gun.TryFire());
+
+        Assert.Equal(5, world.Level.LevelsBullet);
+        Assert.Equal(0, soldier.Alerts);
+        world.Level.gameStatus = Level.Status.GamePlay;
+        world.Runtime.Clock.TimeScale = 1f;
+        Assert.True(world.Gun.TryFire());
+    }
+
     [Fact]
     public void TheBulletIsTakenBeforeTheHitCounts()
     {

@@ -13,8 +13,8 @@ namespace Scopeshot.Game.Actors.Kit;
 /// <summary>
 /// One gun. It fires on the fire press (or while held, if automatic) at most once per fire
 /// interval, empties and reloads its magazine, and keeps the level's rules: no shot without a
-/// bullet left in the level, one bullet taken per shot before its hit counts, and an end check
-/// 0.2 s after the last one. Its first shot ever alerts every enemy. A shot is a ray from the
+/// bullet left in the level (nor while the level is not in play or the game is paused), one
+/// bullet taken per shot before its hit counts, and an end check 0.2 s after the last one. Its first shot ever alerts every enemy. A shot is a ray from the
 /// camera along the swaying aim; what it hits is passed on by <see cref="RouteHit"/>.
 /// </summary>
 public sealed class WeaponBehavior : Component
@@ -127,6 +127,10 @@ public sealed class WeaponBehavior : Component
             return false;
         }
         var live = LevelsController.Instance?.LevelCurrentValues;
+        // On a phone the start panel, the dialogs and the pause cover the fire button; on the
+        // desktop the fire button is the mouse, so a click on them must not shoot.
+        if (Time.TimeScale <= 0f || (live is not null && live.gameStatus != Level.Status.GamePlay))
+            return false;
         if (live is not null && live.LevelsBullet < 1)
             return false;
         if (!alertedEnemies)
