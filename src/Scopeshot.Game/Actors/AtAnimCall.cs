@@ -4,7 +4,7 @@ using Scopeshot.Engine.UI;
 namespace Scopeshot.Game.Actors;
 
 /// <summary>
-/// A small helper that animation events and controls call: it makes its canvas group usable
+/// A small component that animation events and controls call: it makes its canvas group usable
 /// once shown, and hides a list of objects on request.
 /// </summary>
 public sealed class AtAnimCall : Component

@@ -77,13 +77,13 @@ internal sealed class ActorWorld : IDisposable
 
     public ScopeState View => Player!.GetComponent<ScopeState>()!;
 
-    public static WeaponDefinition GunSpec(string name, float sway = 0f, int magazine = 30, float interval = 0.1f, float damage = 40f, float reload = 1f, float[]? zoom = null) =>
+    public static WeaponDefinition Rifle(string name, float sway = 0f, int magazine = 30, float interval = 0.1f, float damage = 40f, float reload = 1f, float[]? zoom = null) =>
         new(name, interval, magazine, reload, zoom ?? [20f, 10f, 5f], sway, damage, "shot");
 
     /// <summary>Builds the player, runs its first frame and waits out the draw of the first gun.</summary>
     public GameObject AddPlayer(params WeaponDefinition[] guns)
     {
-        Player = PlayerFactory.Build(guns.Length > 0 ? guns : [GunSpec("M1911")]);
+        Player = PlayerFactory.Build(guns.Length > 0 ? guns : [Rifle("M1911")]);
         Run(0.3f);
         return Player;
     }

@@ -146,7 +146,7 @@ public class CrateTests
     }
 
     [Fact]
-    public void AnAnimationHelperMakesItsGroupUsableAndHidesItsList()
+    public void AnAnimationCallMakesItsGroupUsableAndHidesItsList()
     {
         using var world = new ActorWorld();
         var panel = world.Runtime.Build(() =>
@@ -157,7 +157,7 @@ public class CrateTests
         });
         var first = new GameObject("First");
         var second = new GameObject("Second");
-        var helper = world.Runtime.Build(() =>
+        var call = world.Runtime.Build(() =>
         {
             var h = panel.AddComponent<AtAnimCall>();
             h.objectsToDisbale = [first, null, second];
@@ -165,7 +165,7 @@ public class CrateTests
         });
 
         Assert.True(panel.GetComponent<CanvasGroup>()!.Interactable);
-        helper.disableObject();
+        call.disableObject();
         Assert.False(first.ActiveSelf);
         Assert.False(second.ActiveSelf);
 

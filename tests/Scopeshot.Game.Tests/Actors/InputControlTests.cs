@@ -22,7 +22,7 @@ public class InputControlTests
             world.Store.SetString("Hunter_status", status);
         world.Store.SetString("M1911_status", "sold");
 
-        world.AddPlayer(ActorWorld.GunSpec("M1911"), ActorWorld.GunSpec("Hunter"), ActorWorld.GunSpec("Ranger"));
+        world.AddPlayer(ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter"), ActorWorld.Rifle("Ranger"));
 
         var names = world.PlayerInput.Sniper.Select(g => g.GameObject.Name).ToArray();
         Assert.Equal(owned ? ["M1911", "Hunter"] : new[] { "M1911" }, names);
@@ -42,7 +42,7 @@ public class InputControlTests
             world.Store.SetString("Rifle_CurrentGunName", stored);
 
         // Two guns share a name, so a loop that stopped at its first match would answer 1.
-        world.AddPlayer(ActorWorld.GunSpec("M1911"), ActorWorld.GunSpec("Hunter"), ActorWorld.GunSpec("Hunter"));
+        world.AddPlayer(ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter"), ActorWorld.Rifle("Hunter"));
 
         Assert.Equal(index, world.PlayerInput.activeGunIndex);
         Assert.Equal(name, world.PlayerInput.GetGunName());
@@ -55,7 +55,7 @@ public class InputControlTests
     {
         using var world = new ActorWorld();
         world.Store.SetString("Ranger_status", "equiped");
-        world.AddPlayer(ActorWorld.GunSpec("M1911"), ActorWorld.GunSpec("Hunter"), ActorWorld.GunSpec("Ranger"));
+        world.AddPlayer(ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter"), ActorWorld.Rifle("Ranger"));
         var input = world.PlayerInput;
 
         Assert.Equal("Ranger", input.GetNextGunNumber());

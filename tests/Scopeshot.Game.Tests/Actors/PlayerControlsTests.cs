@@ -55,7 +55,7 @@ public class PlayerControlsTests
     {
         using var world = new ActorWorld();
         world.Store.SetString("SetGun2Status", "Unlocked");
-        world.AddPlayer(ActorWorld.GunSpec("M1911", magazine: 5, reload: 1f), ActorWorld.GunSpec("Hunter"), ActorWorld.GunSpec("Ranger"));
+        world.AddPlayer(ActorWorld.Rifle("M1911", magazine: 5, reload: 1f), ActorWorld.Rifle("Hunter"), ActorWorld.Rifle("Ranger"));
         var input = world.PlayerInput;
 
         Tap(world, () => world.Input.Next.PointerHeld[(int)PointerButton.Right] = true, () => world.Input.Next.PointerHeld[(int)PointerButton.Right] = false);

@@ -16,7 +16,7 @@ public class PlayerFactoryTests
         using var world = new ActorWorld();
         world.Store.SetInt("SelectedGun", 1);
 
-        var player = world.AddPlayer(ActorWorld.GunSpec("M1911"), ActorWorld.GunSpec("Hunter"), ActorWorld.GunSpec("Ranger"));
+        var player = world.AddPlayer(ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter"), ActorWorld.Rifle("Ranger"));
 
         Assert.Equal("FPS Player", player.Name);
         Assert.Equal(player, GameObject.FindWithTag("Player"));

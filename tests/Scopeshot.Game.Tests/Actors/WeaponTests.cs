@@ -12,7 +12,7 @@ public class WeaponTests
     static readonly string[] SixGuns = ["M1911", "Hunter", "Ranger", "Marksman", "Warden", "Thunder"];
 
     static GameObject PlayerWithSixGuns(ActorWorld world) =>
-        world.AddPlayer(SixGuns.Select(n => ActorWorld.GunSpec(n)).ToArray());
+        world.AddPlayer(SixGuns.Select(n => ActorWorld.Rifle(n)).ToArray());
 
     [Theory]
     [InlineData(3, 3)]
@@ -38,7 +38,7 @@ public class WeaponTests
         using var world = new ActorWorld(bullets: 10);
         world.Store.SetString("SetGun1Status", "Unlocked");
         var soldiers = new[] { new GameObject("Soldier A").AddComponent<FakeAlertable>(), new GameObject("Soldier B").AddComponent<FakeAlertable>() };
-        world.AddPlayer(ActorWorld.GunSpec("M1911"), ActorWorld.GunSpec("Hunter"));
+        world.AddPlayer(ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter"));
 
         Assert.True(world.Gun.TryFire());
         world.Run(0.2f);
@@ -168,7 +168,7 @@ public class WeaponTests
         if (carries.HasFlag(Carries.BulletCrate))
             struck.AddComponent<ExtraBullets>();
         var damageable = carries.HasFlag(Carries.Damageable) ? struck.AddComponent<FakeDamageable>() : null;
-        world.AddPlayer(ActorWorld.GunSpec("M1911", damage: 40f));
+        world.AddPlayer(ActorWorld.Rifle("M1911", damage: 40f));
 
         Assert.True(world.Gun.TryFire());
 
@@ -207,7 +207,7 @@ public class WeaponTests
         var soldier = new GameObject("Soldier");
         var health = soldier.AddComponent<FakeDamageable>();
         ActorWorld.Shootable("Helmet", ActorWorld.AheadOfEye(), 0, parent: soldier.Transform);
-        world.AddPlayer(ActorWorld.GunSpec("M1911", damage: 65f));
+        world.AddPlayer(ActorWorld.Rifle("M1911", damage: 65f));
 
         Assert.True(world.Gun.TryFire());
 
@@ -235,7 +235,7 @@ public class WeaponTests
     public void TheShotGoesWhereTheSwayingCameraLooks()
     {
         using var world = new ActorWorld();
-        world.AddPlayer(ActorWorld.GunSpec("M1911", sway: 3f));
+        world.AddPlayer(ActorWorld.Rifle("M1911", sway: 3f));
         world.Run(1.3f);
         var camera = world.Player!.GetComponent<CameraControl>()!.cameraTransform!;
 
@@ -251,7 +251,7 @@ public class WeaponTests
     public void AnEmptyMagazineReloadsWithTheSightsDown()
     {
         using var world = new ActorWorld(bullets: 10);
-        world.AddPlayer(ActorWorld.GunSpec("M1911", magazine: 2, reload: 1f));
+        world.AddPlayer(ActorWorld.Rifle("M1911", magazine: 2, reload: 1f));
         var gun = world.Gun;
         var sights = world.Player!.GetComponent<Sights>()!;
         world.PlayerInput.Zooming();
@@ -280,7 +280,7 @@ public class WeaponTests
     {
         using var world = new ActorWorld();
         world.Store.SetString("SetGun1Status", "Unlocked");
-        world.AddPlayer(ActorWorld.GunSpec("M1911", magazine: 1, reload: 2f), ActorWorld.GunSpec("Hunter"));
+        world.AddPlayer(ActorWorld.Rifle("M1911", magazine: 1, reload: 2f), ActorWorld.Rifle("Hunter"));
         var sights = world.Player!.GetComponent<Sights>()!;
         Assert.True(world.Gun.TryFire());
         Assert.True(sights.reloading);
@@ -296,7 +296,7 @@ public class WeaponTests
     public void TheScopeNarrowsTheViewAndTheWheelStepsItsZoom()
     {
         using var world = new ActorWorld();
-        world.AddPlayer(ActorWorld.GunSpec("M1911", zoom: [24f, 12f, 6f]));
+        world.AddPlayer(ActorWorld.Rifle("M1911", zoom: [24f, 12f, 6f]));
         var camera = world.Player!.GetComponent<CameraControl>()!.viewCamera!;
 
         world.Input.Next.Wheel = 1f;
@@ -364,7 +364,7 @@ public class WeaponTests
     {
         using var world = new ActorWorld();
         world.Store.SetString("SetGun1Status", "Unlocked");
-        world.AddPlayer(ActorWorld.GunSpec("M1911"), ActorWorld.GunSpec("Hunter"));
+        world.AddPlayer(ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter"));
         var button = new GameObject("Switch Button").AddComponent<PressOnce>();
         button.Press = () => world.PlayerInput.SwithcWeapon(true);
 
@@ -379,7 +379,7 @@ public class WeaponTests
     {
         using var world = new ActorWorld();
         world.Controller.LevelCurrentValues = null;
-        world.AddPlayer(ActorWorld.GunSpec("M1911", magazine: 3));
+        world.AddPlayer(ActorWorld.Rifle("M1911", magazine: 3));
 
         Assert.True(world.Gun.TryFire());
         Assert.Equal(2, world.Gun.bulletsInMagazine);
@@ -391,7 +391,7 @@ public class WeaponTests
     {
         using var world = new ActorWorld(bullets: 50);
         world.Store.SetString("SetGun1Status", "Unlocked");
-        world.AddPlayer(ActorWorld.GunSpec("M1911", interval: 0.25f), new("Auto", 0.25f, 30, 1f, [20f], 0f, 10f, "shot", Automatic: true));
+        world.AddPlayer(ActorWorld.Rifle("M1911", interval: 0.25f), new("Auto", 0.25f, 30, 1f, [20f], 0f, 10f, "shot", Automatic: true));
 
         world.Input.Next.PointerHeld[(int)PointerButton.Left] = true;
         world.Run(1f);
