@@ -35,6 +35,21 @@ public class PlayerFactoryTests
     }
 
     [Fact]
+    public void APlayerBuiltInsideASceneBuildIsReadyToShoot()
+    {
+        using var world = new ActorWorld();
+        world.Store.SetInt("SelectedGun", 1);
+        var player = world.Runtime.Build(() => PlayerFactory.Build([ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter")]));
+        world.Run(0.3f);
+
+        var weapons = player.GetComponent<PlayerWeapons>()!;
+        Assert.Equal(1, weapons.currentWeapon);
+        Assert.True(weapons.CurrentWeapon!.TryFire());
+        Assert.NotNull(player.GetComponent<ScopeState>()!.LastShot);
+        Assert.Equal([false, true], weapons.weaponOrder.Select(g => g.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void ThePlayerStandsAtTheLevelsStandPointLookingItsWay()
     {
         using var world = new ActorWorld();
