@@ -61,7 +61,7 @@ public class BottleHitTests
         target.ApplyHitAnim();
 
         Assert.Equal(0, world.Level.LevelsTarget);
-        Assert.Equal(Levels.Level.Status.GameComplete, world.Level.gameStatus);
+        Assert.Equal(Scopeshot.Game.Levels.Level.Status.GameComplete, world.Level.gameStatus);
     }
 
     [Fact]
