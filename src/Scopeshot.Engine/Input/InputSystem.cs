@@ -30,6 +30,12 @@ public sealed class InputSystem
     /// </summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>
+    /// When set, pointer movement feeds the pointer axes only while the cursor is captured, so
+    /// moving the mouse over a menu or dialog does not turn the view.
+    /// </summary>
+    public bool PointerAxesNeedCapture { get; set; }
+
     /// <summary>Multiplies pointer movement for the look axes.</summary>
     public float PointerSensitivity { get; set; } = 0.1f;
 
@@ -68,6 +74,8 @@ public sealed class InputSystem
             return value;
         return value + a.Source switch
         {
+            AxisSource.PointerX when PointerAxesNeedCapture && !CursorLocked => 0f,
+            AxisSource.PointerY when PointerAxesNeedCapture && !CursorLocked => 0f,
             AxisSource.PointerX => current.PointerDelta.X * a.Scale * PointerSensitivity,
             AxisSource.PointerY => -current.PointerDelta.Y * a.Scale * PointerSensitivity,
             AxisSource.Wheel => current.Wheel * a.Scale,

@@ -16,7 +16,7 @@ namespace Scopeshot.Game.Actors;
 /// a straight leg to the next point; a hit counts once, lowers the level's target count and
 /// raises its score.
 /// </summary>
-public sealed class BottleHit : Component
+public sealed class BottleHit : Component, ISurvivalChicken
 {
     /// <summary>A leg ends once the target is this close to its point.</summary>
     public const float LegArrivalDistance = 2f;
@@ -167,4 +167,8 @@ public sealed class BottleHit : Component
         DestroyifRequired(walkingIndex);
         walkingIndex = walkingArea.Length > 0 ? (walkingIndex + 1) % walkingArea.Length : 0;
     }
+
+    Transform? ISurvivalChicken.FirstWalkingPoint => walkingArea.Length > 0 ? walkingArea[0] : null;
+
+    void ISurvivalChicken.ArriveRunning(bool angry) => chikenDefauktState = angry ? DefualtState.AngryRun : DefualtState.run;
 }

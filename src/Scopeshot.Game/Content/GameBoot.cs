@@ -1,6 +1,8 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
+using Scopeshot.Game.Actors.Enemies;
+using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Content.Levels;
 using Scopeshot.Game.Content.Screens;
 using Scopeshot.Game.Menus;
@@ -21,6 +23,10 @@ public static class GameBoot
     {
         runtime.MakeCurrent();
         LevelPopulation.Install();
+        PlayerControls.BindDefaultControls(runtime.Input);
+        runtime.Input.PointerAxesNeedCapture = true;
+        PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
+        SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
         Register(runtime, content, options);
 

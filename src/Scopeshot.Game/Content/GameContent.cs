@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Content.Levels;
+using Scopeshot.Game.Content.Weapons;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Content;
@@ -7,22 +8,27 @@ namespace Scopeshot.Game.Content;
 /// <summary>Everything loaded from the content folder at start-up, checked once.</summary>
 public sealed class GameContent
 {
-    GameContent(string root, Dictionary<Constants.GameMode, LevelDefinition[]> levels)
+    GameContent(string root, Dictionary<Constants.GameMode, LevelDefinition[]> levels, IReadOnlyList<WeaponDefinition> weapons)
     {
         Root = root;
         Levels = levels;
+        Weapons = weapons;
     }
 
     public string Root { get; }
 
     public IReadOnlyDictionary<Constants.GameMode, LevelDefinition[]> Levels { get; }
 
+    /// <summary>The player's weapon order; gun id i of the store is entry i.</summary>
+    public IReadOnlyList<WeaponDefinition> Weapons { get; }
+
     /// <summary>Loads and validates; throws <see cref="ContentException"/> naming the file and field at fault.</summary>
     public static GameContent Load(string root)
     {
         if (!Directory.Exists(root))
             throw new ContentException(root, "", "is not a folder: the game's content is missing");
-        return new GameContent(root, LevelFileLoader.LoadAll(root));
+        var weapons = WeaponCatalog.Load(Path.Combine(root, "weapons.json"));
+        return new GameContent(root, LevelFileLoader.LoadAll(root), weapons);
     }
 
     public Template[] Templates(Constants.GameMode mode) =>

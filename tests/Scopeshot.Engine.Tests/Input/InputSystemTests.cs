@@ -131,4 +131,20 @@ public sealed class InputSystemTests : RuntimeTest
         Assert.Equal(0f, Controls.GetAxis("Mouse X"));
         Assert.Equal(0f, Controls.GetAxis("Unbound"));
     }
+
+    [Theory]
+    [InlineData(false, false, 1f)]
+    [InlineData(true, false, 0f)]
+    [InlineData(true, true, 1f)]
+    public void PointerAxesCanRequireACapturedCursor(bool needCapture, bool locked, float expectedFactor)
+    {
+        Input.BindAxis("Mouse X", AxisSource.PointerX);
+        Input.PointerAxesNeedCapture = needCapture;
+        Input.CursorLocked = locked;
+        Input.SetAxis("Mouse X", 0.5f);
+        devices.Next.PointerDelta = new Vector2(8, 0);
+
+        Frames(1);
+        Assert.Equal(0.5f + (8 * Input.PointerSensitivity * expectedFactor), Controls.GetAxis("Mouse X"), 5);
+    }
 }

@@ -17,7 +17,7 @@ namespace Scopeshot.Game.Actors.Enemies;
 /// body, the health bar and (for roof shooters) the muzzle, and fires a projectile copy at the
 /// muzzle whenever "IsShoot" is set. Nothing here touches the level's counters.
 /// </summary>
-public sealed partial class SniperEnemies : Component
+public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
 {
     public Transform[]? WalkingPoints;
     public Transform[]? AlertPoints = [];

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.Actors;
+using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Content.Effects;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Content.Hud;
 using Scopeshot.Game.Content.Scenery;
@@ -19,15 +23,18 @@ public static class GameplayScene
     {
         GameObject?[] environments = EnvironmentScenery.BuildAll(Constants.currentEnviroment);
 
-        var player = new GameObject("FPS Player") { Tag = "Player" };
-        var eye = new GameObject("Main Camera", player.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        eye.AddComponent<Camera>();
+        var player = PlayerFactory.Build(content.Weapons);
+        // Enemy bullets need something to hit; the player's own shots pass through it.
+        player.Layer = WeaponBehavior.IgnoreRaycastLayer;
+        player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
+        player.AddComponent<PlayerView>();
+        var input = player.GetComponent<InputControl>()!;
 
         var light = new GameObject("Directional Light");
         light.AddComponent<LightSource>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        var hud = HudBuilder.Build(light);
+        var hud = HudBuilder.Build(light, input.Zooming, () => input.SwithcWeapon(true));
+        new GameObject("GameplayInput").AddComponent<GameplayInput>();
 
         var controllerObject = new GameObject("LevelsController");
         var controller = controllerObject.AddComponent<LevelsController>();
