@@ -29,5 +29,8 @@ public sealed record DesktopOptions
 
     public bool DevKeys { get; init; }
 
+    /// <summary>The game plays itself (screenshots, benchmarks, demos).</summary>
+    public bool Autopilot { get; init; }
+
     public bool Help { get; init; }
 }

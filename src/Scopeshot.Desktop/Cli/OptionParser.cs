@@ -30,6 +30,7 @@ public static class OptionParser
           --quit-after SECS         quit after this many seconds
           --headless                no window: run the simulation at a fixed 1/60 s step
           --dev-keys                enable the developer keys
+          --autopilot               play by itself: start the level, aim at targets and fire
           --help                    show this text
         """;
 
@@ -57,6 +58,7 @@ public static class OptionParser
                 {
                     "--headless" => o with { Headless = true },
                     "--dev-keys" => o with { DevKeys = true },
+                    "--autopilot" => o with { Autopilot = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -81,7 +83,7 @@ public static class OptionParser
         return Check(o);
     }
 
-    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--help";
+    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--help";
 
     static bool TakesValue(string name) => name is "--data-dir" or "--mode" or "--level" or "--env" or "--seed"
         or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after";

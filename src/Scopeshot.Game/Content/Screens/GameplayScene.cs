@@ -34,7 +34,10 @@ public static class GameplayScene
         light.AddComponent<LightSource>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var hud = HudBuilder.Build(light, input.Zooming, () => input.SwithcWeapon(true));
-        new GameObject("GameplayInput").AddComponent<GameplayInput>();
+        var rules = new GameObject("GameplayInput");
+        rules.AddComponent<GameplayInput>();
+        if (options.Autopilot)
+            rules.AddComponent<Autopilot>();
 
         var controllerObject = new GameObject("LevelsController");
         var controller = controllerObject.AddComponent<LevelsController>();
@@ -45,6 +48,5 @@ public static class GameplayScene
         controller.Enviroments = environments;
         controller.ourPlayer = player;
         controller._UIController = hud.Controller;
-        _ = options;
     }
 }
