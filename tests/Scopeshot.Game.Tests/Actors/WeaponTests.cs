@@ -99,6 +99,40 @@ public class WeaponTests
     }
 
     [Fact]
+    public void ATriggerPulledDuringAReloadFiresOnceTheGunIsReadyIfStillHeld()
+    {
+        // The forced Battle shot presses and holds the button; it must not be lost to a reload.
+        using var world = new ActorWorld(bullets: 10);
+        world.AddPlayer(ActorWorld.Rifle("M1911", magazine: 1, reload: 1f));
+        Assert.True(world.Gun.TryFire());
+        Assert.True(world.Gun.IsReloading);
+
+        world.Runtime.Input.SetButtonDown("Fire");
+        world.Run(0.5f);
+        Assert.Equal(9, world.Level.LevelsBullet);
+        world.Run(0.7f);
+        Assert.Equal(8, world.Level.LevelsBullet);
+
+        world.Runtime.Input.SetButtonUp("Fire");
+        world.Run(1.5f);
+        Assert.Equal(8, world.Level.LevelsBullet);
+    }
+
+    [Fact]
+    public void APullReleasedDuringTheReloadIsForgotten()
+    {
+        using var world = new ActorWorld(bullets: 10);
+        world.AddPlayer(ActorWorld.Rifle("M1911", magazine: 1, reload: 1f));
+        Assert.True(world.Gun.TryFire());
+
+        world.Runtime.Input.SetButtonDown("Fire");
+        world.Run(0.2f);
+        world.Runtime.Input.SetButtonUp("Fire");
+        world.Run(1.5f);
+        Assert.Equal(9, world.Level.LevelsBullet);
+    }
+
+    [Fact]
     public void TheBulletIsTakenBeforeTheHitCounts()
     {
         JournalLevel? level = null;

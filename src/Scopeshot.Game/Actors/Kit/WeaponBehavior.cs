@@ -54,6 +54,7 @@ public sealed class WeaponBehavior : Component
 
     InputControl? input;
     FPSPlayer? player;
+    bool triggerPending;
     CameraControl? cameraControl;
     Sights? sights;
     ScopeState? scopeState;
@@ -199,7 +200,15 @@ public sealed class WeaponBehavior : Component
 
     protected override void Update()
     {
-        if (input is null || player is null || player.restarting || IsReloading)
+        if (input is null || player is null || player.restarting)
+            return;
+        // A trigger pulled while the gun is busy (reloading, between shots, being drawn) fires as
+        // soon as it can, as long as it is still held: a forced Battle shot must never be lost.
+        if (input.firePress)
+            triggerPending = true;
+        else if (!input.fireHold)
+            triggerPending = false;
+        if (IsReloading)
             return;
         if (input.reloadPress)
         {
@@ -207,9 +216,9 @@ public sealed class WeaponBehavior : Component
             if (IsReloading)
                 return;
         }
-        var wants = input.firePress || (automatic && input.fireHold);
-        if (wants && Runtime.Current.Clock.Time + 1e-9 >= nextFireTime)
-            TryFire();
+        var wants = triggerPending || (automatic && input.fireHold);
+        if (wants && Runtime.Current.Clock.Time + 1e-9 >= nextFireTime && TryFire())
+            triggerPending = false;
     }
 
     ShotResult Shoot()
