@@ -34,6 +34,7 @@ public static class GameplayScene
         light.AddComponent<LightSource>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var hud = HudBuilder.Build(light, input.Zooming, () => input.SwithcWeapon(true));
+        WeaponPanel.Build(hud.Controller.hudCanvasGroup!.Transform, player.GetComponent<ScopeState>()!);
         var rules = new GameObject("GameplayInput");
         rules.AddComponent<GameplayInput>();
         if (options.Autopilot)
