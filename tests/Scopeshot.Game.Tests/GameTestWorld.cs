@@ -1,28 +1,14 @@
-using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Menus;
-using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests;
 
 /// <summary>A fresh runtime with an in-memory store, a log capture and the game's statics reset.</summary>
-public sealed class GameTestWorld : IDisposable
+public sealed class GameTestWorld : GameTestWorld<MemoryKeyValueStore>
 {
     public GameTestWorld(int seed = 7)
+        : base(seed)
     {
-        Constants.ResetSelections();
-        SelectionModule.isMode = false;
-        Store = new MemoryKeyValueStore();
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Store = Store });
-        Runtime.Logger.AddSink(Log);
     }
-
-    public Runtime Runtime { get; }
-
-    public MemoryKeyValueStore Store { get; }
-
-    public CaptureSink Log { get; } = new();
 
     /// <summary>The repository's content folder, found by walking up from the test binaries.</summary>
     public static string ContentRoot
@@ -37,11 +23,5 @@ public sealed class GameTestWorld : IDisposable
             }
             throw new DirectoryNotFoundException("No content folder above the test binaries.");
         }
-    }
-
-    public void Dispose()
-    {
-        Constants.ResetSelections();
-        Runtime.Dispose();
     }
 }

@@ -83,31 +83,28 @@ public sealed class LevelsController : Component
         switch (Constants.currentMode)
         {
             case Constants.GameMode.Classic:
-                if (live.levelsTarget <= 0)
-                {
-                    UnlockNext();
-                    live.gameComplete();
-                }
-                else if (live.LevelsBullet <= 0)
-                {
-                    live.gameOver();
-                }
+                WinOrLose(live, won: live.levelsTarget <= 0);
                 break;
             case Constants.GameMode.Stage:
-                if (live.LevelScore >= (LevelInitialValues?.LevelScore ?? int.MaxValue))
-                {
-                    UnlockNext();
-                    live.gameComplete();
-                }
-                else if (live.LevelsBullet <= 0)
-                {
-                    live.gameOver();
-                }
+                WinOrLose(live, won: live.LevelScore >= (LevelInitialValues?.LevelScore ?? int.MaxValue));
                 break;
             case Constants.GameMode.Survival:
                 if (live.LevelsBullet <= 0)
                     live.gameOver();
                 break;
+        }
+    }
+
+    void WinOrLose(Level live, bool won)
+    {
+        if (won)
+        {
+            UnlockNext();
+            live.gameComplete();
+        }
+        else if (live.LevelsBullet <= 0)
+        {
+            live.gameOver();
         }
     }
 

@@ -4,42 +4,17 @@ namespace Scopeshot.Game.Levels;
 /// Stage: reach the authored score with the bullets and seconds given. The live score starts
 /// at 0 and the HUD shows the score to reach beside it.
 /// </summary>
-public class StageMode : Level
+public class StageMode : TimedMode
 {
     public override event EventHandler? GameOver;
 
     public override event EventHandler? GameComplete;
 
-    public override void InitializeLevel()
-    {
-        LevelSteps.PlaceAt(player, playerTransform);
-        SetUI();
-        gameStatus = Status.ReadyToPlay;
-    }
+    public override void gameOver() => EndLost(GameOver);
 
-    public override void StartGame()
-    {
-        gameStatus = Status.GamePlay;
-        CountLevelsTime();
-    }
+    public override void gameComplete() => EndWon(GameComplete);
 
-    public override void CountLevelsTime() => LevelSteps.CountDown(this);
-
-    public override void gameOver()
-    {
-        CancelInvoke(nameof(CountLevelsTime));
-        gameStatus = Status.GameOver;
-        GameOver?.Invoke(this, EventArgs.Empty);
-    }
-
-    public override void gameComplete()
-    {
-        gameStatus = Status.GameComplete;
-        LevelSteps.ShowTimedResult(this);
-        GameComplete?.Invoke(this, EventArgs.Empty);
-    }
-
-    void SetUI()
+    protected override void SetUI()
     {
         var hud = GamePlayUIController.Instance;
         if (hud is not null)

@@ -10,7 +10,7 @@ namespace Scopeshot.Game.Levels;
 /// bullets run out. The game is never lost: it always ends with the result dialog, which pays
 /// half the score. Both spawn chains run on game time until the scene is left.
 /// </summary>
-public class SurvivalMode : Level
+public class SurvivalMode : TimedMode
 {
     public const string DefaultDescription = "KILL CHIKENS TO GET SCORE. COLLECT BULLET AND TIME CRATES TO CONTINUE PLAY";
 
@@ -42,22 +42,12 @@ public class SurvivalMode : Level
 
     public override event EventHandler? GameComplete;
 
-    public override void InitializeLevel()
-    {
-        LevelSteps.PlaceAt(player, playerTransform);
-        SetUI();
-        gameStatus = Status.ReadyToPlay;
-    }
-
     public override void StartGame()
     {
-        gameStatus = Status.GamePlay;
-        CountLevelsTime();
+        base.StartGame();
         GenerateTarget();
         Invoke(GenerateHelp, timeToSpawnHelp_sec + Rand.Range(-5, 6));
     }
-
-    public override void CountLevelsTime() => LevelSteps.CountDown(this);
 
     /// <summary>Time or bullets are out: the game ends with the result, never with the game-over dialog.</summary>
     public override void gameOver()
@@ -67,7 +57,7 @@ public class SurvivalMode : Level
         GameComplete?.Invoke(this, EventArgs.Empty);
     }
 
-    void SetUI()
+    protected override void SetUI()
     {
         if (descriptionAtStart == "")
             descriptionAtStart = DefaultDescription;

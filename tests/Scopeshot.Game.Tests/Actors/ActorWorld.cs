@@ -1,15 +1,11 @@
 using System.Numerics;
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Content.Weapons;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Actors;
 
@@ -18,18 +14,15 @@ namespace Scopeshot.Game.Tests.Actors;
 /// origin, facing +Z) already in play, desktop bindings, a scripted input device, a silent
 /// audio backend that lists what played, and a captured log.
 /// </summary>
-internal sealed class ActorWorld : IDisposable
+internal sealed class ActorWorld : GameTestWorld<MemoryKeyValueStore>
 {
     public const float Frame = 1f / 60f;
 
     public ActorWorld(int bullets = 10, int targets = 3, int time = 60, int score = 0, Func<GameObject, Level>? addLevel = null)
     {
-        Constants.ResetSelections();
         BottleHit.OnHitVisual = null;
         ExtraBullets.OnBreakVisual = null;
         ExtraTime.OnBreakVisual = null;
-        Runtime = new Runtime(new RuntimeOptions { Seed = 7, Store = Store, InputSource = Input, Audio = Audio });
-        Runtime.Logger.AddSink(Log);
         PlayerControls.BindDefaultControls(Runtime.Input);
         var template = new Template("Level 1", () =>
         {
@@ -52,16 +45,6 @@ internal sealed class ActorWorld : IDisposable
         Level = Controller.LevelCurrentValues!;
         Level.gameStatus = Level.Status.GamePlay;
     }
-
-    public MemoryKeyValueStore Store { get; } = new();
-
-    public ScriptedInputSource Input { get; } = new();
-
-    public SilentAudioBackend Audio { get; } = new();
-
-    public CaptureSink Log { get; } = new();
-
-    public Runtime Runtime { get; }
 
     public LevelsController Controller { get; }
 
@@ -116,12 +99,11 @@ internal sealed class ActorWorld : IDisposable
     /// <summary>Straight ahead of the player's eye when it stands at the origin facing +Z.</summary>
     public static Vector3 AheadOfEye(float distance = 10f) => new(0f, 1.6f, distance);
 
-    public void Dispose()
+    public override void Dispose()
     {
         BottleHit.OnHitVisual = null;
         ExtraBullets.OnBreakVisual = null;
         ExtraTime.OnBreakVisual = null;
-        Constants.ResetSelections();
-        Runtime.Dispose();
+        base.Dispose();
     }
 }

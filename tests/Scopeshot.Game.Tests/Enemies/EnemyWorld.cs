@@ -1,41 +1,25 @@
 using System.Numerics;
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Physics;
+using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors.Enemies;
 
 namespace Scopeshot.Game.Tests.Enemies;
 
 /// <summary>A seeded headless world with a player, ways to spawn soldiers, and frame stepping.</summary>
-internal sealed class EnemyWorld : IDisposable
+internal sealed class EnemyWorld : SteppedWorld<MemoryKeyValueStore>
 {
-    /// <summary>A power of two, so accumulated frame times stay exact.</summary>
-    public const float Frame = 1f / 64f;
-
     public EnemyWorld(int seed = 7, Vector3? playerAt = null)
+        : base(seed)
     {
         SniperEnemies.ResetShared();
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Audio = Audio, InputSource = Input });
-        Runtime.Logger.AddSink(LogLines);
         Player = new GameObject("Player") { Tag = "Player" };
         Player.Transform.Position = playerAt ?? Vector3.Zero;
         Player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
     }
 
-    public Runtime Runtime { get; }
-
-    public SilentAudioBackend Audio { get; } = new();
-
-    public ScriptedInputSource Input { get; } = new();
-
-    public CaptureSink LogLines { get; } = new();
-
     public GameObject Player { get; }
-
-    public float Time => (float)Runtime.Clock.Time;
 
     public static Transform Point(float x, float z)
     {
@@ -61,27 +45,6 @@ internal sealed class EnemyWorld : IDisposable
         return soldier;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Runtime.Step(Frame);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
-
-    /// <summary>Steps frame by frame until the condition holds; false if it never did within the time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        var frames = (int)MathF.Ceiling(maxSeconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition())
-                return true;
-            Runtime.Step(Frame);
-        }
-        return condition();
-    }
-
     /// <summary>Steps for a while, calling <paramref name="observe"/> after every frame.</summary>
     public void Watch(float seconds, Action observe)
     {
@@ -93,9 +56,9 @@ internal sealed class EnemyWorld : IDisposable
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         SniperEnemies.ResetShared();
-        Runtime.Dispose();
+        base.Dispose();
     }
 }

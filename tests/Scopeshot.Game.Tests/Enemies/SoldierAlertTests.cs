@@ -35,13 +35,13 @@ public class SoldierAlertTests
         Assert.True(b.GetAlert);
         Assert.True(b.canAlertOther);
 
-        world.LogLines.Clear();
+        world.Log.Clear();
         b.GameObject.SetActive(true);
         world.Step();
 
         Assert.False(b.GetAlert);
         Assert.True(IsAlerted(b));
-        Assert.Equal(1, world.LogLines.Count("GetAlert"));
+        Assert.Equal(1, world.Log.Count("GetAlert"));
     }
 
     [Fact]
@@ -65,10 +65,10 @@ public class SoldierAlertTests
         Assert.True(late.canAlertOther);
 
         // A set-up soldier hit before its alert alerts everyone present, itself included.
-        world.LogLines.Clear();
+        world.Log.Clear();
         late.damageHit(10f);
         Assert.True(IsAlerted(late));
-        Assert.Equal(2, world.LogLines.Count("Get Alert All"));
+        Assert.Equal(2, world.Log.Count("Get Alert All"));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Scenes;
@@ -19,34 +18,20 @@ namespace Scopeshot.Game.Tests.Levels;
 /// <see cref="HudBuilder"/>, four scenery objects and a levels controller over the templates the
 /// test supplies. Scene 2 rebuilds it (replay, next level); scene 1 is an empty menu.
 /// </summary>
-internal sealed class LevelWorld : IDisposable
+internal sealed class LevelWorld : SteppedWorld<RecordingStore>
 {
-    /// <summary>A power of two, so accumulated frame times stay exact.</summary>
-    public const float Frame = 1f / 64f;
-
     public LevelWorld(Constants.GameMode mode, Constants.Enviroment environment = Constants.Enviroment.farm, int seed = 7)
+        : base(seed)
     {
-        Constants.ResetSelections();
         Constants.currentMode = mode;
         Constants.currentEnviroment = environment;
         SelectionModule.isMode = mode != Constants.GameMode.Classic;
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Store = Store, InputSource = Input });
-        Runtime.Logger.AddSink(Log);
         AdMediator.Current = Ads;
         RatePrompt.CheckRateUSHook = () => RateChecks++;
         RatePrompt.RateClickHook = () => RateClicks++;
         Runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", _ => new GameObject("Menu")));
         Runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, "GamePlay", _ => BuildGameplay()));
     }
-
-    public Runtime Runtime { get; }
-
-    public RecordingStore Store { get; } = new();
-
-    public CaptureSink Log { get; } = new();
-
-    /// <summary>The pointer and keys as the device would report them.</summary>
-    public ScriptedInputSource Input { get; } = new();
 
     public FakeAds Ads { get; } = new();
 
@@ -85,8 +70,6 @@ internal sealed class LevelWorld : IDisposable
 
     public Level Start => Controller.LevelInitialValues!;
 
-    public float Time => (float)Runtime.Clock.Time;
-
     /// <summary>Builds the gameplay scene, which spawns the chosen level and opens its start panel.</summary>
     public LevelWorld Open()
     {
@@ -100,27 +83,6 @@ internal sealed class LevelWorld : IDisposable
         Open();
         Hud.OnCLickLevelStart();
         return this;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Runtime.Step(Frame);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
-
-    /// <summary>Steps until the condition holds; false if it never did within the time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        var frames = (int)MathF.Ceiling(maxSeconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition())
-                return true;
-            Runtime.Step(Frame);
-        }
-        return condition();
     }
 
     /// <summary>A target hit: one target fewer, its points added, then the end check (as a bottle does).</summary>
@@ -140,14 +102,12 @@ internal sealed class LevelWorld : IDisposable
 
     public static GameObject Parent(Component c) => c.Transform.Parent!.GameObject;
 
-    public void Dispose()
+    public override void Dispose()
     {
         AdMediator.Current = null;
         RatePrompt.CheckRateUSHook = null;
         RatePrompt.RateClickHook = null;
-        Constants.ResetSelections();
-        SelectionModule.isMode = false;
-        Runtime.Dispose();
+        base.Dispose();
     }
 
     /// <summary>A level template: the mode's level at the root with the counters, and its stand point.</summary>
