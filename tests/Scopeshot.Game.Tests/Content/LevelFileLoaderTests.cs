@@ -43,6 +43,8 @@ public sealed class LevelFileLoaderTests
         { ValidClassic.Replace(", \"walk\": [[2, 0, 12], [4, 0, 14]]", ""), "field 'targets[1].walk' needs at least one walking point" },
         { ValidClassic.Replace("\"stand\"", "\"seat\""), "field 'stand' is missing" },
         { "{ not json", "is not valid JSON" },
+        { ValidClassic.Replace("\"targets\": [", "\"enemies\": [ { \"kind\": \"Soldier\", \"behave\": \"WALKING\", \"position\": [1, 0, 30], \"walk\": [[1, 0, 30], [5, 0, 30]] } ], \"targets\": ["), "field 'enemies[0].walk[0]' is where the soldier stands" },
+        { ValidClassic.Replace("\"targets\": [", "\"enemies\": [ { \"kind\": \"Sergeant\", \"position\": [1, 0, 30] } ], \"targets\": ["), "field 'enemies[0].kind' must be one of" },
     };
 
     [Theory]

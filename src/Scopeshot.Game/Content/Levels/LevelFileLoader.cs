@@ -201,15 +201,24 @@ public static class LevelFileLoader
                 2 when aim.All(a => a.ValueKind == JsonValueKind.Number) => new Vector2(aim[0].GetSingle(), aim[1].GetSingle()),
                 _ => throw r.Error($"{p}.aim", "must be a list of 2 numbers"),
             };
+            var behave = r.Enum<Behave>(e, "behave", p, Behave.STANDING);
+            var walkPoints = r.Points(e, "walk", p);
+            var position = r.Vector(e, "position", p);
+            // A patrol only starts when the first walking point differs from where the soldier
+            // already stands (the agent's destination); otherwise the soldier never moves.
+            if (behave == Behave.WALKING && walkPoints.Count > 0 && Vector3.DistanceSquared(walkPoints[0], position) < 0.01f)
+                throw r.Error($"{p}.walk[0]", "is where the soldier stands, so its patrol would never start; start it elsewhere");
+            if (behave == Behave.WALKING && walkPoints.Count < 2)
+                throw r.Error($"{p}.walk", "needs at least two walking points for a patrol");
             var standing = r.Array(e, "standing", p);
             if (standing.Any(s => s.ValueKind != JsonValueKind.Number))
                 throw r.Error($"{p}.standing", "must be a list of numbers");
             result.Add(new EnemyDefinition(
                 r.Enum<Enemies>(e, "kind", p).ToString(),
-                r.Enum<Behave>(e, "behave", p, Behave.STANDING).ToString(),
-                r.Vector(e, "position", p),
+                behave.ToString(),
+                position,
                 r.Float(e, "yaw", p, 180f, -360f, 360f),
-                r.Points(e, "walk", p),
+                walkPoints,
                 r.Points(e, "alert", p),
                 r.Bool(e, "pingPong", p, false),
                 r.Float(e, "health", p, 100f, 1f, 10000f),
