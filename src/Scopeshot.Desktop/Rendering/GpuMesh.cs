@@ -42,6 +42,15 @@ public static unsafe class GpuMesh
             }
         }
         Raylib.UploadMesh(ref mesh, false);
+        // Drawing reads the GPU buffers only; the copies here would just sit in memory until unloading.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 }
