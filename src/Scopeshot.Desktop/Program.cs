@@ -23,6 +23,8 @@ public static class Program
             Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
             return 1;
         }
+        if (options.EmptyWindow)
+            return WindowLoop.RunEmpty(options);
         GameHost host;
         try
         {

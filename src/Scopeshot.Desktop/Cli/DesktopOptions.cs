@@ -32,5 +32,14 @@ public sealed record DesktopOptions
     /// <summary>The game plays itself (screenshots, benchmarks, demos).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Where the frame-time figures go at exit: a file, or "-" for standard output.</summary>
+    public string? FrameStatsPath { get; init; }
+
+    /// <summary>Only frames after this many seconds of play count towards the frame-time figures.</summary>
+    public float? FrameStatsAfter { get; init; }
+
+    /// <summary>The window alone, cleared each frame with no game booted: the baseline for frame times.</summary>
+    public bool EmptyWindow { get; init; }
+
     public bool Help { get; init; }
 }

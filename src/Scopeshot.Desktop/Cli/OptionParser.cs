@@ -31,6 +31,10 @@ public static class OptionParser
           --headless                no window: run the simulation at a fixed 1/60 s step
           --dev-keys                enable the developer keys
           --autopilot               play by itself: start the level, aim at targets and fire
+          --frame-stats FILE        frame-time figures at exit, to FILE or '-' for the console;
+                                    runs without vsync or frame cap
+          --frame-stats-after SECS  count only frames after this many seconds of play
+          --empty-window            the window with nothing drawn and no game: a baseline
           --help                    show this text
         """;
 
@@ -59,6 +63,7 @@ public static class OptionParser
                     "--headless" => o with { Headless = true },
                     "--dev-keys" => o with { DevKeys = true },
                     "--autopilot" => o with { Autopilot = true },
+                    "--empty-window" => o with { EmptyWindow = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -83,10 +88,10 @@ public static class OptionParser
         return Check(o);
     }
 
-    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--help";
+    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--help";
 
     static bool TakesValue(string name) => name is "--data-dir" or "--mode" or "--level" or "--env" or "--seed"
-        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after";
+        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after";
 
     static string? Apply(ref DesktopOptions o, string name, string value)
     {
@@ -132,6 +137,16 @@ public static class OptionParser
                     return $"--screenshot-after must be a number of seconds of 0 or more, not '{value}'";
                 o = o with { ScreenshotAfter = after };
                 return null;
+            case "--frame-stats":
+                if (value.Length == 0 || (value != "-" && Path.GetFileName(value).Length == 0))
+                    return $"--frame-stats must name a file, or '-' for the console, not '{value}'";
+                o = o with { FrameStatsPath = value };
+                return null;
+            case "--frame-stats-after":
+                if (!TrySeconds(value, out var statsAfter))
+                    return $"--frame-stats-after must be a number of seconds of 0 or more, not '{value}'";
+                o = o with { FrameStatsAfter = statsAfter };
+                return null;
             default:
                 if (!TrySeconds(value, out var quit))
                     return $"--quit-after must be a number of seconds of 0 or more, not '{value}'";
@@ -148,6 +163,16 @@ public static class OptionParser
             return Fail("--screenshot needs a window and cannot be used with --headless");
         if (o.ScreenshotPath is not null && o.QuitAfter is { } q && q < o.ScreenshotAfter)
             return Fail($"--quit-after ({Format(q)}) comes before --screenshot-after ({Format(o.ScreenshotAfter)}): the screenshot would never be taken");
+        if (o.FrameStatsAfter is not null && o.FrameStatsPath is null)
+            return Fail("--frame-stats-after needs --frame-stats to say where the figures go");
+        if (o.Headless && o.FrameStatsPath is not null)
+            return Fail("--frame-stats times window frames and cannot be used with --headless");
+        if (o.FrameStatsAfter is { } from && o.QuitAfter is { } end && end <= from)
+            return Fail($"--quit-after ({Format(end)}) is not after --frame-stats-after ({Format(from)}): no frame would be counted");
+        if (o.EmptyWindow && o.Headless)
+            return Fail("--empty-window needs a window and cannot be used with --headless");
+        if (o.EmptyWindow && (o.Mode is not null || o.Autopilot))
+            return Fail("--empty-window boots no game, so --mode and --autopilot cannot be used with it");
         return new OptionParseResult(o, null);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Scopeshot.Desktop.Audio;
 using Scopeshot.Desktop.Cli;
@@ -12,24 +13,17 @@ public static class WindowLoop
     /// <summary>Longest frame the game is stepped by; a hitch beyond it just slows the game for a moment.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    static readonly Color EmptyColor = new(12, 12, 14, 255);
+
     public static int Run(GameHost host, DesktopOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Scopeshot");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Scopeshot: the window could not be opened.");
+        var stats = StatsFor(options);
+        if (!OpenWindow(options, uncapped: stats is not null))
             return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         Raylib.InitAudioDevice();
         RaylibAudioBackend? sound = Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
         var input = new RaylibInputSource();
-        var exit = 0;
         try
         {
             input.Attach(host.Runtime.Input);
@@ -37,14 +31,11 @@ public static class WindowLoop
             if (sound is not null)
                 host.Runtime.Audio = sound;
             using var frame = new FrameRenderer();
-            var vsync = true;
-            var start = Raylib.GetTime();
-            var shotTaken = options.ScreenshotPath is null;
-            var frames = 0;
-            while (true)
+            var vsync = stats is null;
+            void Step(float dt)
             {
-                frames++;
-                if (host.Platform.VerticalSync != vsync)
+                // Timed runs keep vsync off whatever the settings say, or the wait would pose as work.
+                if (stats is null && host.Platform.VerticalSync != vsync)
                 {
                     vsync = host.Platform.VerticalSync;
                     if (vsync)
@@ -53,26 +44,9 @@ public static class WindowLoop
                         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 }
                 host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                host.Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
-                var elapsed = Raylib.GetTime() - start;
-                Raylib.BeginDrawing();
-                frame.Draw(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (!shotTaken && elapsed >= options.ScreenshotAfter)
-                {
-                    shotTaken = true;
-                    if (!Screenshot.Save(options.ScreenshotPath!))
-                        exit = 1;
-                }
-                Raylib.EndDrawing();
-                if (options.QuitAfter is { } q && elapsed >= q)
-                    break;
-                if (Raylib.WindowShouldClose() || host.Platform.QuitRequested)
-                    break;
+                host.Runtime.Step(dt);
             }
-            var seconds = Raylib.GetTime() - start;
-            Console.WriteLine($"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second)");
-            if (!shotTaken)
-                Console.Error.WriteLine("Scopeshot: the game ended before the screenshot was due; none was taken.");
+            return Loop(options, stats, Step, (w, h) => frame.Draw(host.Runtime, w, h), () => host.Platform.QuitRequested);
         }
         finally
         {
@@ -83,6 +57,116 @@ public static class WindowLoop
             }
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The same window cleared every frame and nothing else: what a frame costs before the game draws anything.</summary>
+    public static int RunEmpty(DesktopOptions options)
+    {
+        var stats = StatsFor(options);
+        if (!OpenWindow(options, uncapped: stats is not null))
+            return 1;
+        try
+        {
+            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), () => false);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static FrameStats? StatsFor(DesktopOptions options) =>
+        options.FrameStatsPath is null ? null : new FrameStats(FrameStats.DefaultWarmUpFrames, options.FrameStatsAfter ?? 0f);
+
+    static bool OpenWindow(DesktopOptions options, bool uncapped)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Scopeshot");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Scopeshot: the window could not be opened.");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        // Zero lifts raylib's frame cap, so frames run back to back.
+        Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        return true;
+    }
+
+    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<bool> quitRequested)
+    {
+        var exit = 0;
+        var start = Raylib.GetTime();
+        var shotTaken = options.ScreenshotPath is null;
+        var frames = 0;
+        while (true)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var shotTicks = 0L;
+            frames++;
+            step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+            var elapsed = Raylib.GetTime() - start;
+            Raylib.BeginDrawing();
+            draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!shotTaken && elapsed >= options.ScreenshotAfter)
+            {
+                shotTaken = true;
+                var shotStart = Stopwatch.GetTimestamp();
+                if (!Screenshot.Save(options.ScreenshotPath!))
+                    exit = 1;
+                shotTicks = Stopwatch.GetTimestamp() - shotStart;
+            }
+            // Without vsync or a frame cap this is the batch flush and the buffer swap, which is drawing work too.
+            Raylib.EndDrawing();
+            if (stats is not null)
+            {
+                if (frames == 1)
+                    stats.FirstFrameDrawn(MillisecondsSinceProcessStart());
+                var workTicks = Stopwatch.GetTimestamp() - frameStart - shotTicks;
+                stats.Record(elapsed, workTicks * 1000.0 / Stopwatch.Frequency);
+            }
+            if (options.QuitAfter is { } q && elapsed >= q)
+                break;
+            if (Raylib.WindowShouldClose() || quitRequested())
+                break;
+        }
+        var seconds = Raylib.GetTime() - start;
+        Console.WriteLine($"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second)");
+        if (!shotTaken)
+            Console.Error.WriteLine("Scopeshot: the game ended before the screenshot was due; none was taken.");
+        if (stats is not null && !Publish(stats, options.FrameStatsPath!))
+            exit = 1;
         return exit;
+    }
+
+    static double MillisecondsSinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    static bool Publish(FrameStats stats, string path)
+    {
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        var report = stats.Report(self.PeakWorkingSet64 / (1024.0 * 1024.0));
+        if (path == "-")
+        {
+            Console.Write(report);
+            return true;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllText(path, report);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Scopeshot: cannot write the frame figures to {path}: {e.Message}");
+            return false;
+        }
     }
 }

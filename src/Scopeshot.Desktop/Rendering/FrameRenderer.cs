@@ -11,6 +11,8 @@ namespace Scopeshot.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    static readonly Raylib_cs.Color Background = new(12, 12, 14, 255);
+
     readonly SceneScan scan = new();
     readonly WorldRenderer world = new();
     readonly UiPainter ui = new();
@@ -26,8 +28,8 @@ public sealed class FrameRenderer : IDisposable
             return;
         scan.Collect(runtime);
         var layout = UILayout.Apply(runtime);
-        Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 14, 255));
         var camera = scan.Camera;
+        Raylib.ClearBackground(camera is not null && scan.Scope is { Scoped: true } ? ScopePainter.Mask : Background);
         if (camera is not null)
         {
             var near = Math.Max(0.01f, camera.NearClip);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Scopeshot.Desktop.Rendering;
@@ -5,6 +6,8 @@ namespace Scopeshot.Desktop.Rendering;
 /// <summary>Copies a managed triangle list into raylib's native mesh and uploads it.</summary>
 public static unsafe class GpuMesh
 {
+    // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Upload(MeshData data)
     {
         var n = data.VertexCount;
@@ -39,6 +42,15 @@ public static unsafe class GpuMesh
             }
         }
         Raylib.UploadMesh(ref mesh, false);
+        // Drawing reads the GPU buffers only; the copies here would just sit in memory until unloading.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Scopeshot.Desktop.Rendering;
 
@@ -28,7 +29,9 @@ public sealed class MeshData
         TexCoords.Add(uv);
     }
 
+    // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
     /// <summary>Appends <paramref name="source"/> placed by <paramref name="pose"/> (row-vector order), tinted and with its texture repeated.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(MeshData source, Matrix4x4 pose, uint rgba, float textureScale)
     {
         Matrix4x4.Invert(pose, out var inverse);

@@ -14,7 +14,20 @@ public static class ScopePainter
     /// <summary>Scope radius as a share of the window's shorter side.</summary>
     public const float RadiusShare = 0.46f;
 
-    static readonly Color Black = new(0, 0, 0, 255);
+    /// <summary>Where the lens vignette starts darkening, as a share of the scope radius.</summary>
+    public const float VignetteStart = 0.85f;
+
+    /// <summary>How dark the vignette is at the rim (0-255).</summary>
+    public const int VignetteEdgeAlpha = 125;
+
+    /// <summary>
+    /// Colour of everything around the scope. While scoped the frame is cleared to it and the
+    /// world only drawn inside the square, so just the square's corners need painting.
+    /// </summary>
+    public static readonly Color Mask = new(0, 0, 0, 255);
+
+    // A multiple of eight, so the square's corners fall on segment ends.
+    const int RingSegments = 96;
 
     /// <summary>Centre and radius of the scope circle for a window, drifted by the sway.</summary>
     public static (Vector2 Centre, float Radius) Circle(ScopeOverlay scope, int width, int height) =>
@@ -49,21 +62,12 @@ public static class ScopePainter
     static void DrawScope(ScopeOverlay scope, int width, int height)
     {
         var (c, r) = Circle(scope, width, height);
-        var (sx, sy, sw, sh) = Square(scope, width, height);
-        // Outside the square nothing was drawn: black it out in four bands.
-        Raylib.DrawRectangle(0, 0, width, sy, Black);
-        Raylib.DrawRectangle(0, sy + sh, width, height - sy - sh, Black);
-        Raylib.DrawRectangle(0, sy, sx, sh, Black);
-        Raylib.DrawRectangle(sx + sw, sy, width - sx - sw, sh, Black);
-        // Inside the square, the corners beyond the circle.
-        Raylib.DrawRing(c, r, r * 1.5f, 0f, 360f, 96, Black);
-        // Lens edge: a soft dark vignette and a thin metal rim.
-        for (var i = 0; i < 12; i++)
-        {
-            var inner = r * (0.86f + (0.0125f * i));
-            Raylib.DrawRing(c, inner, r, 0f, 360f, 96, new Color(0, 0, 0, 14));
-        }
-        Raylib.DrawRing(c, r - 3f, r + 1f, 0f, 360f, 96, new Color(40, 40, 42, 255));
+        // The square's corners beyond the circle; its edges lie within a pixel of c ± r.
+        DrawBand(c, r, r + 1f, squareOutside: true, Mask, Mask);
+        // Lens edge: a soft dark vignette and a thin metal rim. Software GL pays for every
+        // see-through pixel, so the vignette is one graded band rather than stacked rings.
+        DrawBand(c, r * VignetteStart, r, squareOutside: false, new Color(0, 0, 0, 0), new Color(0, 0, 0, VignetteEdgeAlpha));
+        Raylib.DrawRing(c, r - 3f, r + 1f, 0f, 360f, RingSegments, new Color(40, 40, 42, 255));
 
         var ink = Colors.ToRaylib(scope.ReticleColor);
         // Heavy posts from the rim stop short of the centre; fine hairs cross it.
@@ -85,6 +89,48 @@ public static class ScopePainter
             Raylib.DrawCircleV(c + new Vector2(0, spacing * i), dot, ink);
             Raylib.DrawCircleV(c - new Vector2(0, spacing * i), dot, ink);
         }
+    }
+
+    /// <summary>
+    /// A band from the circle of radius <paramref name="inner"/> out to the circle of radius
+    /// <paramref name="outer"/>, or to the square of that half-side, its colour running from one
+    /// edge to the other.
+    /// </summary>
+    static void DrawBand(Vector2 c, float inner, float outer, bool squareOutside, Color innerColor, Color outerColor)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < RingSegments; i++)
+        {
+            var d0 = Direction(i);
+            var d1 = Direction(i + 1);
+            var o0 = c + (d0 * OuterReach(d0, outer, squareOutside));
+            var o1 = c + (d1 * OuterReach(d1, outer, squareOutside));
+            var i0 = c + (d0 * inner);
+            var i1 = c + (d1 * inner);
+            // Wound like raylib's own rings, so face culling keeps them.
+            Vertex(outerColor, o0);
+            Vertex(innerColor, i0);
+            Vertex(innerColor, i1);
+            Vertex(innerColor, i1);
+            Vertex(outerColor, o1);
+            Vertex(outerColor, o0);
+        }
+        Rlgl.End();
+    }
+
+    static Vector2 Direction(int segment)
+    {
+        var (sin, cos) = MathF.SinCos(MathF.Tau * segment / RingSegments);
+        return new Vector2(cos, sin);
+    }
+
+    static float OuterReach(Vector2 direction, float outer, bool square) =>
+        square ? outer / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y)) : outer;
+
+    static void Vertex(Color color, Vector2 p)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     static void DrawCrosshair(Vector2 c)

@@ -26,8 +26,12 @@ public sealed class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
-        foreach (var name in ProceduralTextures.Names)
-            textures[name] = UploadTexture(ProceduralTextures.Generate(name)!);
+        var names = ProceduralTextures.Names;
+        var pixels = new byte[names.Length][];
+        // Each picture stands alone, so they are made side by side; only the upload needs this thread's GL context.
+        Parallel.For(0, names.Length, i => pixels[i] = MipChain.Build(ProceduralTextures.Generate(names[i])!, ProceduralTextures.Size));
+        for (var i = 0; i < names.Length; i++)
+            textures[names[i]] = UploadTexture(pixels[i]);
     }
 
     /// <summary>Meshes drawn last frame (merged batches count once).</summary>
@@ -206,22 +210,22 @@ public sealed class WorldRenderer : IDisposable
     static unsafe void SetMaterialColor(Material material, RColor color) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
-    static unsafe Texture2D UploadTexture(byte[] rgba)
+    /// <summary>Uploads a texture with its mipmap levels, as made by <see cref="MipChain.Build"/>.</summary>
+    static unsafe Texture2D UploadTexture(byte[] mipChain)
     {
         Texture2D texture;
-        fixed (byte* p = rgba)
+        fixed (byte* p = mipChain)
         {
             var image = new Image
             {
                 Data = p,
                 Width = ProceduralTextures.Size,
                 Height = ProceduralTextures.Size,
-                Mipmaps = 1,
+                Mipmaps = MipChain.LevelCount(ProceduralTextures.Size),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // Ground seen at a low angle smears without it; 4x costs only a few per cent under software GL.
         Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic4X);

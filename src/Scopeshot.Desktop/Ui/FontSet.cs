@@ -5,6 +5,7 @@ namespace Scopeshot.Desktop.Ui;
 /// <summary>
 /// The interface font: a TrueType font found on the system, rasterised at a few sizes so text
 /// is drawn from the nearest larger size and stays sharp; raylib's built-in font where none is found.
+/// Fonts are made on the thread that draws, since each is a texture.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -30,32 +31,42 @@ public sealed class FontSet : IDisposable
         "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
     ];
 
-    readonly Font[] regular;
-    readonly Font[] bold;
+    readonly string? regularPath;
+    readonly string? boldPath;
+    readonly int[] codepoints = Codepoints();
+    readonly Font?[] regular = new Font?[Sizes.Length];
+    readonly Font?[] bold;
 
     public FontSet()
     {
-        var codepoints = Codepoints();
-        regular = Load(RegularCandidates, codepoints);
-        bold = Load(BoldCandidates, codepoints);
-        if (bold.Length == 0)
-            bold = regular;
+        regularPath = RegularCandidates.FirstOrDefault(File.Exists);
+        boldPath = BoldCandidates.FirstOrDefault(File.Exists);
+        bold = boldPath is null ? regular : new Font?[Sizes.Length];
+        boldPath ??= regularPath;
     }
 
     /// <summary>False when only raylib's built-in font is there.</summary>
-    public bool HasTrueType => regular.Length > 0;
+    public bool HasTrueType => regularPath is not null;
 
+    /// <summary>
+    /// The font for text of that size. Each size is rasterised the first time it is asked for:
+    /// a screen uses only a few of them, and the big ones cost tens of megabytes and milliseconds.
+    /// </summary>
     public Font Pick(float pixelSize, bool isBold)
     {
-        var set = isBold ? bold : regular;
-        if (set.Length == 0)
+        if (regularPath is null)
             return Raylib.GetFontDefault();
-        for (var i = 0; i < Sizes.Length; i++)
+        var i = Array.FindIndex(Sizes, s => s >= pixelSize * 0.95f);
+        if (i < 0)
+            i = Sizes.Length - 1;
+        var set = isBold ? bold : regular;
+        if (set[i] is not { } font)
         {
-            if (Sizes[i] >= pixelSize * 0.95f)
-                return set[i];
+            font = Raylib.LoadFontEx(isBold ? boldPath! : regularPath, Sizes[i], codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            set[i] = font;
         }
-        return set[^1];
+        return font;
     }
 
     /// <summary>Gap between letters: none for TrueType fonts, a little for the pixel font.</summary>
@@ -63,27 +74,19 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in regular)
-            Raylib.UnloadFont(f);
+        Unload(regular);
         if (!ReferenceEquals(bold, regular))
-        {
-            foreach (var f in bold)
-                Raylib.UnloadFont(f);
-        }
+            Unload(bold);
     }
 
-    static Font[] Load(string[] candidates, int[] codepoints)
+    static void Unload(Font?[] fonts)
     {
-        var path = candidates.FirstOrDefault(File.Exists);
-        if (path is null)
-            return [];
-        var fonts = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
+        for (var i = 0; i < fonts.Length; i++)
         {
-            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            if (fonts[i] is { } f)
+                Raylib.UnloadFont(f);
+            fonts[i] = null;
         }
-        return fonts;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the interface uses.</summary>

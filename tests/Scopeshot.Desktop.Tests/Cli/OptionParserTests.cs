@@ -19,6 +19,11 @@ public class OptionParserTests
         { ["--dev-keys", "--data-dir", "/tmp/x y"], new DesktopOptions { DevKeys = true, DataDir = "/tmp/x y" } },
         { ["--level", "3", "--level", "7"], new DesktopOptions { Level = 7 } },
         { ["--help"], new DesktopOptions { Help = true } },
+        { ["--frame-stats", "-"], new DesktopOptions { FrameStatsPath = "-" } },
+        { ["--frame-stats=out/frames.txt", "--frame-stats-after", "60", "--quit-after", "75"],
+            new DesktopOptions { FrameStatsPath = "out/frames.txt", FrameStatsAfter = 60f, QuitAfter = 75f } },
+        { ["--empty-window", "--frame-stats", "f.txt", "--frame-stats-after=0"],
+            new DesktopOptions { EmptyWindow = true, FrameStatsPath = "f.txt", FrameStatsAfter = 0f } },
         // Help wins over combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "s.png", "--help"], new DesktopOptions { Headless = true, ScreenshotPath = "s.png", Help = true } },
     };
@@ -55,6 +60,18 @@ public class OptionParserTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--headless", "--screenshot", "s.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--screenshot", "s.png", "--screenshot-after", "5", "--quit-after", "2" }, "comes before --screenshot-after")]
+    [InlineData(new[] { "--frame-stats" }, "--frame-stats needs a value")]
+    [InlineData(new[] { "--frame-stats=" }, "--frame-stats must name a file")]
+    [InlineData(new[] { "--frame-stats", "out/" }, "--frame-stats must name a file")]
+    [InlineData(new[] { "--frame-stats", "f.txt", "--frame-stats-after", "-5" }, "--frame-stats-after must be a number of seconds")]
+    [InlineData(new[] { "--frame-stats", "f.txt", "--frame-stats-after", "soon" }, "--frame-stats-after must be a number of seconds")]
+    [InlineData(new[] { "--frame-stats-after", "60" }, "--frame-stats-after needs --frame-stats")]
+    [InlineData(new[] { "--headless", "--frame-stats", "-" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--frame-stats", "-", "--frame-stats-after", "60", "--quit-after", "60" }, "no frame would be counted")]
+    [InlineData(new[] { "--empty-window=1" }, "--empty-window takes no value")]
+    [InlineData(new[] { "--empty-window", "--headless" }, "--empty-window needs a window")]
+    [InlineData(new[] { "--empty-window", "--mode", "classic" }, "--empty-window boots no game")]
+    [InlineData(new[] { "--autopilot", "--empty-window" }, "--empty-window boots no game")]
     public void BadArgumentListsSayWhatIsWrongInOneLine(string[] args, string expected)
     {
         var result = OptionParser.Parse(args);
