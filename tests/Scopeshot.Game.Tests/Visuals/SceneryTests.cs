@@ -79,4 +79,20 @@ public sealed class SceneryTests : IDisposable
         Assert.NotNull(lighting);
         Assert.Same(all[2], lighting.GameObject);
     }
+
+    [Fact]
+    public void StandInScenerySpendsNothingUntilShownAndBuildsOnce()
+    {
+        var standIns = LazyScenery.StandIns();
+        Assert.All(standIns, s => Assert.Empty(s.Transform.Children));
+
+        standIns[(int)Constants.Enviroment.city].SetActive(true);
+        standIns[(int)Constants.Enviroment.city].SetActive(false);
+        standIns[(int)Constants.Enviroment.city].SetActive(true);
+
+        var city = standIns[(int)Constants.Enviroment.city];
+        Assert.Single(city.Transform.Children);
+        Assert.NotNull(city.GetComponentInChildren<SceneLighting>());
+        Assert.Empty(standIns[(int)Constants.Enviroment.farm].Transform.Children);
+    }
 }

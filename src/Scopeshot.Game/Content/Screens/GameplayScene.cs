@@ -21,7 +21,7 @@ public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameContent content, BootOptions options)
     {
-        GameObject?[] environments = EnvironmentScenery.BuildAll(Constants.currentEnviroment);
+        GameObject?[] environments = LazyScenery.StandIns();
 
         var player = PlayerFactory.Build(content.Weapons);
         // Enemy bullets need something to hit; the player's own shots pass through it.
