@@ -9,8 +9,8 @@ namespace Scopeshot.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    const int Segments = 16;
-    const int Rings = 10;
+    const int Segments = 12;
+    const int Rings = 8;
 
     public static MeshData Build(Shape shape, float capsuleAspect = 2f) => shape switch
     {
