@@ -18,6 +18,9 @@ namespace Scopeshot.Game.Content.Screens;
 public sealed class Autopilot : Component
 {
     public float startDelay = 0.6f;
+
+    /// <summary>A careful player looks around before the first shot (which alerts every soldier).</summary>
+    public float firstShotDelay = 4f;
     public float secondsBetweenShots = 1.2f;
     public bool shootSoldiers;
     public bool useScope = true;
@@ -49,7 +52,7 @@ public sealed class Autopilot : Component
             if (now >= nextShot)
             {
                 hud.OnCLickLevelStart();
-                nextShot = now + 0.4f;
+                nextShot = now + firstShotDelay;
             }
             return;
         }
@@ -57,7 +60,8 @@ public sealed class Autopilot : Component
             return;
         var control = player.GetComponent<InputControl>();
         var sights = player.GetComponent<Sights>();
-        if (useScope && control is not null && sights is { scoped: false, reloading: false })
+        // The scope goes up just before a shot, so the wide view shows the scene in between.
+        if (useScope && now >= nextShot - 0.8f && control is not null && sights is { scoped: false, reloading: false })
             control.Zooming();
         var target = NearestTarget(player);
         if (target is not { } point)
