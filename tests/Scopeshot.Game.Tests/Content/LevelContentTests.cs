@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scopeshot.Game.Content.Levels;
+using Scopeshot.Game.Content.Scenery;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Content;
@@ -40,7 +41,7 @@ public sealed class LevelContentTests
     {
         Assert.True(Numbered.Count(level => level.Enemies.Count > 0) >= 6, "fewer than six Classic or Stage levels have soldiers");
         var used = Numbered.SelectMany(level => level.Enemies).Select(enemy => enemy.Kind).ToHashSet();
-        Assert.All(EnemyKinds, kind => Assert.Contains(kind, used));
+        Assert.Subset(used, EnemyKinds.ToHashSet());
     }
 
     [Fact]
@@ -64,9 +65,9 @@ public sealed class LevelContentTests
                 var p = enemy.Position;
                 if (enemy.Kind == "Roof")
                 {
-                    // Flat roofs are built only along the city avenue.
-                    var onRoof = level.Environment == Constants.Enviroment.city && p.Y == 6f
-                        && MathF.Abs(p.X) is >= 18f and <= 22f && p.Z is >= 40f and <= 70f;
+                    // Flat roofs are built only along the city avenue, with their standing spots.
+                    var onRoof = level.Environment == Constants.Enviroment.city
+                        && CityScenery.RoofSpots.Any(spot => Vector3.Distance(spot, p) < 0.5f);
                     if (!onRoof)
                         faults.Add($"{level.File}: roof soldier at {p} is on no roof");
                 }
@@ -74,8 +75,6 @@ public sealed class LevelContentTests
                 {
                     faults.Add($"{level.File}: {enemy.Kind} at {p} is off the ground");
                 }
-                if (enemy.Behave == "WALKING" && enemy.Walk.Count < 2)
-                    faults.Add($"{level.File}: patrolling {enemy.Kind} has {enemy.Walk.Count} walking points");
                 if (enemy.Alert.Count is 1 or > 4)
                     faults.Add($"{level.File}: {enemy.Kind} has {enemy.Alert.Count} alert points");
                 foreach (var point in enemy.Alert)
@@ -87,6 +86,16 @@ public sealed class LevelContentTests
             }
         }
         Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void PatrollingSoldiersWalkBetweenAtLeastTwoPlaces()
+    {
+        var stuck = All
+            .SelectMany(level => level.Enemies.Where(enemy => enemy.Behave == "WALKING").Select(enemy => (level.File, enemy)))
+            .Where(x => PatrolStops(x.enemy.Position, x.enemy.Walk).Count < 2)
+            .Select(x => $"{x.File}: {x.enemy.Kind} at {x.enemy.Position} never gets anywhere");
+        Assert.Empty(stuck);
     }
 
     [Fact]
@@ -169,6 +178,30 @@ public sealed class LevelContentTests
             Assert.True(level.Targets.Select(t => t.Scores).Distinct().Count() >= 3, $"{level.File} has no choice of scores");
         }
         Assert.Contains(levels, level => level.Battle!.TimeToTakeShot.Contains(0));
+    }
+
+    /// <summary>
+    /// Where the patrol routine takes a soldier: each cycle hands out two walking points and walks
+    /// only to the first; a point equal to the agent's destination (at first, where it stands) is
+    /// not handed out, and the list does not move on past it.
+    /// </summary>
+    static HashSet<Vector3> PatrolStops(Vector3 start, IReadOnlyList<Vector3> walk)
+    {
+        var stops = new HashSet<Vector3>();
+        if (walk.Count == 0)
+            return stops;
+        var (destination, index) = (start, 0);
+        for (var cycle = 0; cycle < 2 * walk.Count; cycle++)
+        {
+            for (var handout = 0; handout < 2; handout++)
+            {
+                if (destination != walk[index])
+                    (destination, index) = (walk[index], (index + 1) % walk.Count);
+                if (handout == 0)
+                    stops.Add(destination);
+            }
+        }
+        return stops;
     }
 
     static IEnumerable<(Vector3 From, Vector3 To)> Legs(TargetDefinition target, bool looped)
