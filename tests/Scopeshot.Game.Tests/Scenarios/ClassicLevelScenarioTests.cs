@@ -70,5 +70,28 @@ public sealed class ClassicLevelScenarioTests : IDisposable
         Assert.Equal(Level.Status.GameComplete, level.gameStatus);
     }
 
+    public static TheoryData<string, int> NumberedLevels()
+    {
+        var data = new TheoryData<string, int>();
+        for (var i = 0; i < PrefsManager.ClassicLevelCount; i++)
+            data.Add("classic", i);
+        for (var i = 0; i < PrefsManager.StageLevelCount; i++)
+            data.Add("stage", i);
+        return data;
+    }
+
+    /// <summary>The autopilot is a careful player: it waits before its first shot and aims at the nearest target.</summary>
+    [Theory]
+    [MemberData(nameof(NumberedLevels))]
+    public void EveryNumberedLevelIsWonByACarefulPlayerWithinItsBulletsAndTime(string mode, int index)
+    {
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true));
+        var level = LevelsController.Instance!.LevelCurrentValues!;
+        var limit = level.LevelsTime + 10f;
+        for (var t = 0f; t < limit && level.gameStatus is not (Level.Status.GameComplete or Level.Status.GameOver); t += Frame)
+            world.Runtime.Step(Frame);
+        Assert.Equal(Level.Status.GameComplete, level.gameStatus);
+    }
+
     void Step(float seconds) => world.Runtime.Run(seconds, Frame);
 }
