@@ -12,15 +12,24 @@ public static class PrimitiveMeshes
     const int Segments = 12;
     const int Rings = 8;
 
-    public static MeshData Build(Shape shape, float capsuleAspect = 2f) => shape switch
+    // Small shapes (a chicken's head, a bottle) cover a few pixels; fewer facets look the same.
+    const int SmallSegments = 8;
+    const int SmallRings = 6;
+
+    public static MeshData Build(Shape shape, float capsuleAspect = 2f, bool small = false)
     {
-        Shape.Box => Box(),
-        Shape.Sphere => Sphere(),
-        Shape.Cylinder => Cylinder(),
-        Shape.Cone => Cone(),
-        Shape.Capsule => Capsule(capsuleAspect),
-        _ => Plane(),
-    };
+        var sg = small ? SmallSegments : Segments;
+        var rg = small ? SmallRings : Rings;
+        return shape switch
+        {
+            Shape.Box => Box(),
+            Shape.Sphere => Sphere(sg, rg),
+            Shape.Cylinder => Cylinder(sg),
+            Shape.Cone => Cone(sg),
+            Shape.Capsule => Capsule(capsuleAspect, sg, rg),
+            _ => Plane(),
+        };
+    }
 
     public static MeshData Box()
     {
@@ -42,17 +51,17 @@ public static class PrimitiveMeshes
         return m;
     }
 
-    public static MeshData Sphere()
+    public static MeshData Sphere(int sg = Segments, int rg = Rings)
     {
         var m = new MeshData();
-        for (var r = 0; r < Rings; r++)
+        for (var r = 0; r < rg; r++)
         {
-            var v0 = (float)r / Rings;
-            var v1 = (float)(r + 1) / Rings;
-            for (var s = 0; s < Segments; s++)
+            var v0 = (float)r / rg;
+            var v1 = (float)(r + 1) / rg;
+            for (var s = 0; s < sg; s++)
             {
-                var u0 = (float)s / Segments;
-                var u1 = (float)(s + 1) / Segments;
+                var u0 = (float)s / sg;
+                var u1 = (float)(s + 1) / sg;
                 var a = OnSphere(u0, v0);
                 var b = OnSphere(u1, v0);
                 var c = OnSphere(u1, v1);
@@ -60,20 +69,20 @@ public static class PrimitiveMeshes
                 // The top and bottom rings collapse to a point: skip their empty triangles.
                 if (r != 0)
                     Tri(m, (a, a * 2f, new Vector2(u0, v0)), (c, c * 2f, new Vector2(u1, v1)), (b, b * 2f, new Vector2(u1, v0)));
-                if (r != Rings - 1)
+                if (r != rg - 1)
                     Tri(m, (a, a * 2f, new Vector2(u0, v0)), (d, d * 2f, new Vector2(u0, v1)), (c, c * 2f, new Vector2(u1, v1)));
             }
         }
         return m;
     }
 
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(int sg = Segments)
     {
         var m = new MeshData();
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < sg; s++)
         {
-            var u0 = (float)s / Segments;
-            var u1 = (float)(s + 1) / Segments;
+            var u0 = (float)s / sg;
+            var u1 = (float)(s + 1) / sg;
             var n0 = Around(u0);
             var n1 = Around(u1);
             var b0 = (n0 * 0.5f) - (Vector3.UnitY * 0.5f);
@@ -89,15 +98,15 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>Base at the bottom of the unit cube, tip at the top.</summary>
-    public static MeshData Cone()
+    public static MeshData Cone(int sg = Segments)
     {
         var m = new MeshData();
         var tip = Vector3.UnitY * 0.5f;
         // The side leans back by the slope: for radius 0.5 over height 1 the normal tilts up by atan(0.5).
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < sg; s++)
         {
-            var u0 = (float)s / Segments;
-            var u1 = (float)(s + 1) / Segments;
+            var u0 = (float)s / sg;
+            var u1 = (float)(s + 1) / sg;
             var um = (u0 + u1) / 2f;
             var b0 = (Around(u0) * 0.5f) - (Vector3.UnitY * 0.5f);
             var b1 = (Around(u1) * 0.5f) - (Vector3.UnitY * 0.5f);
@@ -113,20 +122,20 @@ public static class PrimitiveMeshes
     /// A capsule whose height is <paramref name="aspect"/> times its diameter, squeezed into the
     /// unit cube so that scaling it by (diameter, height, diameter) gives round ends again.
     /// </summary>
-    public static MeshData Capsule(float aspect)
+    public static MeshData Capsule(float aspect, int sg = Segments, int rg = Rings)
     {
         aspect = Math.Max(1f, aspect);
         var half = (aspect - 1f) / 2f;
         var m = new MeshData();
-        var rings = Rings + (Rings % 2);
+        var rings = rg + (rg % 2);
         for (var r = 0; r < rings; r++)
         {
             var v0 = (float)r / rings;
             var v1 = (float)(r + 1) / rings;
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < sg; s++)
             {
-                var u0 = (float)s / Segments;
-                var u1 = (float)(s + 1) / Segments;
+                var u0 = (float)s / sg;
+                var u1 = (float)(s + 1) / sg;
                 var a = CapsuleVertex(u0, v0, r < rings / 2);
                 var b = CapsuleVertex(u1, v0, r < rings / 2);
                 var c = CapsuleVertex(u1, v1, r < rings / 2);
@@ -139,10 +148,10 @@ public static class PrimitiveMeshes
             // The straight middle joins the two halves.
             if (r == (rings / 2) - 1)
             {
-                for (var s = 0; s < Segments; s++)
+                for (var s = 0; s < sg; s++)
                 {
-                    var u0 = (float)s / Segments;
-                    var u1 = (float)(s + 1) / Segments;
+                    var u0 = (float)s / sg;
+                    var u1 = (float)(s + 1) / sg;
                     var top0 = CapsuleVertex(u0, 0.5f, true);
                     var top1 = CapsuleVertex(u1, 0.5f, true);
                     var bot0 = CapsuleVertex(u0, 0.5f, false);

@@ -8,17 +8,33 @@ namespace Scopeshot.Desktop.Rendering;
 /// </summary>
 public sealed class UnitMeshes
 {
+    /// <summary>Round shapes no larger than this (world units) get the low-facet meshes.</summary>
+    public const float SmallSize = 0.6f;
+
     readonly Dictionary<(Shape, int), MeshData> cache = new();
 
     /// <summary>The mesh for a shape renderer at its current world size.</summary>
-    public MeshData For(ShapeRenderer s) => Get(s.Shape, s.Shape == Shape.Capsule ? CapsuleAspectStep(s) : 0);
+    public MeshData For(ShapeRenderer s) => Get(s.Shape, StepOf(s));
 
-    public MeshData Get(Shape shape, int aspectStep)
+    /// <summary>Capsules: height over diameter in tenths; small round shapes: negated, for the low-facet mesh.</summary>
+    public static int StepOf(ShapeRenderer s)
     {
-        if (!cache.TryGetValue((shape, aspectStep), out var mesh))
+        var step = s.Shape == Shape.Capsule ? CapsuleAspectStep(s) : 0;
+        if (s.Shape is Shape.Box or Shape.Plane)
+            return step;
+        var scale = s.Transform.LossyScale;
+        var size = MathF.Max(MathF.Abs(s.Size.X * scale.X), MathF.Max(MathF.Abs(s.Size.Y * scale.Y), MathF.Abs(s.Size.Z * scale.Z)));
+        return size <= SmallSize ? -1 - step : step;
+    }
+
+    public MeshData Get(Shape shape, int step)
+    {
+        if (!cache.TryGetValue((shape, step), out var mesh))
         {
-            mesh = PrimitiveMeshes.Build(shape, aspectStep / 10f);
-            cache[(shape, aspectStep)] = mesh;
+            var small = step < 0;
+            var aspect = (small ? -1 - step : step) / 10f;
+            mesh = PrimitiveMeshes.Build(shape, aspect, small);
+            cache[(shape, step)] = mesh;
         }
         return mesh;
     }

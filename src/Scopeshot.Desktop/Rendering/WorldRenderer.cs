@@ -142,7 +142,7 @@ public sealed class WorldRenderer : IDisposable
 
     void DrawShape(ShapeRenderer s, Matrix4x4 pose)
     {
-        var step = s.Shape == Shape.Capsule ? UnitMeshes.CapsuleAspectStep(s) : 0;
+        var step = UnitMeshes.StepOf(s);
         if (!unitGpu.TryGetValue((s.Shape, step), out var mesh))
         {
             mesh = GpuMesh.Upload(unitData.Get(s.Shape, step));
