@@ -19,10 +19,12 @@ public sealed partial class SniperEnemies
     const string IsStopLUParam = "IsStopLU";
     const string IsReloadParam = "IsReload";
     const string IsDeadParam = "IsDead";
-    const string ReloadTrg = "ReloadTrg";
-    const string HitTrg = "HitTrg";
-    const int ReloadLayer = 3;
-    const string ReloadState = "Rifle_Reload_2";
+    public const string ReloadTrg = "ReloadTrg";
+    public const string HitTrg = "HitTrg";
+
+    /// <summary>The animation layer and state that hold the reload; firing waits while it plays.</summary>
+    public const int ReloadLayer = 3;
+    public const string ReloadState = "Rifle_Reload_2";
 
     // Unity-style vector equality: points closer than this count as the same destination.
     const float SamePointSquared = 9.99999944E-11f;

@@ -32,15 +32,25 @@ public static class SoldierFactory
     public const string MuzzleName = "bulletSpawnPoint";
 
     /// <summary>The reload state on layer 3 and how long it plays.</summary>
-    public const string ReloadState = "Rifle_Reload_2";
+    public const string ReloadState = SniperEnemies.ReloadState;
+    public const int ReloadLayer = SniperEnemies.ReloadLayer;
     public const float ReloadSeconds = 2f;
     public const string HitState = "Hit";
+    public const int HitLayer = 1;
     public const float HitSeconds = 0.4f;
 
     public const float BodyHeight = 1.8f;
     public const float BodyRadius = 0.35f;
     public static readonly Vector3 MuzzlePosition = new(0.25f, 1.45f, 0.6f);
     public static readonly Vector3 HealthBarPosition = new(0f, 2.15f, 0f);
+
+    /// <summary>The soldier's animation states: the hit reaction on layer 1, the reload on layer 3.</summary>
+    public static Animator ConfigureAnimator(Animator animator)
+    {
+        animator.Layer(HitLayer).AddTriggeredState(SniperEnemies.HitTrg, HitState, HitSeconds);
+        animator.Layer(ReloadLayer).AddTriggeredState(SniperEnemies.ReloadTrg, ReloadState, ReloadSeconds);
+        return animator;
+    }
 
     /// <summary>A template that builds a fresh soldier each time it is spawned.</summary>
     public static Template CreateTemplate(string name, SoldierOptions options) =>
@@ -62,9 +72,7 @@ public static class SoldierFactory
         var root = new GameObject(name) { Layer = EnemyLayer };
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = 4f;
-        var animator = root.AddComponent<Animator>();
-        animator.Layer(3).AddTriggeredState("ReloadTrg", ReloadState, ReloadSeconds);
-        animator.Layer(1).AddTriggeredState("HitTrg", HitState, HitSeconds);
+        ConfigureAnimator(root.AddComponent<Animator>());
         root.AddComponent<AudioSource>();
 
         var body = new GameObject(BodyName, root.Transform) { Layer = EnemyLayer };

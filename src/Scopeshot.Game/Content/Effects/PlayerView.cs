@@ -67,6 +67,8 @@ public sealed class PlayerView : Component
     void OnShot(ShotResult shot)
     {
         Tracer.Spawn(shot.Muzzle, shot.Point);
+        if (shot.Kind == HitKind.None)
+            return;
         var puff = new GameObject("Impact");
         puff.Transform.Position = shot.Point;
         var effect = puff.AddComponent<ParticleEffect>();
@@ -74,7 +76,6 @@ public sealed class PlayerView : Component
         {
             HitKind.Target => "glass",
             HitKind.Damageable => "blood",
-            HitKind.None => "none",
             _ => "dust",
         };
         effect.Play();

@@ -16,6 +16,8 @@ public sealed class WeaponPanel : Component
     public Text? roundsText;
     public Image? reloadBar;
 
+    (string, int, int, bool)? lastShown;
+
     /// <summary>Builds the panel on the HUD canvas, reading <paramref name="view"/>.</summary>
     public static WeaponPanel Build(Transform hudRoot, ScopeState view)
     {
@@ -40,10 +42,16 @@ public sealed class WeaponPanel : Component
     {
         if (state is null)
             return;
-        if (nameText is not null)
-            nameText.Value = state.WeaponName.ToUpperInvariant();
-        if (roundsText is not null)
-            roundsText.Value = state.Reloading ? "RELOADING" : $"{state.MagazineRounds} / {state.MagazineSize}";
+        // Texts change a few times a minute; only rebuild them then.
+        var shown = (state.WeaponName, state.MagazineRounds, state.MagazineSize, state.Reloading);
+        if (shown != lastShown)
+        {
+            lastShown = shown;
+            if (nameText is not null)
+                nameText.Value = state.WeaponName.ToUpperInvariant();
+            if (roundsText is not null)
+                roundsText.Value = state.Reloading ? "RELOADING" : $"{state.MagazineRounds} / {state.MagazineSize}";
+        }
         if (reloadBar is not null)
         {
             reloadBar.FillAmount = state.Reloading ? state.ReloadProgress : 0f;

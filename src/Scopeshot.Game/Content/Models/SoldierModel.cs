@@ -4,6 +4,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Actors.Enemies;
 
 namespace Scopeshot.Game.Content.Models;
 
@@ -22,15 +23,16 @@ public static class SoldierModel
     public const string RootName = "Soldier";
     public const string MuzzlePart = "Muzzle";
 
-    public const string ReloadTrigger = "ReloadTrg";
-    public const string ReloadState = "Rifle_Reload_2";
-    public const int ReloadLayer = 3;
-    public const float ReloadSeconds = 2f;
+    // The figure follows the soldier component's own animation states.
+    public const string ReloadTrigger = SniperEnemies.ReloadTrg;
+    public const string ReloadState = SoldierFactory.ReloadState;
+    public const int ReloadLayer = SoldierFactory.ReloadLayer;
+    public const float ReloadSeconds = SoldierFactory.ReloadSeconds;
 
-    public const string HitTrigger = "HitTrg";
-    public const string HitState = "Hit";
-    public const int HitLayer = 1;
-    public const float HitSeconds = 0.4f;
+    public const string HitTrigger = SniperEnemies.HitTrg;
+    public const string HitState = SoldierFactory.HitState;
+    public const int HitLayer = SoldierFactory.HitLayer;
+    public const float HitSeconds = SoldierFactory.HitSeconds;
 
     public const float HipHeight = 0.95f;
     public const float ThighLength = 0.45f;
@@ -99,12 +101,7 @@ public static class SoldierModel
     }
 
     /// <summary>Adds the hit layer (<see cref="HitTrigger"/> → <see cref="HitState"/>) and the reload layer 3 (<see cref="ReloadTrigger"/> → <see cref="ReloadState"/>).</summary>
-    public static Animator ConfigureAnimator(Animator animator)
-    {
-        animator.Layer(HitLayer).AddTriggeredState(HitTrigger, HitState, HitSeconds);
-        animator.Layer(ReloadLayer).AddTriggeredState(ReloadTrigger, ReloadState, ReloadSeconds);
-        return animator;
-    }
+    public static Animator ConfigureAnimator(Animator animator) => SoldierFactory.ConfigureAnimator(animator);
 
     static void AddArm(Transform aim, string name, Vector3 shoulder, Vector3 hand, Color cloth, Color skin)
     {
