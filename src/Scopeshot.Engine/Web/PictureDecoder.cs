@@ -11,7 +11,8 @@ public sealed record DecodedPicture(int Width, int Height, byte[]? Rgba, string?
 /// <summary>
 /// Turns downloaded bytes (PNG, JPEG, BMP, TGA, GIF) into RGBA pixels. The header is read
 /// first, so a picture claiming more than the allowed pixels is refused before any memory is
-/// taken for it. Pure and thread-safe: the game runs it off the main thread.
+/// taken for it. Pure and thread-safe: the game runs it off the main thread. Hostile bytes give
+/// an error, never an exception.
 /// </summary>
 public static class PictureDecoder
 {
@@ -36,7 +37,7 @@ public static class PictureDecoder
                 return Failed("The picture could not be decoded.");
             return new DecodedPicture(image.Width, image.Height, image.Data, null);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or NotSupportedException or EndOfStreamException or IOException)
+        catch (Exception e)
         {
             return Failed($"The picture could not be decoded: {e.Message}");
         }

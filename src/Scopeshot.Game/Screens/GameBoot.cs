@@ -3,6 +3,7 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
@@ -28,6 +29,7 @@ public static class GameBoot
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
         SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
+        CatalogueContent.Load(options.ContentRoot).Register(runtime);
         Register(runtime, content, options);
 
         if (options.Mode is null)
