@@ -1,6 +1,9 @@
 namespace Scopeshot.Catalogue;
 
-/// <summary>The <c>add-row</c> command: appends one row to a sheet of the service's database.</summary>
+/// <summary>
+/// The <c>add-row</c> command: puts one row into a sheet of the service's database. A row whose
+/// "bundleIdentifier" the sheet has already replaces that row in its place; any other is added at the end.
+/// </summary>
 public static class AddRow
 {
     public const string Usage = "usage: add-row SPREADSHEET SHEET column=text [column=text ...]";
@@ -36,8 +39,8 @@ public static class AddRow
         // A fresh database takes the seed first, or the service would skip it later as non-empty.
         if (store.IsEmpty && File.Exists(options.Resolve(options.SeedFile)))
             store.Add(SeedFile.Read(options.Resolve(options.SeedFile)));
-        store.Add([new SeedRow(args[0], args[1], cells)]);
-        output.WriteLine($"Added a row to {args[0]}/{args[1]} in {options.Resolve(options.Database)}.");
+        var replaced = store.Put(new SeedRow(args[0], args[1], cells));
+        output.WriteLine($"{(replaced ? "Replaced" : "Added")} a row in {args[0]}/{args[1]} of {options.Resolve(options.Database)}.");
         return 0;
     }
 }

@@ -60,6 +60,33 @@ public sealed class CatalogueStore
         transaction.Commit();
     }
 
+    /// <summary>
+    /// Replaces the cells of the sheet's first row with the same "bundleIdentifier" (keeping its
+    /// place), or adds the row at the end when there is none; false when it was added.
+    /// </summary>
+    public bool Put(SeedRow row)
+    {
+        if (row.Cells.TryGetValue("bundleIdentifier", out var id))
+        {
+            using var connection = Open();
+            using var update = connection.CreateCommand();
+            update.CommandText = """
+                UPDATE rows SET cells = $cells WHERE id = (
+                    SELECT id FROM rows
+                    WHERE spreadsheet = $spreadsheet AND sheet = $sheet AND json_extract(cells, '$.bundleIdentifier') = $id
+                    ORDER BY id LIMIT 1)
+                """;
+            update.Parameters.AddWithValue("$cells", JsonSerializer.Serialize(row.Cells));
+            update.Parameters.AddWithValue("$spreadsheet", row.Spreadsheet);
+            update.Parameters.AddWithValue("$sheet", row.Sheet);
+            update.Parameters.AddWithValue("$id", id);
+            if (update.ExecuteNonQuery() > 0)
+                return true;
+        }
+        Add([row]);
+        return false;
+    }
+
     /// <summary>The rows of one sheet, oldest first; none for a sheet that does not exist.</summary>
     public IReadOnlyList<Dictionary<string, string>> Rows(string spreadsheet, string sheet)
     {
