@@ -14,10 +14,10 @@ public static class WeaponCatalog
 
     public const string FileName = "weapons.json";
 
-    static readonly HashSet<string> KnownFields = new(StringComparer.Ordinal)
-    {
+    static readonly string[] KnownFields =
+    [
         "name", "fireInterval", "magazine", "reloadSeconds", "zoomFovs", "sway", "damage", "sound", "automatic",
-    };
+    ];
 
     /// <summary>Loads the list from a file.</summary>
     public static IReadOnlyList<WeaponDefinition> Load(string path)
