@@ -321,11 +321,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     void Report(string text)
     {
         errors.Add(text);
+        // With neither a runtime nor a logger the owner reads them from Errors.
         var target = Runtime.HasCurrent ? Runtime.Current.Logger : logger;
-        if (target is not null)
-            target.Write(LogLevel.Error, text);
-        else
-            Console.Error.WriteLine("error: " + text);
+        target?.Write(LogLevel.Error, text);
     }
 
     enum LoadOutcome
