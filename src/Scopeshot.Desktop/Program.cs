@@ -18,6 +18,8 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.CheckContent)
+            return ContentCheckCommand.Run(GameHost.ContentRoot, Console.Out);
         if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
