@@ -1,8 +1,8 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Game.Content;
-using Scopeshot.Game.Content.Levels;
+using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Screens;
 
 namespace Scopeshot.Bench;
 

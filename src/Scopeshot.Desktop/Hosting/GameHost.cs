@@ -3,6 +3,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Screens;
 
 namespace Scopeshot.Desktop.Hosting;
 

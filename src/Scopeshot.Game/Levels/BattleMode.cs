@@ -3,6 +3,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Levels;
 

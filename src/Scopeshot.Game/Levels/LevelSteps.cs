@@ -3,6 +3,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Levels;
 

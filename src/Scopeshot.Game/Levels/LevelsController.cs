@@ -2,6 +2,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Levels;
 

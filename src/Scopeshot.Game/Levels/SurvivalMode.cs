@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Levels;
 

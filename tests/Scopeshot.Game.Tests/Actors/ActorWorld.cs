@@ -4,7 +4,7 @@ using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
-using Scopeshot.Game.Content.Weapons;
+using Scopeshot.Game.Weapons;
 using Scopeshot.Game.Levels;
 
 namespace Scopeshot.Game.Tests.Actors;

@@ -2,6 +2,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Levels;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Tests.Actors;
 

@@ -1,4 +1,4 @@
-using Scopeshot.Game.Content.Weapons;
+using Scopeshot.Game.Weapons;
 
 namespace Scopeshot.Game.Tests.Actors;
 

@@ -1,6 +1,7 @@
 using Scopeshot.Game.Content;
-using Scopeshot.Game.Content.Levels;
+using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Screens;
 
 namespace Scopeshot.Game.Tests.Content;
 

@@ -2,7 +2,6 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
-using Scopeshot.Game.Content.Menus;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
 

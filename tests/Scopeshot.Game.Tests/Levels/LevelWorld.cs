@@ -6,7 +6,7 @@ using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
-using Scopeshot.Game.Content.Hud;
+using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;

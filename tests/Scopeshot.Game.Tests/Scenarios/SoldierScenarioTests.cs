@@ -1,9 +1,10 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Actors.Enemies;
-using Scopeshot.Game.Content;
-using Scopeshot.Game.Content.Screens;
+using Scopeshot.Game.Screens;
 using Scopeshot.Game.Levels;
+using Scopeshot.Game.Hud;
+using Scopeshot.Game.Actors;
 
 namespace Scopeshot.Game.Tests.Scenarios;
 
