@@ -18,16 +18,16 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
-        if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
-            return 1;
-        }
         if (options.ScreenshotPath is not null && ScreenshotTarget.Check(options.ScreenshotPath) is { } unwritable)
         {
             // Found now rather than after the whole run the picture was wanted from.
             Console.Error.WriteLine($"Scopeshot: {unwritable}");
             return 2;
+        }
+        if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
+            return 1;
         }
         if (options.EmptyWindow)
             return WindowLoop.RunEmpty(options);

@@ -6,6 +6,6 @@ public interface IStoreCondition
     /// <summary>False when writes will not outlive this run (the store lives in memory).</summary>
     bool IsPersistent { get; }
 
-    /// <summary>True once a save has failed; its writes are kept for the next try.</summary>
+    /// <summary>True while the latest save failed; its writes are kept for the next try.</summary>
     bool SaveFailed { get; }
 }

@@ -65,7 +65,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
     /// <summary>False when the store fell back to memory: writes will not outlive this run.</summary>
     public bool IsPersistent => connection is not null;
 
-    /// <summary>True once a flush has failed; stays true for the rest of the run.</summary>
+    /// <summary>True while the latest flush failed, until one succeeds.</summary>
     public bool SaveFailed { get; private set; }
 
     /// <summary>Where an unusable file was moved on open, if one was.</summary>
@@ -137,6 +137,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
             }
             transaction.Commit();
             pending.Clear();
+            SaveFailed = false;
         }
         catch (Exception e)
         {

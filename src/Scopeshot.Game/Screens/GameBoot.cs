@@ -7,6 +7,7 @@ using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Ui;
 
 namespace Scopeshot.Game.Screens;
 
@@ -29,6 +30,7 @@ public static class GameBoot
         SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
         Register(runtime, content, options);
+        StoreNotice.Create();
 
         if (options.Mode is null)
         {
