@@ -80,7 +80,7 @@ public sealed class GameHost : IDisposable
         ILogSink fileSink;
         try
         {
-            fileSink = LogFileSink.Open(logPath);
+            fileSink = LogFileSink.Open(logPath, Console.Error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

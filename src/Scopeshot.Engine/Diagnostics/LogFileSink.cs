@@ -43,10 +43,11 @@ public sealed class LogFileSink : ILogSink, IDisposable
     /// <see cref="UnauthorizedAccessException"/> when it cannot be written, so the caller can
     /// fall back to another sink before the game starts.
     /// </summary>
-    public static LogFileSink Open(string path, long maxBytes = DefaultMaxBytes, TimeProvider? time = null, TextWriter? fallback = null)
+    /// <param name="fallback">Where lines go once the file fails (the program's standard error).</param>
+    public static LogFileSink Open(string path, TextWriter fallback, long maxBytes = DefaultMaxBytes, TimeProvider? time = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1L);
-        return new LogFileSink(path, maxBytes, time ?? TimeProvider.System, fallback ?? Console.Error);
+        return new LogFileSink(path, maxBytes, time ?? TimeProvider.System, fallback);
     }
 
     /// <summary>The line as written to the file, without its end of line.</summary>

@@ -433,11 +433,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
 
     void LogLine(LogLevel level, string text)
     {
+        // With neither a runtime nor a logger the owner reads errors from Errors.
         var target = Runtime.HasCurrent ? Runtime.Current.Logger : logger;
-        if (target is not null)
-            target.Write(level, text);
-        else
-            Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + text);
+        target?.Write(level, text);
     }
 
     enum LoadOutcome

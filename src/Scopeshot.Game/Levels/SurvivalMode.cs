@@ -122,6 +122,6 @@ public class SurvivalMode : TimedMode
             LevelSteps.ChildOf(hud.gameComplete_OtherMode_buttonPannel, 2)?.SetActive(false);
             LevelSteps.OpenResult(hud, battle: false);
         }
-        RatePrompt.CheckRateUS();
+        GameObject.Runtime.Services.Get<IRatePrompt>().CheckRateUS();
     }
 }

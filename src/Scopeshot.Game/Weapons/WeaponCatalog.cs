@@ -24,10 +24,10 @@ public static class WeaponCatalog
     /// <summary>Zoom steps a scope can have.</summary>
     public const int MaxZoomSteps = 16;
 
-    static readonly HashSet<string> KnownFields = new(StringComparer.Ordinal)
-    {
+    static readonly string[] KnownFields =
+    [
         "name", "fireInterval", "magazine", "reloadSeconds", "zoomFovs", "sway", "damage", "sound", "automatic",
-    };
+    ];
 
     /// <summary>Loads the list from a file.</summary>
     public static IReadOnlyList<WeaponDefinition> Load(string path)

@@ -4,6 +4,8 @@ namespace Scopeshot.Desktop.Tests.Hosting;
 /// The game on a data folder it may not fully use. Permissions mean nothing to a process that may
 /// override them, so when the tests run with that power the game is started without it.
 /// </summary>
+// File permissions as tested here are the Unix ones.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DataFolderAccessTests : IDisposable
 {
     readonly string dataDir = Directory.CreateTempSubdirectory("scopeshot-access-").FullName;

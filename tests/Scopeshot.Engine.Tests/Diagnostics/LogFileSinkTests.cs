@@ -13,7 +13,7 @@ public sealed class LogFileSinkTests : IDisposable
     [Fact]
     public void EachLineStartsWithItsTimeInUtcAndItsLevel()
     {
-        using (var sink = LogFileSink.Open(LogPath, time: time))
+        using (var sink = LogFileSink.Open(LogPath, TextWriter.Null, time: time))
         {
             sink.Write(new LogEntry(LogLevel.Info, "starting"));
             sink.Write(new LogEntry(LogLevel.Warning, "odd value"));
@@ -29,7 +29,7 @@ public sealed class LogFileSinkTests : IDisposable
     public void ALogPastItsLimitMovesAsideAndOnlyTheLastTwoOldFilesAreKept()
     {
         var line = new string('x', 100);
-        using (var sink = LogFileSink.Open(LogPath, maxBytes: 1000, time: time))
+        using (var sink = LogFileSink.Open(LogPath, TextWriter.Null, maxBytes: 1000, time: time))
         {
             for (var i = 0; i < 40; i++)
                 sink.Write(new LogEntry(LogLevel.Info, $"{i:00} {line}"));
@@ -50,7 +50,7 @@ public sealed class LogFileSinkTests : IDisposable
     {
         File.WriteAllText(LogPath, new string('o', 5000) + "\n");
 
-        using (var sink = LogFileSink.Open(LogPath, maxBytes: 1000, time: time))
+        using (var sink = LogFileSink.Open(LogPath, TextWriter.Null, maxBytes: 1000, time: time))
             sink.Write(new LogEntry(LogLevel.Info, "new run"));
 
         Assert.Equal(5001, new FileInfo(LogPath + ".1").Length);
@@ -61,7 +61,7 @@ public sealed class LogFileSinkTests : IDisposable
     public void AFailingFileSendsTheLogToTheFallbackInsteadOfThrowing()
     {
         var fallback = new StringWriter();
-        using var sink = LogFileSink.Open(LogPath, maxBytes: 1000, time: time, fallback: fallback);
+        using var sink = LogFileSink.Open(LogPath, fallback, maxBytes: 1000, time: time);
         sink.Write(new LogEntry(LogLevel.Info, "before"));
         // A folder where the rotated file must go makes the next rotation fail, as a full disk would.
         Directory.CreateDirectory(LogPath + ".1");

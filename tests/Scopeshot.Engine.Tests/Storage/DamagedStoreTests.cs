@@ -6,6 +6,8 @@ using Scopeshot.Engine.Tests.Support;
 namespace Scopeshot.Engine.Tests.Storage;
 
 /// <summary>What each kind of damaged or foreign <c>prefs.db</c> gives when the game opens it.</summary>
+// File permissions as tested here are the Unix ones.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DamagedStoreTests : RuntimeTest, IDisposable
 {
     readonly TempFolder temp = new();
