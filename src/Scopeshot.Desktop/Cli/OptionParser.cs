@@ -80,7 +80,9 @@ public static class OptionParser
             }
             else
             {
-                if (i + 1 >= args.Count)
+                // An option in the value's place means the value was left out; a value that
+                // really starts with "--" can still be given after '='.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     return Fail($"{name} needs a value");
                 value = args[++i];
             }
