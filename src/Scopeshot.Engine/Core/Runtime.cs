@@ -92,6 +92,9 @@ public sealed class Runtime : IDisposable
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The services of this run (see <see cref="ServiceRegistry"/>).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 

@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Levels;
 

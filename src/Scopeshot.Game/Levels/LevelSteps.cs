@@ -3,6 +3,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Levels;
 
@@ -81,10 +82,10 @@ internal static class LevelSteps
 
         // A level authored without a reward (-1) pays nothing rather than taking 1 away.
         var cash = Math.Max(0, start.LevelsCash);
-        Constants.Coins += cash;
+        Constants.AddCoins(cash);
         if (hud is null)
         {
-            RatePrompt.CheckRateUS();
+            Runtime.Current.Services.Get<IRatePrompt>().CheckRateUS();
             return;
         }
         SetText(hud.CashText, cash.ToString());
@@ -92,6 +93,6 @@ internal static class LevelSteps
         SetText(hud.usedTimeText, start.LevelsTime + hud.timeUsedBeforeVideo - live.LevelsTime + " sec");
         ParentOf(hud.gamecomplete_OtherMode_score)?.SetActive(false);
         OpenResult(hud, battle: false);
-        RatePrompt.CheckRateUS();
+        Runtime.Current.Services.Get<IRatePrompt>().CheckRateUS();
     }
 }

@@ -1,3 +1,5 @@
+using Scopeshot.Game.Hud;
+
 namespace Scopeshot.Game.Levels;
 
 /// <summary>

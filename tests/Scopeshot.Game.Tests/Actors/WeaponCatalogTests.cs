@@ -1,4 +1,4 @@
-using Scopeshot.Game.Content.Weapons;
+using Scopeshot.Game.Weapons;
 
 namespace Scopeshot.Game.Tests.Actors;
 
@@ -66,6 +66,6 @@ public class WeaponCatalogTests
 
         var fault = Assert.Throws<WeaponContentException>(() => WeaponCatalog.Load(path));
 
-        Assert.StartsWith(path + ": cannot be read", fault.Message, StringComparison.Ordinal);
+        Assert.Equal(path + ": is missing", fault.Message);
     }
 }

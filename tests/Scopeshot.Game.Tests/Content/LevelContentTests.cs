@@ -1,6 +1,6 @@
 using System.Numerics;
-using Scopeshot.Game.Content.Levels;
-using Scopeshot.Game.Content.Scenery;
+using Scopeshot.Game.Levels.Templates;
+using Scopeshot.Game.World.Scenery;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Content;

@@ -3,6 +3,7 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Tests.Levels;
 

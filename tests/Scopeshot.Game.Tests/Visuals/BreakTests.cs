@@ -2,7 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.Timing;
-using Scopeshot.Game.Content.Models;
+using Scopeshot.Game.World.Models;
 
 namespace Scopeshot.Game.Tests.Visuals;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
-using Scopeshot.Game.Content.Scenery;
+using Scopeshot.Game.World.Scenery;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Visuals;

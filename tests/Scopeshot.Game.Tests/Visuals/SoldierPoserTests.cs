@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Animation;
 using Scopeshot.Engine.Core;
-using Scopeshot.Game.Content.Models;
+using Scopeshot.Game.World.Models;
 
 namespace Scopeshot.Game.Tests.Visuals;
 

@@ -3,7 +3,7 @@ using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Navigation;
 using Scopeshot.Engine.Rendering;
-using Scopeshot.Game.Content.Weapons;
+using Scopeshot.Game.Weapons;
 
 namespace Scopeshot.Game.Actors.Kit;
 

@@ -5,7 +5,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Timing;
-using Scopeshot.Game.Content.Weapons;
+using Scopeshot.Game.Weapons;
 using Scopeshot.Game.Levels;
 
 namespace Scopeshot.Game.Actors.Kit;

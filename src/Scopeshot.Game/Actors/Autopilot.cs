@@ -1,0 +1,123 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Mathematics;
+using Scopeshot.Engine.Physics;
+using Scopeshot.Game.Actors.Enemies;
+using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Levels;
+using Scopeshot.Game.Hud;
+
+namespace Scopeshot.Game.Actors;
+
+/// <summary>
+/// Plays a level by itself, as a careful player would: closes the start panel, scopes in,
+/// turns the kit towards the nearest standing target (soldiers too, when asked), waits for the
+/// aim to settle and fires through the same "Fire" button a player presses. Used for
+/// demonstrations, screenshots, benchmarks and the scenario tests.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public float startDelay = 0.6f;
+
+    /// <summary>A careful player looks around before the first shot (which alerts every soldier).</summary>
+    public float firstShotDelay = 4f;
+    public float secondsBetweenShots = 1.2f;
+    public bool shootSoldiers;
+    public bool useScope = true;
+
+    float nextShot;
+    bool fireHeld;
+
+    /// <summary>Shots fired so far.</summary>
+    public int Shots { get; private set; }
+
+    protected override void Start() => nextShot = Engine.Timing.Time.GameTime + startDelay;
+
+    protected override void Update()
+    {
+        var input = GameObject.Runtime.Input;
+        if (fireHeld)
+        {
+            input.SetButtonUp("Fire");
+            fireHeld = false;
+        }
+        var hud = GamePlayUIController.Instance;
+        var live = LevelsController.Instance?.LevelCurrentValues;
+        var player = LevelsController.Instance?.ourPlayer;
+        if (hud is null || live is null || player is null)
+            return;
+        var now = Engine.Timing.Time.GameTime;
+        if (hud.levelsStartDialog is { ActiveSelf: true })
+        {
+            if (now >= nextShot)
+            {
+                hud.OnCLickLevelStart();
+                nextShot = now + firstShotDelay;
+            }
+            return;
+        }
+        if (live.gameStatus != Level.Status.GamePlay)
+            return;
+        var control = player.GetComponent<InputControl>();
+        var sights = player.GetComponent<Sights>();
+        // The scope goes up just before a shot, so the wide view shows the scene in between.
+        if (useScope && now >= nextShot - 0.8f && control is not null && sights is { scoped: false, reloading: false })
+            control.Zooming();
+        var target = NearestTarget(player);
+        if (target is not { } point)
+            return;
+        Aim(player, point);
+        if (now >= nextShot)
+        {
+            input.SetButtonDown("Fire");
+            fireHeld = true;
+            Shots++;
+            nextShot = now + secondsBetweenShots;
+        }
+    }
+
+    /// <summary>Turns the kit so the reticle (sway included) sits on <paramref name="point"/>.</summary>
+    public static void Aim(GameObject player, Vector3 point)
+    {
+        var camera = player.GetComponent<CameraControl>();
+        if (camera?.cameraTransform is not { } eye)
+            return;
+        var sway = player.GetComponent<Sights>()?.swayOffset ?? Vector2.Zero;
+        var d = point - eye.Position;
+        var flat = MathF.Sqrt((d.X * d.X) + (d.Z * d.Z));
+        var yaw = Rotation.YawOf(d);
+        var pitch = MathF.Atan2(d.Y, flat) * MathUtil.Rad2Deg;
+        player.Transform.Rotation = Rotation.Euler(0f, yaw - sway.X, 0f);
+        camera.pitch = pitch - sway.Y;
+    }
+
+    /// <summary>The centre of the nearest target still standing, in world space.</summary>
+    public Vector3? NearestTarget(GameObject player)
+    {
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var t in GameObject.FindObjectsOfType<BottleHit>())
+            Consider(t.isDead ? null : t.GameObject.GetComponent<Collider>());
+        if (shootSoldiers)
+        {
+            foreach (var s in GameObject.FindObjectsOfType<SniperEnemies>())
+                Consider(s.dead ? null : s.GameObject.GetComponentInChildren<Collider>());
+        }
+        return best;
+
+        void Consider(Collider? c)
+        {
+            if (c is null || !c.IsActiveAndEnabled)
+                return;
+            var centre = CentreOf(c);
+            var distance = Vector3.Distance(player.Transform.Position, centre);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = centre;
+            }
+        }
+    }
+
+    static Vector3 CentreOf(Collider c) => c.Transform.TransformPoint(c.Center);
+}

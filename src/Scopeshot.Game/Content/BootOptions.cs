@@ -1,4 +1,0 @@
-namespace Scopeshot.Game.Content;
-
-/// <summary>How the program was asked to start: straight into a mode, level and environment, or at the splash scene.</summary>
-public sealed record BootOptions(string ContentRoot, string? Mode = null, int? Level = null, string? Env = null, bool DevKeys = false, bool Autopilot = false);

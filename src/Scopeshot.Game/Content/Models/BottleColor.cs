@@ -1,9 +1,0 @@
-namespace Scopeshot.Game.Content.Models;
-
-/// <summary>The glass a bottle target is made of.</summary>
-public enum BottleColor
-{
-    Green,
-    Brown,
-    Clear,
-}

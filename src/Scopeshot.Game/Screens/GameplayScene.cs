@@ -1,0 +1,54 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Physics;
+using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.Actors;
+using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.World;
+using Scopeshot.Engine.UI;
+using Scopeshot.Game.Hud;
+using Scopeshot.Game.World.Scenery;
+using Scopeshot.Game.Levels;
+using Scopeshot.Game.State;
+
+namespace Scopeshot.Game.Screens;
+
+/// <summary>
+/// The gameplay scene: the four environments' scenery, the player, the HUD and the levels
+/// controller, which spawns the chosen level when the scene's creation calls run.
+/// </summary>
+public static class GameplayScene
+{
+    public static void Build(Runtime runtime, GameServices services, BootOptions options)
+    {
+        var content = services.Content ?? throw new InvalidOperationException("The gameplay scene needs the loaded content.");
+        GameObject?[] environments = LazyScenery.StandIns();
+
+        var player = PlayerFactory.Build(content.Weapons);
+        // Enemy bullets need something to hit; the player's own shots pass through it.
+        player.Layer = WeaponBehavior.IgnoreRaycastLayer;
+        player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
+        player.AddComponent<PlayerView>();
+        var input = player.GetComponent<InputControl>()!;
+
+        var light = new GameObject("Directional Light");
+        light.AddComponent<LightSource>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var hud = HudBuilder.Build(light, input.Zooming, () => input.SwithcWeapon(true));
+        WeaponPanel.Build(hud.Controller.hudCanvasGroup!.Transform, player.GetComponent<ScopeState>()!);
+        var rules = new GameObject("GameplayInput");
+        rules.AddComponent<GameplayInput>();
+        if (options.Autopilot)
+            rules.AddComponent<Autopilot>();
+
+        var controllerObject = new GameObject("LevelsController");
+        var controller = controllerObject.AddComponent<LevelsController>();
+        controller.levels_ClassicMode = services.Levels.Templates(content.Levels, Constants.GameMode.Classic);
+        controller.levels_StageMode = services.Levels.Templates(content.Levels, Constants.GameMode.Stage);
+        controller.levels_BattleMode = services.Levels.Templates(content.Levels, Constants.GameMode.Battle);
+        controller.levels_SurvivalMode = services.Levels.Templates(content.Levels, Constants.GameMode.Survival);
+        controller.Enviroments = environments;
+        controller.ourPlayer = player;
+        controller._UIController = hud.Controller;
+    }
+}

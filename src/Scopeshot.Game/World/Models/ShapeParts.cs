@@ -1,0 +1,90 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Rendering;
+using Scopeshot.Engine.UI;
+
+namespace Scopeshot.Game.World.Models;
+
+/// <summary>Small builders for objects made of primitive shapes: named pivots and shaped parts.</summary>
+internal static class ShapeParts
+{
+    /// <summary>An empty pivot at a local pose under <paramref name="parent"/>.</summary>
+    public static GameObject Node(Transform parent, string name, Vector3 localPosition, Quaternion? localRotation = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        if (localRotation is { } r)
+            go.Transform.LocalRotation = r;
+        return go;
+    }
+
+    /// <summary>A new object carrying one shape, placed at a local pose under <paramref name="parent"/>.</summary>
+    public static ShapeRenderer Add(
+        Transform parent,
+        string name,
+        Shape shape,
+        Vector3 localPosition,
+        Vector3 size,
+        Color color,
+        string? texture = null,
+        float textureScale = 1f,
+        Quaternion? localRotation = null,
+        bool isStatic = false)
+    {
+        var go = Node(parent, name, localPosition, localRotation);
+        return Attach(go, shape, size, color, texture, textureScale, isStatic);
+    }
+
+    /// <summary>Puts a shape on an existing object (a pivot), shifted by <paramref name="offset"/> from its origin.</summary>
+    public static ShapeRenderer Attach(
+        GameObject go,
+        Shape shape,
+        Vector3 size,
+        Color color,
+        string? texture = null,
+        float textureScale = 1f,
+        bool isStatic = false,
+        Vector3 offset = default)
+    {
+        var renderer = go.AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Size = size;
+        renderer.Offset = offset;
+        renderer.Color = color;
+        renderer.Texture = texture;
+        renderer.TextureScale = textureScale;
+        renderer.Static = isStatic;
+        return renderer;
+    }
+
+    /// <summary>The rotation that turns local +Y onto <paramref name="direction"/> (for limbs, poles and barrels).</summary>
+    public static Quaternion AlongY(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        var dot = Vector3.Dot(Vector3.UnitY, d);
+        if (dot > 0.9999f)
+            return Quaternion.Identity;
+        if (dot < -0.9999f)
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    /// <summary>A darker (k below 1) or lighter shade of a colour, alpha kept.</summary>
+    public static Color Shade(Color color, float k) =>
+        new(Math.Clamp(color.R * k, 0f, 1f), Math.Clamp(color.G * k, 0f, 1f), Math.Clamp(color.B * k, 0f, 1f), color.A);
+
+    /// <summary>Depth-first search for a descendant (or the object itself) by name.</summary>
+    public static Transform? FindDeep(Transform root, string name)
+    {
+        if (root.Name == name)
+            return root;
+        foreach (var child in root.Children)
+        {
+            var found = FindDeep(child, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+}

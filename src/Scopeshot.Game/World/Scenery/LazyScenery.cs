@@ -1,0 +1,38 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Game.State;
+
+namespace Scopeshot.Game.World.Scenery;
+
+/// <summary>
+/// Stands for an environment's scenery and builds it the first time it is shown. A gameplay
+/// scene needs all four environments to choose from but shows one, so the other three cost
+/// nothing at start-up.
+/// </summary>
+public sealed class LazyScenery : Component
+{
+    public Constants.Enviroment enviroment;
+
+    /// <summary>The built scenery, once shown.</summary>
+    public GameObject? Built { get; private set; }
+
+    /// <summary>An inactive stand-in per environment, indexed by its value, for the levels controller.</summary>
+    public static GameObject[] StandIns(Transform? parent = null)
+    {
+        var all = Enum.GetValues<Constants.Enviroment>();
+        var roots = new GameObject[all.Length];
+        foreach (var env in all)
+        {
+            var root = new GameObject($"Scenery_{env}", parent);
+            root.SetActive(false);
+            root.AddComponent<LazyScenery>().enviroment = env;
+            roots[(int)env] = root;
+        }
+        return roots;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Built is null)
+            Built = Runtime.Current.Build(() => EnvironmentScenery.Build(enviroment, Transform));
+    }
+}
