@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Menus;
 
 namespace Scopeshot.Game.Catalogue;
 
@@ -254,7 +255,7 @@ public sealed class MoreGamesPager : Component, IBeginDragHandler, IDragHandler,
         ref_pageLoader ??= GameObject.FindObjectOfType<PagerLoader>();
         if (ref_pageLoader is { } loader && _currentPage >= 0 && _currentPage < loader.SelectedOpenURL.Length)
         {
-            GameObject.Runtime.Platform.OpenUrl(loader.SelectedOpenURL[_currentPage]);
+            GameObject.Runtime.Services.Get<IUrlOpener>().Open(loader.SelectedOpenURL[_currentPage]);
             return;
         }
         Log.Info("Null Reference");
