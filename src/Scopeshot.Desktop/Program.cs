@@ -18,6 +18,8 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.CheckContent)
+            return ContentCheckCommand.Run(GameHost.ContentRoot, Console.Out);
         if (options.ScreenshotPath is not null && ScreenshotTarget.Check(options.ScreenshotPath) is { } unwritable)
         {
             // Found now rather than after the whole run the picture was wanted from.
