@@ -54,5 +54,28 @@ public abstract class Crate : Component
     /// <summary>Calls the hook of this kind of crate, so the visuals can burst it.</summary>
     protected abstract void RaiseBreakVisual();
 
-    protected override void Awake() => Invoke(destroy, SelfBreakSeconds);
+    bool timerStarted;
+
+    /// <summary>
+    /// The self-break clock counts play, not the start panel: it starts once the level is in
+    /// play (at once for a crate that appears during play). Without a level it starts at once.
+    /// </summary>
+    protected override void Start() => StartTimerIfPlaying();
+
+    protected override void Update()
+    {
+        if (!timerStarted)
+            StartTimerIfPlaying();
+    }
+
+    void StartTimerIfPlaying()
+    {
+        if (timerStarted)
+            return;
+        var live = LevelsController.Instance?.LevelCurrentValues;
+        if (live is not null && live.gameStatus is Level.Status.ReadyToPlay)
+            return;
+        timerStarted = true;
+        Invoke(destroy, SelfBreakSeconds);
+    }
 }
