@@ -25,7 +25,14 @@ public static class HudBuilder
     public const float TopBarHeight = 76f;
 
     /// <summary>The desktop keys, shown while the cursor is captured (only keys that do something).</summary>
-    public const string KeyHintText = "LEFT BUTTON / SPACE  fire     RIGHT BUTTON  scope     WHEEL  zoom     1-9 / Q / E  weapon     R  reload     ESC  pause";
+    public static readonly (string Action, string Keys)[] KeyHints =
+    [
+        ("FIRE", "left button / Space"),
+        ("SCOPE", "right button, wheel zooms"),
+        ("WEAPON", "1 - 6, Q / E"),
+        ("RELOAD", "R"),
+        ("PAUSE", "Esc"),
+    ];
 
     static readonly Vector2 PillCell = new(190f, 58f);
     static readonly Vector2 DialogButton = new(220f, 68f);
@@ -133,9 +140,17 @@ public static class HudBuilder
             swap.GetComponent<Image>()!.CornerRadius = 50f;
         }
 
-        var hints = Box(hudRoot, "KeyHints", Pill, 12f).Place(UIAnchor.Bottom, new Vector2(0f, -14f), new Vector2(1180f, 40f));
+        // Where the on-screen controls sit, so the view they leave free stays free.
+        var hints = Box(hudRoot, "KeyHints", Pill, 12f).Place(UIAnchor.BottomRight, new Vector2(-24f, -24f), new Vector2(330f, 36f + (26f * KeyHints.Length)));
         hints.RaycastTarget = false;
-        FillLabel(hints.Transform, "Text", KeyHintText, SmallSize, InkDim, TextAlignment.Center);
+        var column = Column(hints.Transform, "Rows", new Vector2(300f, 26f), 0f);
+        column.Stretch(15f, 18f, 15f, 18f);
+        foreach (var (action, keys) in KeyHints)
+        {
+            var row = UIBuilder.Node(column.Transform, action);
+            FillLabel(row.Transform, "Action", action, SmallSize, Gold, TextAlignment.Left, bold: true, right: 200f);
+            FillLabel(row.Transform, "Keys", keys, SmallSize, Ink, TextAlignment.Left, left: 100f);
+        }
         hints.GameObject.SetActive(false);
         ui.keyHints = hints.GameObject;
     }
