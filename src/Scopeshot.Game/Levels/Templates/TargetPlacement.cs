@@ -6,7 +6,6 @@ using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.World.Models;
-using ModelCrate = Scopeshot.Game.World.Models.CrateKind;
 
 namespace Scopeshot.Game.Levels.Templates;
 
@@ -75,8 +74,7 @@ public static class TargetPlacement
 
     static GameObject Crate(CrateDefinition def, string name)
     {
-        var kind = def.Kind == CrateKind.bullets ? ModelCrate.Bullets : ModelCrate.Time;
-        var root = CrateModel.Build(kind);
+        var root = CrateModel.Build(def.Kind);
         root.Name = name;
         root.Layer = WeaponBehavior.TargetLayer;
         root.AddComponent<AudioSource>();
@@ -84,7 +82,7 @@ public static class TargetPlacement
         var broken = root.Transform.Find(CrateModel.BrokenPart)!.GameObject;
         intact.Layer = WeaponBehavior.TargetLayer;
         intact.AddComponent(new BoxCollider { Center = new Vector3(0f, CrateModel.Size / 2f, 0f), Size = new Vector3(CrateModel.Size) });
-        if (def.Kind == CrateKind.bullets)
+        if (def.Kind == CrateKind.Bullets)
         {
             var crate = root.AddComponent<ExtraBullets>();
             crate.Bullets = def.Amount;
