@@ -280,8 +280,8 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Runs the creation calls of what this scope made. A nested scope (a template spawned
-    /// from a creation call) flushes its own objects at once, as spawning does in the engines
-    /// our rules come from; the enclosing scope's objects still wait for their scope's end.
+    /// from a creation call) flushes its own objects at once, so a spawned copy is awake when
+    /// the spawn returns; the enclosing scope's objects still wait for their scope's end.
     /// </summary>
     void EndConstruction(int start)
     {

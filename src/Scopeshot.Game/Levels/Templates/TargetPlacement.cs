@@ -4,7 +4,6 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
-using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.World.Models;
 
 namespace Scopeshot.Game.Levels.Templates;
@@ -61,7 +60,7 @@ public static class TargetPlacement
             go.AddComponent(new BoxCollider { Center = new Vector3(0f, ChickenBox.Y / 2f, 0.04f), Size = ChickenBox });
         }
         go.Name = name;
-        go.Layer = WeaponBehavior.TargetLayer;
+        go.Layer = PhysicsLayers.Target;
         go.AddComponent<AudioSource>();
         var target = go.AddComponent<BottleHit>();
         target.scores = def.Scores;
@@ -76,11 +75,11 @@ public static class TargetPlacement
     {
         var root = CrateModel.Build(def.Kind);
         root.Name = name;
-        root.Layer = WeaponBehavior.TargetLayer;
+        root.Layer = PhysicsLayers.Target;
         root.AddComponent<AudioSource>();
         var intact = root.Transform.Find(CrateModel.IntactPart)!.GameObject;
         var broken = root.Transform.Find(CrateModel.BrokenPart)!.GameObject;
-        intact.Layer = WeaponBehavior.TargetLayer;
+        intact.Layer = PhysicsLayers.Target;
         intact.AddComponent(new BoxCollider { Center = new Vector3(0f, CrateModel.Size / 2f, 0f), Size = new Vector3(CrateModel.Size) });
         if (def.Kind == CrateKind.Bullets)
         {
