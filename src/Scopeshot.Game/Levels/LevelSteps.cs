@@ -82,7 +82,7 @@ internal static class LevelSteps
 
         // A level authored without a reward (-1) pays nothing rather than taking 1 away.
         var cash = Math.Max(0, start.LevelsCash);
-        Constants.Coins += cash;
+        Constants.AddCoins(cash);
         if (hud is null)
         {
             Runtime.Current.Services.Get<IRatePrompt>().CheckRateUS();

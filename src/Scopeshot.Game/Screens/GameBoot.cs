@@ -5,6 +5,7 @@ using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Ui;
 
 namespace Scopeshot.Game.Screens;
 
@@ -26,6 +27,7 @@ public static class GameBoot
         var content = GameContent.Load(options.ContentRoot);
         var services = GameServices.Create(runtime, content, options.DevKeys).Register(runtime);
         Register(runtime, services, options);
+        StoreNotice.Create();
 
         if (options.Mode is null)
         {
