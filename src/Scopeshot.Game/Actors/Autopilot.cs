@@ -141,7 +141,7 @@ public sealed class Autopilot : Component
     /// <summary>True when a shot from <paramref name="eye"/> at <paramref name="point"/> would first strike <paramref name="target"/>'s object.</summary>
     static bool InClearView(Vector3 eye, Vector3 point, Collider target)
     {
-        var mask = PhysicsWorld.AllLayers & ~(1 << WeaponBehavior.IgnoreRaycastLayer);
+        var mask = PhysicsLayers.AllBut(PhysicsLayers.IgnoreRaycast);
         if (!Runtime.Current.Physics.Raycast(eye, point - eye, out var hit, Vector3.Distance(eye, point) + 1f, mask))
             return true;
         for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)

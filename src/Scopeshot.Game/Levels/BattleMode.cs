@@ -230,7 +230,7 @@ public class BattleMode : Level
             LevelSteps.OpenResult(hud, battle: true);
         }
         Log.Info("Battle: " + ResultText());
-        RatePrompt.CheckRateUS();
+        GameObject.Runtime.Services.Get<IRatePrompt>().CheckRateUS();
     }
 
     /// <summary>"PLAYER n WINS" for the one best score, or <see cref="DrawText"/> when the best is shared.</summary>

@@ -40,7 +40,7 @@ public sealed class Loading : Component
     public void LoadLevel2(int level, float delay)
     {
         LoadLevel(level, delay);
-        AdMediator.ShowAdds();
+        GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
     }
 
     /// <summary>

@@ -1,16 +1,16 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
-using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
-using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Ui;
 
 namespace Scopeshot.Game.Screens;
 
-/// <summary>Loads the content, registers the three scenes and opens the first one.</summary>
+/// <summary>Loads the content, builds and registers the run's services, registers the three scenes and opens the first one.</summary>
 public static class GameBoot
 {
     public const string GameplaySceneName = "GamePlay";
@@ -22,13 +22,14 @@ public static class GameBoot
     public static GameContent Start(Runtime runtime, BootOptions options)
     {
         runtime.MakeCurrent();
-        LevelPopulation.Install();
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
-        SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
-        Register(runtime, content, options);
+        var services = GameServices.Create(runtime, content, options.DevKeys).Register(runtime);
+        CatalogueContent.Load(options.ContentRoot).Register(runtime);
+        Register(runtime, services, options);
+        StoreNotice.Create();
 
         if (options.Mode is null)
         {
@@ -59,11 +60,11 @@ public static class GameBoot
         return content;
     }
 
-    public static void Register(Runtime runtime, GameContent content, BootOptions options)
+    public static void Register(Runtime runtime, GameServices services, BootOptions options)
     {
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Splash, "Splash", SplashScene.Build));
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", MainMenuScene.Build));
-        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.Build(rt, content, options)));
+        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.Build(rt, services, options)));
     }
 
     public static Constants.GameMode ParseMode(string text) => text switch

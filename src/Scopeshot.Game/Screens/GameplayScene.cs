@@ -19,13 +19,14 @@ namespace Scopeshot.Game.Screens;
 /// </summary>
 public static class GameplayScene
 {
-    public static void Build(Runtime runtime, GameContent content, BootOptions options)
+    public static void Build(Runtime runtime, GameServices services, BootOptions options)
     {
+        var content = services.Content ?? throw new InvalidOperationException("The gameplay scene needs the loaded content.");
         GameObject?[] environments = LazyScenery.StandIns();
 
         var player = PlayerFactory.Build(content.Weapons);
         // Enemy bullets need something to hit; the player's own shots pass through it.
-        player.Layer = WeaponBehavior.IgnoreRaycastLayer;
+        player.Layer = PhysicsLayers.IgnoreRaycast;
         player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
         player.AddComponent<PlayerView>();
         var input = player.GetComponent<InputControl>()!;
@@ -37,15 +38,16 @@ public static class GameplayScene
         WeaponPanel.Build(hud.Controller.hudCanvasGroup!.Transform, player.GetComponent<ScopeState>()!);
         var rules = new GameObject("GameplayInput");
         rules.AddComponent<GameplayInput>();
+        rules.AddComponent<FocusPause>();
         if (options.Autopilot)
             rules.AddComponent<Autopilot>();
 
         var controllerObject = new GameObject("LevelsController");
         var controller = controllerObject.AddComponent<LevelsController>();
-        controller.levels_ClassicMode = content.Templates(Constants.GameMode.Classic);
-        controller.levels_StageMode = content.Templates(Constants.GameMode.Stage);
-        controller.levels_BattleMode = content.Templates(Constants.GameMode.Battle);
-        controller.levels_SurvivalMode = content.Templates(Constants.GameMode.Survival);
+        controller.levels_ClassicMode = services.Levels.Templates(content.Levels, Constants.GameMode.Classic);
+        controller.levels_StageMode = services.Levels.Templates(content.Levels, Constants.GameMode.Stage);
+        controller.levels_BattleMode = services.Levels.Templates(content.Levels, Constants.GameMode.Battle);
+        controller.levels_SurvivalMode = services.Levels.Templates(content.Levels, Constants.GameMode.Survival);
         controller.Enviroments = environments;
         controller.ourPlayer = player;
         controller._UIController = hud.Controller;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Physics;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 
 namespace Scopeshot.Game.Tests.Enemies;
@@ -11,13 +12,9 @@ public sealed class EnemyProjectileTests : IDisposable
     readonly List<EnemyProjectile> hits = new();
     readonly EnemyWorld world = new(playerAt: new Vector3(0f, 0f, 0f));
 
-    public EnemyProjectileTests() => EnemyProjectile.PlayerHit += hits.Add;
+    public EnemyProjectileTests() => world.Services.PlayerHits.Landed += hits.Add;
 
-    public void Dispose()
-    {
-        EnemyProjectile.PlayerHit -= hits.Add;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     static EnemyProjectile Fire(Vector3 from, Quaternion facing) =>
         EnemyProjectile.CreateTemplate().Spawn(from, facing).GetComponent<EnemyProjectile>()!;
@@ -91,7 +88,7 @@ public sealed class EnemyProjectileTests : IDisposable
     [Fact]
     public void ShotsPassThroughSoldiersBodies()
     {
-        Wall(new Vector3(0f, 1f, 15f), SoldierFactory.EnemyLayer);
+        Wall(new Vector3(0f, 1f, 15f), PhysicsLayers.Enemy);
         var from = new Vector3(0f, 1.2f, 30f);
         Fire(from, Towards(from, new Vector3(0f, 1.2f, 0f)));
 

@@ -152,12 +152,13 @@ public sealed class DialogRulesTests : IDisposable
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void TheContinueButtonShowsOnlyWhenARewardedVideoCanBeAskedFor(bool mediator, bool videoReady)
+    public void TheContinueButtonShowsOnlyWhenARewardedVideoCanBeAskedFor(bool networks, bool videoReady)
     {
         world = Classic(time: 1).Play();
         world.Ads.RewardedReady = videoReady;
-        if (!mediator)
-            Ads.AdMediator.Current = null;
+        // A build without ad networks has the mediator that only logs.
+        if (!networks)
+            world.Runtime.Services.Set<Ads.IAdMediator>(new Ads.LoggingAdMediator());
 
         world.Run(1.5f);
 

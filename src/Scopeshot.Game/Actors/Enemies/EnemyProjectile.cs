@@ -1,6 +1,5 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
@@ -11,7 +10,7 @@ namespace Scopeshot.Game.Actors.Enemies;
 /// A soldier's shot. It flies straight along the facing it was created with, sweeping a ray over
 /// each frame's travel so a fast shot cannot pass through anything, and disappears at the first
 /// thing it meets or once it has flown <see cref="MaxDistance"/>. Reaching the player only raises
-/// <see cref="PlayerHit"/>; the shot changes none of the level's counters.
+/// the run's <see cref="PlayerHits"/>; the shot changes none of the level's counters.
 /// </summary>
 public sealed class EnemyProjectile : Component
 {
@@ -20,15 +19,12 @@ public sealed class EnemyProjectile : Component
     public const float DefaultMaxDistance = 200f;
     const string PlayerTag = "Player";
 
-    /// <summary>Raised when a shot reaches the player (the object tagged "Player" or anything under it).</summary>
-    public static event Action<EnemyProjectile>? PlayerHit;
-
     public float Speed { get; set; } = DefaultSpeed;
 
     public float MaxDistance { get; set; } = DefaultMaxDistance;
 
     /// <summary>What the shot can hit; soldiers' own bodies are left out so they never shoot each other.</summary>
-    public int LayerMask { get; set; } = PhysicsWorld.AllLayers & ~(1 << SoldierFactory.EnemyLayer);
+    public int LayerMask { get; set; } = PhysicsLayers.AllBut(PhysicsLayers.Enemy);
 
     public float Travelled { get; private set; }
 
@@ -69,7 +65,7 @@ public sealed class EnemyProjectile : Component
             var reachedPlayer = IsPlayer(hit.Transform);
             Finish();
             if (reachedPlayer)
-                PlayerHit?.Invoke(this);
+                GameObject.Runtime.Services.Get<PlayerHits>().Report(this);
             return;
         }
         Transform.Position = origin + (direction * step);
