@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.State;
@@ -207,6 +208,11 @@ public static class ContentCheck
             {
                 if (section.Value.ValueKind != JsonValueKind.Object)
                     faults.Add(new(SettingsFile, section.Name, "must be an object of settings"));
+            }
+            if (faults.Count == 0)
+            {
+                // The catalogue section names the built-in more-games pictures: each must be there and be a picture.
+                CatalogueContent.Load(root, _ => null);
             }
             return new FileVerdict(SettingsFile, faults);
         }

@@ -73,6 +73,9 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("weapons.json", "{", "[", "JSON")]
     [InlineData("settings.json", "\"ads\": {}", "\"ads\": 3", "ads")]
     [InlineData("settings.json", "{", "{{", "JSON")]
+    [InlineData("settings.json", "catalogue/snow-sniper.png", "catalogue/gone.png", "catalogue.pages[1].picture")]
+    [InlineData("settings.json", "catalogue/snow-sniper.png", "weapons.json", "catalogue.pages[1].picture")]
+    [InlineData("settings.json", "\"maxWaitTime\": 10", "\"maxWaitTime\": \"ten\"", "catalogue.maxWaitTime")]
     public void ABrokenWeaponOrSettingsFileFailsByName(string file, string find, string replace, string mentioned)
     {
         Edit(file, find, replace, firstOnly: true);
