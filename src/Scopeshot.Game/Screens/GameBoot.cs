@@ -26,8 +26,7 @@ public static class GameBoot
         runtime.Input.PointerAxesNeedCapture = true;
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
         var content = GameContent.Load(options.ContentRoot);
-        var services = GameServices.Create(runtime, content, options.DevKeys).Register(runtime);
-        CatalogueContent.Load(options.ContentRoot).Register(runtime);
+        var services = GameServices.Create(runtime, content, options.DevKeys, CatalogueContent.Load(options.ContentRoot)).Register(runtime);
         Register(runtime, services, options);
         StoreNotice.Create();
 

@@ -3,6 +3,7 @@ using Scopeshot.Engine.Timing;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.World;
@@ -40,8 +41,11 @@ public sealed record GameServices
 
     public required IUrlOpener Urls { get; init; }
 
+    /// <summary>The more-games catalogue's settings and built-in pages, with its shared state and web requests.</summary>
+    public CatalogueContent? Catalogue { get; init; }
+
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
-    public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
+    public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false, CatalogueContent? catalogue = null)
     {
         var cues = new AudioCues();
         var visuals = new ActorVisuals(cues);
@@ -57,6 +61,7 @@ public sealed record GameServices
             Ads = new LoggingAdMediator(),
             RatePrompt = new SilentRatePrompt(),
             Urls = new PlatformUrlOpener(runtime),
+            Catalogue = catalogue,
         };
     }
 
@@ -76,6 +81,7 @@ public sealed record GameServices
         services.Set(Ads);
         services.Set(RatePrompt);
         services.Set(Urls);
+        Catalogue?.Register(runtime);
         return this;
     }
 

@@ -4,6 +4,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
@@ -52,6 +53,7 @@ public sealed class GameServicesTests
     [InlineData(typeof(AudioCues))]
     [InlineData(typeof(GameContent))]
     [InlineData(typeof(GameServices))]
+    [InlineData(typeof(CatalogueContent))]
     public void StartingTheGameRegistersEachServiceOfTheRun(Type service)
     {
         using var world = new GameTestWorld();
