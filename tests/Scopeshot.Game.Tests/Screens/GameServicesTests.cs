@@ -8,7 +8,6 @@ using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
-using Scopeshot.Game.Tests.Levels;
 using Scopeshot.Game.World;
 
 namespace Scopeshot.Game.Tests.Screens;
