@@ -12,6 +12,11 @@ internal sealed class FakeAds : IAdMediator
     public List<string> Events = new();
     public bool FinishVideos = true;
 
+    /// <summary>What the mediator answers when asked whether a rewarded video can be shown.</summary>
+    public bool RewardedReady = true;
+
+    public bool IsRewardedAd() => RewardedReady;
+
     public void ShowAdds() => Interstitials++;
 
     public void ShowRewardedAd(string rewardTag, int rewardAmount)

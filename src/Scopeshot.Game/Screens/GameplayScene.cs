@@ -38,6 +38,7 @@ public static class GameplayScene
         WeaponPanel.Build(hud.Controller.hudCanvasGroup!.Transform, player.GetComponent<ScopeState>()!);
         var rules = new GameObject("GameplayInput");
         rules.AddComponent<GameplayInput>();
+        rules.AddComponent<FocusPause>();
         if (options.Autopilot)
             rules.AddComponent<Autopilot>();
 
