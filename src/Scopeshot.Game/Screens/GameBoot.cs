@@ -2,7 +2,6 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Game.Actors.Kit;
-using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
@@ -26,7 +25,7 @@ public static class GameBoot
         runtime.Input.PointerAxesNeedCapture = true;
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
         var content = GameContent.Load(options.ContentRoot);
-        var services = GameServices.Create(runtime, content, options.DevKeys, CatalogueContent.Load(options.ContentRoot)).Register(runtime);
+        var services = GameServices.Create(runtime, content, options.DevKeys).Register(runtime);
         Register(runtime, services, options);
         StoreNotice.Create();
 

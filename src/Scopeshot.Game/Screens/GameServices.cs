@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Timing;
+using Scopeshot.Engine.Web;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
@@ -41,11 +42,14 @@ public sealed record GameServices
 
     public required IUrlOpener Urls { get; init; }
 
-    /// <summary>The more-games catalogue's settings and built-in pages, with its shared state and web requests.</summary>
-    public CatalogueContent? Catalogue { get; init; }
+    /// <summary>The run's one web client: the catalogue fetch and the picture downloads.</summary>
+    public required WebRequests Web { get; init; }
+
+    /// <summary>What the catalogue holder shares with the more-games screens.</summary>
+    public required CatalogueState Catalogue { get; init; }
 
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
-    public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false, CatalogueContent? catalogue = null)
+    public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
     {
         var cues = new AudioCues();
         var visuals = new ActorVisuals(cues);
@@ -61,7 +65,8 @@ public sealed record GameServices
             Ads = new LoggingAdMediator(),
             RatePrompt = new SilentRatePrompt(),
             Urls = new PlatformUrlOpener(runtime),
-            Catalogue = catalogue,
+            Web = new WebRequests(),
+            Catalogue = new CatalogueState(),
         };
     }
 
@@ -72,7 +77,10 @@ public sealed record GameServices
         services.Set(this);
         services.Set(Clock);
         if (Content is not null)
+        {
             services.Set(Content);
+            services.Set(Content.Catalogue);
+        }
         services.Set(Cues);
         services.Set(Visuals);
         services.Set(Levels);
@@ -81,7 +89,8 @@ public sealed record GameServices
         services.Set(Ads);
         services.Set(RatePrompt);
         services.Set(Urls);
-        Catalogue?.Register(runtime);
+        services.Set(Web);
+        services.Set(Catalogue);
         return this;
     }
 

@@ -53,6 +53,8 @@ public sealed class GameServicesTests
     [InlineData(typeof(GameContent))]
     [InlineData(typeof(GameServices))]
     [InlineData(typeof(CatalogueContent))]
+    [InlineData(typeof(CatalogueState))]
+    [InlineData(typeof(Engine.Web.WebRequests))]
     public void StartingTheGameRegistersEachServiceOfTheRun(Type service)
     {
         using var world = new GameTestWorld();
