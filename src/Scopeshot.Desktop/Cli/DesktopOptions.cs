@@ -41,5 +41,13 @@ public sealed record DesktopOptions
     /// <summary>The window alone, cleared each frame with no game booted: the baseline for frame times.</summary>
     public bool EmptyWindow { get; init; }
 
+    /// <summary>
+    /// Every ad network off: placements miss and nothing is drawn. Unset, ads are off for runs
+    /// nobody watches (headless, autopilot), where no one could close an ad, and on otherwise.
+    /// </summary>
+    public bool? Ads { get; init; }
+
+    public bool AdsOff => !(Ads ?? !(Headless || Autopilot));
+
     public bool Help { get; init; }
 }

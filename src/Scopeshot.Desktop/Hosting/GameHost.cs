@@ -61,7 +61,7 @@ public sealed class GameHost : IDisposable
             Log.Info($"Scopeshot {platform.Version} starting; data folder {dataDir}");
             // Opened once the log is listening, so a damaged save file is reported where the player looks.
             runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
-            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot));
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, options.AdsOff));
         }
         catch
         {

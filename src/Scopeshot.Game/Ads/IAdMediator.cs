@@ -1,17 +1,20 @@
 namespace Scopeshot.Game.Ads;
 
-/// <summary>
-/// What gameplay asks of the ad mediator. Until a mediator is installed the callers skip their
-/// ad calls and write their analytics events to the engine log instead.
-/// </summary>
+/// <summary>What the rest of the game asks of the ad mediator.</summary>
 public interface IAdMediator
 {
-    /// <summary>Shows an interstitial if one is ready.</summary>
+    /// <summary>The general placement: an interstitial from the first network that has one.</summary>
     void ShowAdds();
 
-    /// <summary>Asks for a rewarded video; a finished "continue" video calls back into the HUD.</summary>
-    void ShowRewardedAd(string rewardTag, int rewardAmount);
+    /// <summary>The placement when a level starts loading.</summary>
+    void LoadingGame();
 
-    /// <summary>Records an analytics event.</summary>
+    /// <summary>Asks for a rewarded video paying <paramref name="rewardTag"/>; true when one is being shown.</summary>
+    bool ShowRewardedAd(string rewardTag, int rewardAmount);
+
+    /// <summary>True when a rewarded video is ready on either network.</summary>
+    bool IsRewardedAd();
+
+    /// <summary>The event hook: checks an event name.</summary>
     void LogEvent(string text);
 }

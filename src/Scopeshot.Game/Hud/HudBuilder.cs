@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ads;
 using static Scopeshot.Game.Ui.Widgets;
 
 namespace Scopeshot.Game.Hud;
@@ -41,6 +42,7 @@ public static class HudBuilder
 
         var hud = UIBuilder.Node(root, "HUD");
         ui.hudCanvasGroup = hud.AddComponent<CanvasGroup>();
+        hud.AddComponent<BannerInset>();
         Box(hud.Transform, "TopBar", Bar, 0f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 76f));
         BuildOtherMode(hud.Transform, ui);
         BuildBattleMode(hud.Transform, ui);

@@ -1,11 +1,14 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Game.Actors.Enemies;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Screens;
@@ -28,6 +31,7 @@ public static class GameBoot
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
         SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
+        InstallServices(runtime, content, options);
         Register(runtime, content, options);
 
         if (options.Mode is null)
@@ -55,8 +59,29 @@ public static class GameBoot
             PrefsManager.setCurrentLevel(level);
         }
         Log.Info($"Starting {Constants.currentMode} on {Constants.currentEnviroment}, level {PrefsManager.getCurrentLevel()}");
+        // Straight into a level there is no splash to make the mediator: it comes without the consent step.
+        runtime.Build(() => AdsSetup.CreateMediator(runtime, ""));
         runtime.LoadSceneImmediately((int)Constants.Scene.Gameplay);
         return content;
+    }
+
+    /// <summary>
+    /// The run's outward links, popups and advertising, built once from the settings file and
+    /// registered on the runtime's services. --ads off (or "enabled": false) turns every network off.
+    /// </summary>
+    public static void InstallServices(Runtime runtime, GameContent content, BootOptions options)
+    {
+        var settingsFile = Path.Combine(options.ContentRoot, "settings.json");
+        var ads = AdSettings.Load(settingsFile);
+        if (options.AdsOff)
+            ads = ads with { Enabled = false };
+        if (!ads.Enabled)
+            Log.Info("Ads are turned off for this run.");
+        runtime.Services.Set<IUrlOpener>(runtime.Platform);
+        PopupsSetup.Install(runtime, LinkSettings.Load(settingsFile));
+        AdsSetup.Install(runtime, ads, content.Weapons);
+        if (options.DevKeys)
+            AdsTest.Build();
     }
 
     public static void Register(Runtime runtime, GameContent content, BootOptions options)

@@ -240,14 +240,21 @@ internal sealed class FakeAds : IAdMediator
     public List<string> Events = new();
     public bool FinishVideos = true;
 
+    public int LoadingPlacements;
+
     public void ShowAdds() => Interstitials++;
 
-    public void ShowRewardedAd(string rewardTag, int rewardAmount)
+    public void LoadingGame() => LoadingPlacements++;
+
+    public bool ShowRewardedAd(string rewardTag, int rewardAmount)
     {
         Rewarded.Add((rewardTag, rewardAmount));
         if (FinishVideos && rewardTag == "continue")
             GamePlayUIController.Instance?.OnVideoComplete();
+        return FinishVideos;
     }
+
+    public bool IsRewardedAd() => FinishVideos;
 
     public void LogEvent(string text) => Events.Add(text);
 }
