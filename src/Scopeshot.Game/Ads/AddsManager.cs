@@ -55,6 +55,9 @@ public sealed partial class AddsManager : Component, IAdMediator
 
     IChartboostSdk? Chartboost => Networks?.Chartboost;
 
+    /// <summary>Every name the event hook received, checked or not; it stays in the game (a place for an analytics sink).</summary>
+    public event Action<string>? EventReceived;
+
     /// <summary>The run's mediator (registered on the runtime's services), or the first one in the loaded scenes.</summary>
     public static AddsManager? Instance
     {
@@ -96,7 +99,11 @@ public sealed partial class AddsManager : Component, IAdMediator
         if (Information.Contains(' ', StringComparison.Ordinal))
             Log.Error("There is space in information string remove it/n " + Information);
         if (Information.Length >= 30)
+        {
             Log.Error("Length of information string is heigh short it down to 29 characters./n " + Information);
+            return;
+        }
+        EventReceived?.Invoke(Information);
     }
 
     protected override void Awake()
