@@ -49,5 +49,8 @@ public sealed record DesktopOptions
 
     public bool AdsOff => !(Ads ?? !(Headless || Autopilot));
 
+    /// <summary>Check the content folder, print the verdicts and exit; no game runs.</summary>
+    public bool CheckContent { get; init; }
+
     public bool Help { get; init; }
 }

@@ -68,7 +68,7 @@ public sealed partial class AddsManager
             return true;
         }
         RequestRewardBasedVideo();
-        RatePrompt.ADPanel();
+        GameObject.Runtime.Services.TryGet<IRatePrompt>()?.ADPanel();
         Log.Info("rewarded Ad not available");
         return false;
     }

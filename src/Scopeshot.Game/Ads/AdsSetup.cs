@@ -34,9 +34,9 @@ public static class AdsSetup
     }
 
     /// <summary>
-    /// Makes the mediator with the installed networks and registers it. In the splash scene it
-    /// asks for consent with <paramref name="consentPopup"/> and then loads <paramref name="nextSceneName"/>;
-    /// made elsewhere (a run started straight in a level) it loads nothing.
+    /// Makes the mediator with the installed networks and registers it. Made as the splash opens,
+    /// it asks for consent with <paramref name="consentPopup"/> and then loads <paramref name="nextSceneName"/>;
+    /// made for a run started straight in a level it loads nothing.
     /// Call inside a construction scope, so its creation call sees the fields.
     /// </summary>
     public static AddsManager CreateMediator(Runtime runtime, string nextSceneName, Func<AddsManager, GameObject>? consentPopup = null)

@@ -8,8 +8,12 @@ namespace Scopeshot.Game.Ads;
 /// <summary>The first-run question about personalised ads: two buttons, bound to the mediator.</summary>
 public static class ConsentPopup
 {
-    public static GameObject Build(Transform parent, AddsManager mediator)
+    /// <summary>On a canvas of its own that lives with the mediator: it is made before the splash opens.</summary>
+    public static GameObject Build(AddsManager mediator)
     {
+        var canvas = UIBuilder.Canvas("ConsentCanvas", AdOverlay.BannerSortingOrder + 1, new Vector2(1280f, 720f));
+        canvas.GameObject.DontDestroyOnLoad();
+        var parent = canvas.Transform;
         var dialog = Dialog(parent, "adsConcentPopup", new Vector2(760f, 430f), out var panel);
         Label(panel, "Title", "YOUR DATA, YOUR CHOICE", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 36f), new Vector2(700f, 60f));
         Label(panel, "Body", "We show ads to keep the game free. May our ad partners use data about your device to show ads that suit you? You can play either way.", LabelSize, Ink)

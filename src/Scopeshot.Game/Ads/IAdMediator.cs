@@ -1,6 +1,9 @@
 namespace Scopeshot.Game.Ads;
 
-/// <summary>What the rest of the game asks of the ad mediator.</summary>
+/// <summary>
+/// What the game asks of the ad mediator. The run's one mediator is a service of the runtime
+/// (registered by the game's start-up), looked up as <c>Runtime.Services.Get&lt;IAdMediator&gt;()</c>.
+/// </summary>
 public interface IAdMediator
 {
     /// <summary>The general placement: an interstitial from the first network that has one.</summary>

@@ -40,7 +40,7 @@ public sealed class Loading : Component
     public void LoadLevel2(int level, float delay)
     {
         LoadLevel(level, delay);
-        AdMediator.ShowAdds();
+        GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
     }
 
     /// <summary>
@@ -86,6 +86,6 @@ public sealed class Loading : Component
         yield return new WaitForSeconds(delay);
         a = Scenes.LoadSceneAsync(level);
         if (level == "GamePlay")
-            AdMediator.LoadingGame();
+            GameObject.Runtime.Services.Get<IAdMediator>().LoadingGame();
     }
 }

@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Engine.Platform;
+using Scopeshot.Game.Menus;
 
 namespace Scopeshot.Game.Popups;
 
@@ -28,7 +28,7 @@ public sealed class Links(LinkSettings settings, IUrlOpener opener, string appli
             Log.Warning("No address is set for this link.");
             return false;
         }
-        return opener.OpenUrl(url);
+        return opener.Open(url);
     }
 
     public bool OpenStorePage() => Open(Settings.StorePage(applicationIdentifier));

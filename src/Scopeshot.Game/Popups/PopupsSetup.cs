@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Menus;
 using static Scopeshot.Game.Ui.Widgets;
 
 namespace Scopeshot.Game.Popups;
@@ -14,11 +15,12 @@ public static class PopupsSetup
     /// <summary>Above every screen, below the ads.</summary>
     public const int SortingOrder = 3000;
 
-    public static void Install(Runtime runtime, LinkSettings settings)
+    /// <summary>Registers the links over <paramref name="opener"/> and returns the run's rate popup.</summary>
+    public static RateUS_Popup Install(Runtime runtime, LinkSettings settings, IUrlOpener opener)
     {
         runtime.Services.Set(settings);
-        runtime.Services.Set(new Links(settings, runtime.Platform, runtime.Platform.ApplicationIdentifier));
-        runtime.Build(() =>
+        runtime.Services.Set(new Links(settings, opener, runtime.Platform.ApplicationIdentifier));
+        return runtime.Build(() =>
         {
             var canvas = UIBuilder.Canvas("Popups", SortingOrder, new Vector2(1280f, 720f));
             canvas.GameObject.DontDestroyOnLoad();

@@ -1,19 +1,17 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Scenes;
-using Scopeshot.Game.Actors.Enemies;
-using Scopeshot.Game.Ads;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Content;
-using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Ui;
 
 namespace Scopeshot.Game.Screens;
 
-/// <summary>Loads the content, registers the three scenes and opens the first one.</summary>
+/// <summary>Loads the content, builds and registers the run's services, registers the three scenes and opens the first one.</summary>
 public static class GameBoot
 {
     public const string GameplaySceneName = "GamePlay";
@@ -25,14 +23,13 @@ public static class GameBoot
     public static GameContent Start(Runtime runtime, BootOptions options)
     {
         runtime.MakeCurrent();
-        LevelPopulation.Install();
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
-        SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
-        InstallServices(runtime, content, options);
-        Register(runtime, content, options);
+        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys), options).Register(runtime);
+        Register(runtime, services, options);
+        StoreNotice.Create();
 
         if (options.Mode is null)
         {
@@ -59,17 +56,17 @@ public static class GameBoot
             PrefsManager.setCurrentLevel(level);
         }
         Log.Info($"Starting {Constants.currentMode} on {Constants.currentEnviroment}, level {PrefsManager.getCurrentLevel()}");
-        // Straight into a level there is no splash to make the mediator: it comes without the consent step.
-        runtime.Build(() => AdsSetup.CreateMediator(runtime, ""));
         runtime.LoadSceneImmediately((int)Constants.Scene.Gameplay);
         return content;
     }
 
     /// <summary>
-    /// The run's outward links, popups and advertising, built once from the settings file and
-    /// registered on the runtime's services. --ads off (or "enabled": false) turns every network off.
+    /// The run's outward links, popups and advertising, built once from the settings file: the
+    /// rate popup and the ad mediator take the place of the quiet stand-ins. Started at the splash,
+    /// the mediator asks for consent and then opens the main menu; started in a level, it only
+    /// serves. --ads off (or "enabled": false in the settings) turns every network off.
     /// </summary>
-    public static void InstallServices(Runtime runtime, GameContent content, BootOptions options)
+    public static GameServices WithAdsAndPopups(Runtime runtime, GameServices services, BootOptions options)
     {
         var settingsFile = Path.Combine(options.ContentRoot, "settings.json");
         var ads = AdSettings.Load(settingsFile);
@@ -77,18 +74,24 @@ public static class GameBoot
             ads = ads with { Enabled = false };
         if (!ads.Enabled)
             Log.Info("Ads are turned off for this run.");
-        runtime.Services.Set<IUrlOpener>(runtime.Platform);
-        PopupsSetup.Install(runtime, LinkSettings.Load(settingsFile));
-        AdsSetup.Install(runtime, ads, content.Weapons);
+        var rate = PopupsSetup.Install(runtime, LinkSettings.Load(settingsFile), services.Urls);
+        AdsSetup.Install(runtime, ads, services.Content?.Weapons ?? []);
+        var atSplash = options.Mode is null;
+        var mediator = runtime.Build(() => atSplash
+            ? AdsSetup.CreateMediator(runtime, SplashScene.MainMenuSceneName, ConsentPopup.Build)
+            : AdsSetup.CreateMediator(runtime, ""));
+        // This build's analytics sink is the game's own log: the events stay on the machine.
+        mediator.EventReceived += name => Log.Info(name);
         if (options.DevKeys)
             AdsTest.Build();
+        return services with { Ads = mediator, RatePrompt = rate };
     }
 
-    public static void Register(Runtime runtime, GameContent content, BootOptions options)
+    public static void Register(Runtime runtime, GameServices services, BootOptions options)
     {
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Splash, "Splash", SplashScene.Build));
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", MainMenuScene.Build));
-        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.Build(rt, content, options)));
+        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.Build(rt, services, options)));
     }
 
     public static Constants.GameMode ParseMode(string text) => text switch

@@ -31,10 +31,8 @@ public static class SplashScene
         text.Bold = true;
         text.Color = Color.FromHex(0xE8D9A8);
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        // The mediator is made once per run, here; it asks for consent and then opens the menu.
-        if (runtime.Services.TryGet<AdNetworks>() is not null && runtime.Services.TryGet<IAdMediator>() is null)
-            AdsSetup.CreateMediator(runtime, MainMenuSceneName, m => ConsentPopup.Build(canvas.Transform, m));
-        else
+        // The run's mediator, made as the splash opens, asks for consent and then opens the menu.
+        if (runtime.Services.TryGet<IAdMediator>() is not AddsManager)
             canvas.AddComponent<SplashAdvance>();
     }
 }

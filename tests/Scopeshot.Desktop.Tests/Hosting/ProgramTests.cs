@@ -45,4 +45,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", output);
         Assert.False(File.Exists(Path.Combine(dataDir, "game.log")), "the game must stop before it boots");
     }
+
+    [Fact]
+    public void CheckContentPassesTheShippedContentWithoutADisplay()
+    {
+        var (exit, output, _) = GameProcess.Run(GameProcess.DotnetHost, [GameProcess.Assembly, "--check-content"], start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }, timeoutSeconds: 60);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("levels/classic/00.json: ok", output);
+        Assert.Matches(@"content check: all \d+ files pass", output);
+    }
+
 }

@@ -2,7 +2,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Ads;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Tests.Levels;
 
 namespace Scopeshot.Game.Tests.Ads;
 
@@ -19,15 +19,15 @@ internal sealed class MediatorWorld : SteppedWorld<MemoryKeyValueStore>
         Runtime.SceneManager.Register(new SceneDefinition(0, "Splash", _ => { }));
         Runtime.SceneManager.Register(new SceneDefinition(1, "Next", _ => new GameObject("NextScene")));
         Runtime.LoadSceneImmediately(0);
-        Runtime.Services.Set<IRatePrompt>(Prompt);
         Runtime.Services.Set(Networks.Bundle);
         Mediator = Runtime.Build(() => AdsSetup.CreateMediator(Runtime, "Next", _ => Popup = new GameObject("adsConcentPopup")));
+        UseServices(s => s with { Ads = Mediator, RatePrompt = Prompt });
         Mediator.EventReceived += Events.Add;
     }
 
     public ScriptedNetworks Networks { get; } = new();
 
-    public RecordingPrompt Prompt { get; } = new();
+    public CountingRatePrompt Prompt { get; } = new();
 
     public AddsManager Mediator { get; }
 
@@ -39,17 +39,4 @@ internal sealed class MediatorWorld : SteppedWorld<MemoryKeyValueStore>
 
     /// <summary>The newest AdMob interstitial the mediator made.</summary>
     public ScriptedAdMobAd Interstitial => Networks.AdMob.Interstitials[^1];
-}
-
-internal sealed class RecordingPrompt : IRatePrompt
-{
-    public int Checks;
-    public int RateClicks;
-    public int NoVideoPanels;
-
-    public void CheckRateUS() => Checks++;
-
-    public void btnRateClick() => RateClicks++;
-
-    public void ADPanel() => NoVideoPanels++;
 }

@@ -1,7 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Ads;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
 
@@ -12,15 +11,14 @@ public sealed class LevelListMenuTests : IDisposable
     const float Frame = 1f / 64f;
 
     readonly FakeAds ads = new();
+    readonly GameTestWorld world = new();
     readonly Runtime runtime;
     readonly GameObject menu;
 
     public LevelListMenuTests()
     {
-        Constants.ResetSelections();
-        SelectionModule.isMode = false;
-        runtime = new Runtime(new RuntimeOptions());
-        AdMediator.Current = ads;
+        runtime = world.Runtime;
+        world.UseServices(s => s with { Ads = ads });
         // Classic levels 0 and 1 open, Stage levels 0 to 2.
         PrefsManager.setCurrentLevelStatus(1, PrefsManager.unLocked);
         Constants.currentMode = Constants.GameMode.Stage;
@@ -31,13 +29,7 @@ public sealed class LevelListMenuTests : IDisposable
         menu = LevelListMenu.Build();
     }
 
-    public void Dispose()
-    {
-        AdMediator.Current = null;
-        Constants.ResetSelections();
-        SelectionModule.isMode = false;
-        runtime.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     public static TheoryData<string, string, Constants.GameMode, Constants.Enviroment, bool> Choices => new()
     {

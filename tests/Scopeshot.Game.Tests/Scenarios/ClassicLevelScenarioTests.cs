@@ -1,7 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
-using Scopeshot.Game.Ads;
 using Scopeshot.Game.Tests.Levels;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.Levels;
@@ -24,7 +23,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
         GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, AdsOff: true));
         // The mediator's event hook only checks names: a recording one shows what reached it.
         var ads = new FakeAds();
-        world.Runtime.Services.Set<IAdMediator>(ads);
+        (GameServices.Of(world.Runtime) with { Ads = ads }).Register(world.Runtime);
         Step(0.2f);
         var controller = LevelsController.Instance!;
         var level = controller.LevelCurrentValues!;
