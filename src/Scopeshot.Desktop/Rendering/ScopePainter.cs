@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.World;
 
 namespace Scopeshot.Desktop.Rendering;
 

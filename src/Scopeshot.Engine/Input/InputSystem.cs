@@ -65,6 +65,12 @@ public sealed class InputSystem
 
     public Vector2 PointerPosition => current.PointerPosition;
 
+    /// <summary>Whether the window has the focus this frame.</summary>
+    public bool WindowFocused => current.WindowFocused;
+
+    /// <summary>The window lost the focus between the last frame and this one.</summary>
+    public bool FocusLost => !current.WindowFocused && previous.WindowFocused;
+
     public void BindButton(string name, Key[]? keys = null, PointerButton[]? pointerButtons = null) =>
         buttons[name] = new ButtonBinding(keys ?? [], pointerButtons ?? []);
 

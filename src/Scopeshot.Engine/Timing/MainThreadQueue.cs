@@ -10,13 +10,16 @@ namespace Scopeshot.Engine.Timing;
 public sealed class MainThreadQueue
 {
     readonly ConcurrentQueue<Action> pending = new();
-    readonly int ownerThread;
+    volatile int ownerThread = Environment.CurrentManagedThreadId;
 
-    /// <summary>The queue belongs to the thread that makes it: the runtime's thread.</summary>
-    public MainThreadQueue() => ownerThread = Environment.CurrentManagedThreadId;
-
-    /// <summary>True on the thread that drains this queue.</summary>
+    /// <summary>True on the thread that runs the frames (the one that made the queue until a frame runs).</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == ownerThread;
+
+    /// <summary>
+    /// The runtime calls this as each frame begins: the thread that steps the runtime is its main
+    /// thread (a test may hop threads between frames, never within one).
+    /// </summary>
+    internal void BindToCurrentThread() => ownerThread = Environment.CurrentManagedThreadId;
 
     /// <summary>Work posted and not yet run.</summary>
     public int Count => pending.Count;

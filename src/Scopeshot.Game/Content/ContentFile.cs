@@ -21,6 +21,14 @@ public static class ContentFile
                 return false;
             }
             var info = new FileInfo(path);
+            // A link is judged by what it leads to: its own length is only that of the name it holds.
+            if (info.LinkTarget is not null)
+                info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+            if (Directory.Exists(info.FullName))
+            {
+                problem = "is a folder, not a file";
+                return false;
+            }
             if (!info.Exists)
             {
                 problem = "is missing";

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.World;
 using Scopeshot.Engine.Timing;
 
 namespace Scopeshot.Desktop.Tests.Rendering;

@@ -11,7 +11,7 @@ public class BottleHitTests
 {
     static BottleHit Target(Vector3 at, DefualtState state, params Vector3[] points)
     {
-        var go = new GameObject("Chicken") { Layer = 13 };
+        var go = new GameObject("Chicken") { Layer = PhysicsLayers.Target };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>();
         go.AddComponent<ClipAnimation>().AddClip("littleMove", 1f).AddClip("hop", 1f).AddClip("death", 1f, loop: false).AddClip("idle2", 2f);

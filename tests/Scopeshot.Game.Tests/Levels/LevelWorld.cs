@@ -94,7 +94,7 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
     }
 
     public static GameObject Child(GameObject parent, string name) =>
-        Find(parent.Transform, name) ?? throw new InvalidOperationException($"No object '{name}' under '{parent.Name}'.");
+        parent.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException($"No object '{name}' under '{parent.Name}'.");
 
     public GameObject HudObject(string name) => Child(Hud.GameObject, name);
 
@@ -127,18 +127,6 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
     public static Template[] Levels<T>(int count, int targets = -1, int time = -1, int bullets = -1, int cash = -1, int score = -1)
         where T : Level, new() =>
         Enumerable.Range(0, count).Select(i => Level<T>($"L{i}", targets, time, bullets, cash, score)).ToArray();
-
-    static GameObject? Find(Transform t, string name)
-    {
-        foreach (var child in t.Children)
-        {
-            if (child.Name == name)
-                return child.GameObject;
-            if (Find(child, name) is { } deeper)
-                return deeper;
-        }
-        return null;
-    }
 
     void BuildGameplay()
     {
