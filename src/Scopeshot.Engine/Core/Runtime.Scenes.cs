@@ -30,6 +30,8 @@ public sealed partial class Runtime
         }
         // Compact drops the queued destroys of what just went; those of surviving objects stay due.
         Compact();
+        // A scene left while paused must not hand its frozen clock to the next one.
+        Clock.TimeScale = 1f;
         SceneManager.ActiveScene = scene;
         using (BeginConstruction())
             scene.Build(this);

@@ -73,6 +73,9 @@ public sealed partial class AddsManager
         return false;
     }
 
+    /// <summary>While the networks are on, a request always gets an answer: a video, or the no-video panel.</summary>
+    public bool OffersRewardedVideos => Networks is not null && NetworksOn;
+
     public bool IsRewardedAd()
     {
         if ((Ovra?.IsReady(IOvraSdk.RewardedPlacement) ?? false) || (rewardBasedVideo?.IsLoaded() ?? false))

@@ -49,6 +49,7 @@ public static class AdsSetup
         mediator.RewardedVideoID = settings.RewardedVideoId;
         mediator.OvraID = settings.OvraId;
         mediator.Networks = runtime.Services.TryGet<AdNetworks>();
+        mediator.NetworksOn = settings.Enabled;
         mediator.nextSceneName = nextSceneName;
         mediator.adsConcentPopup = consentPopup?.Invoke(mediator);
         runtime.Services.Set<IAdMediator>(mediator);

@@ -15,8 +15,14 @@ public interface IAdMediator
     /// <summary>Asks for a rewarded video paying <paramref name="rewardTag"/>; true when one is being shown.</summary>
     bool ShowRewardedAd(string rewardTag, int rewardAmount);
 
-    /// <summary>True when a rewarded video is ready on either network.</summary>
+    /// <summary>True when a rewarded video is ready on either network; a mediator that cannot tell says no.</summary>
     bool IsRewardedAd();
+
+    /// <summary>
+    /// Whether a button that asks for a rewarded video is worth showing: the real mediator always
+    /// answers such a request, with a video or with the no-video panel, while its networks are on.
+    /// </summary>
+    bool OffersRewardedVideos => IsRewardedAd();
 
     /// <summary>The event hook: checks an event name.</summary>
     void LogEvent(string text);

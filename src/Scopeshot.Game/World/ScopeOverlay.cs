@@ -23,6 +23,9 @@ public sealed class ScopeOverlay : Component
 
     public Color ReticleColor { get; set; } = new(0.05f, 0.05f, 0.05f);
 
+    /// <summary>Window pixels at the top that the interface keeps for itself; the scope circle stays below them.</summary>
+    public float TopInset { get; set; }
+
     /// <summary>Real time (<see cref="Engine.Timing.Clock.RealtimeSinceStartup"/>) until which the hit marker shows.</summary>
     public double HitMarkerUntil { get; set; } = double.NegativeInfinity;
 

@@ -176,9 +176,10 @@ internal sealed class EndCounter : Component
 }
 
 /// <summary>
-/// Stands in for the kit's weapon with the three rules it must keep: no shot below one bullet,
-/// each shot takes a bullet through the property before its hit, and the end check 0.2 s after
-/// the last bullet. It fires when the virtual button "Fire" goes down, or when told to.
+/// Stands in for the kit's weapon with the rules it must keep: no shot unless the level's gate
+/// accepts one, no shot below one bullet, each shot takes a bullet through the property before
+/// its hit, and the end check 0.2 s after the last bullet. It fires when the virtual button
+/// "Fire" goes down, or when told to.
 /// </summary>
 internal sealed class TestWeapon : Component
 {
@@ -190,7 +191,7 @@ internal sealed class TestWeapon : Component
     public bool Fire(Action? hit = null)
     {
         var live = LevelsController.Instance?.LevelCurrentValues;
-        if (live is null || live.LevelsBullet < 1)
+        if (live is null || !live.AcceptsShot || live.LevelsBullet < 1)
             return false;
         live.LevelsBullet = live.LevelsBullet - 1;
         Shots++;
@@ -222,6 +223,11 @@ internal sealed class FakeAds : IAdMediator
 
     public int LoadingPlacements;
 
+    /// <summary>What the mediator answers when asked whether a rewarded video can be shown.</summary>
+    public bool RewardedReady = true;
+
+    public bool IsRewardedAd() => RewardedReady;
+
     public void ShowAdds() => Interstitials++;
 
     public void LoadingGame() => LoadingPlacements++;
@@ -233,8 +239,6 @@ internal sealed class FakeAds : IAdMediator
             GamePlayUIController.Instance?.OnVideoComplete();
         return FinishVideos;
     }
-
-    public bool IsRewardedAd() => FinishVideos;
 
     public void LogEvent(string text) => Events.Add(text);
 }

@@ -121,9 +121,7 @@ public sealed class WeaponBehavior : Component
             return false;
         }
         var live = LevelsController.Instance?.LevelCurrentValues;
-        // On a phone the start panel, the dialogs and the pause cover the fire button; on the
-        // desktop the fire button is the mouse, so a click on them must not shoot.
-        if (Time.TimeScale <= 0f || (live is not null && live.gameStatus != Level.Status.GamePlay))
+        if (!LevelAcceptsShot(live))
             return false;
         if (live is not null && live.LevelsBullet < 1)
             return false;
@@ -166,6 +164,26 @@ public sealed class WeaponBehavior : Component
 
     public void checkGameOver() => LevelsController.Instance?.GameStatus();
 
+    /// <summary>A full magazine at once, any reload in progress dropped (a new Battle turn starts loaded).</summary>
+    public void Refill()
+    {
+        StopCoroutine(nameof(Reload));
+        if (IsReloading)
+        {
+            IsReloading = false;
+            if (sights is not null)
+                sights.reloading = false;
+        }
+        bulletsInMagazine = magazineSize;
+    }
+
+    /// <summary>
+    /// On a phone the start panel, the dialogs and the pause cover the fire button; on the
+    /// desktop the fire button is the mouse, so a click on them must not shoot. Every fire path
+    /// asks the level's own gate (in Battle: one shot per turn).
+    /// </summary>
+    static bool LevelAcceptsShot(Level? live) => Time.TimeScale > 0f && (live is null || live.AcceptsShot);
+
     protected override void Awake()
     {
         input = GameObject.GetComponentInParent<InputControl>();
@@ -200,6 +218,10 @@ public sealed class WeaponBehavior : Component
         if (input.firePress)
             triggerPending = true;
         else if (!input.fireHold)
+            triggerPending = false;
+        // A press the level refuses (a click on a dialog, a second shot in a Battle turn) is
+        // spent, not kept for when the gate opens again.
+        if (!LevelAcceptsShot(LevelsController.Instance?.LevelCurrentValues))
             triggerPending = false;
         if (IsReloading)
             return;
