@@ -3,7 +3,6 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Ads;
-using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
@@ -29,7 +28,6 @@ public static class GameBoot
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
         var content = GameContent.Load(options.ContentRoot);
         var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys), options).Register(runtime);
-        CatalogueContent.Load(options.ContentRoot).Register(runtime);
         Register(runtime, services, options);
         StoreNotice.Create();
 
