@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Weapons;
 using Scopeshot.Game.World.Scenery;
@@ -211,8 +213,11 @@ public static class ContentCheck
             }
             if (faults.Count == 0)
             {
-                // The catalogue section names the built-in more-games pictures: each must be there and be a picture.
-                CatalogueContent.Load(root, _ => null);
+                // The sections the game reads are read here as the game reads them; the catalogue's
+                // built-in more-games pictures must be there and be pictures.
+                _ = AdSettings.Load(Path.Combine(root, SettingsFile));
+                _ = LinkSettings.Load(Path.Combine(root, SettingsFile));
+                _ = CatalogueContent.Load(root, _ => null);
             }
             return new FileVerdict(SettingsFile, faults);
         }
