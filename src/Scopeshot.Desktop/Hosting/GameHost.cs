@@ -4,6 +4,7 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Screens;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Hosting;
 
@@ -97,6 +98,8 @@ public sealed class GameHost : IDisposable
                 Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.
             runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
+            foreach (var (key, on) in options.Settings)
+                PlayerSettings.Set(key, on);
             GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot));
         }
         catch

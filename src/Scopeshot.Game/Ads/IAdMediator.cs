@@ -14,4 +14,7 @@ public interface IAdMediator
 
     /// <summary>Records an analytics event.</summary>
     void LogEvent(string text);
+
+    /// <summary>Whether a rewarded video can be asked for now; a mediator that cannot tell says no.</summary>
+    bool IsRewardedAd() => false;
 }

@@ -2,6 +2,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
@@ -26,6 +27,7 @@ public static class GameBoot
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
         var content = GameContent.Load(options.ContentRoot);
         var services = GameServices.Create(runtime, content, options.DevKeys).Register(runtime);
+        CatalogueContent.Load(options.ContentRoot).Register(runtime);
         Register(runtime, services, options);
         StoreNotice.Create();
 

@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Menus;
 
 namespace Scopeshot.Game.Screens;
@@ -13,5 +14,7 @@ public static class MainMenuScene
         cam.AddComponent<Camera>();
         cam.AddComponent<SceneLighting>();
         LevelListMenu.Build();
+        MoreGamesHolder.Build(runtime);
+        MoreGamesCorner.Build(runtime);
     }
 }
