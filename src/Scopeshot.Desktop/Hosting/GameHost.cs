@@ -100,7 +100,7 @@ public sealed class GameHost : IDisposable
             runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
             foreach (var (key, on) in options.Settings)
                 PlayerSettings.Set(key, on);
-            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot));
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, options.AdsOff));
         }
         catch
         {

@@ -31,7 +31,7 @@ public static class MoreGamesCorner
             strip.UIImage = slots;
             strip.LargeGame = content.Pictures;
             strip.SelectedOpenURL = content.Links;
-            Primary(canvas.Transform, "MoreGames", "MORE GAMES", () => MoreGame.OpenPanel(), ButtonSize - 6f)
+            Primary(canvas.Transform, "MoreGamesButton", "MORE GAMES", () => MoreGame.OpenPanel(), ButtonSize - 6f)
                 .Place(UIAnchor.BottomRight, new Vector2(-12f, -24f), new Vector2(SlotSize.X, 60f));
             return canvas.GameObject;
         });

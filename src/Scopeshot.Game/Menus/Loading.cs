@@ -85,5 +85,7 @@ public sealed class Loading : Component
     {
         yield return new WaitForSeconds(delay);
         a = Scenes.LoadSceneAsync(level);
+        if (level == "GamePlay")
+            GameObject.Runtime.Services.Get<IAdMediator>().LoadingGame();
     }
 }
