@@ -44,6 +44,7 @@ public sealed class Runtime : IDisposable
     readonly List<Component> pendingAwake = new();
     readonly List<(GameObject Target, double Due)> destroyQueue = new();
     int constructionDepth;
+    (SceneLoad Load, IEnumerator<float> Steps, IDisposable Scope)? stepped;
     bool anyDestroyed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -89,6 +90,9 @@ public sealed class Runtime : IDisposable
     public IPlatformServices Platform { get; set; }
 
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>The volume settings every audio source plays through.</summary>
+    public AudioMixer Mixer { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
 
@@ -439,14 +443,57 @@ public sealed class Runtime : IDisposable
 
     void SwitchSceneIfDue()
     {
+        if (stepped is not null)
+        {
+            // A newer request waits for the scene being built, which then finishes at once.
+            if (SceneManager.HasPending)
+                FinishSteppedBuild(all: true);
+            else
+            {
+                FinishSteppedBuild(all: false);
+                return;
+            }
+        }
         var load = SceneManager.TakeDueLoad();
         if (load is null)
             return;
+        if (load.Async && load.Target.BuildSteps is { } steps)
+        {
+            ClearScene(load.Target);
+            // The scope stays open across frames: nothing of the half-built scene wakes before the last step.
+            stepped = (load, steps(this).GetEnumerator(), BeginConstruction());
+            FinishSteppedBuild(all: false);
+            return;
+        }
         SwitchTo(load.Target);
         load.Complete();
     }
 
+    void FinishSteppedBuild(bool all)
+    {
+        var (load, steps, scope) = stepped!.Value;
+        var more = steps.MoveNext();
+        while (more && all)
+            more = steps.MoveNext();
+        if (more)
+        {
+            load.Progress = Math.Clamp(steps.Current, load.Progress, 0.99f);
+            return;
+        }
+        stepped = null;
+        steps.Dispose();
+        scope.Dispose();
+        load.Complete();
+    }
+
     void SwitchTo(SceneDefinition scene)
+    {
+        ClearScene(scene);
+        using (BeginConstruction())
+            scene.Build(this);
+    }
+
+    void ClearScene(SceneDefinition next)
     {
         foreach (var go in objects.ToArray())
         {
@@ -455,9 +502,7 @@ public sealed class Runtime : IDisposable
         }
         // Compact drops the queued destroys of what just went; those of surviving objects stay due.
         Compact();
-        SceneManager.ActiveScene = scene;
-        using (BeginConstruction())
-            scene.Build(this);
+        SceneManager.ActiveScene = next;
     }
 
     static ComponentHooks HooksOf(Type type)

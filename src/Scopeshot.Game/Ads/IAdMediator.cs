@@ -14,4 +14,9 @@ public interface IAdMediator
 
     /// <summary>Records an analytics event.</summary>
     void LogEvent(string text);
+
+    /// <summary>The interstitial of a load of the gameplay scene by name; none by default.</summary>
+    void LoadingGame()
+    {
+    }
 }

@@ -25,11 +25,22 @@ public static class GameBoot
         LevelPopulation.Install();
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
-        PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
+        MenuSettings.ApplyStored(runtime);
         SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
         Register(runtime, content, options);
 
+        if (options.Menu is not null)
+        {
+            if (options.Mode is not null || options.Level is not null || options.Env is not null)
+                throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
+            var panel = ParseMenu(options.Menu);
+            runtime.Services.Set(new MenuStart(panel));
+            if (options.Menu == "store")
+                Constants.currentMode = Constants.GameMode.Weapon;
+            runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
+            return content;
+        }
         if (options.Mode is null)
         {
             if (options.Level is not null || options.Env is not null)
@@ -39,6 +50,15 @@ public static class GameBoot
         }
 
         Constants.currentMode = ParseMode(options.Mode);
+        if (Constants.currentMode == Constants.GameMode.Weapon)
+        {
+            // No level is played in the store's mode: it opens the weapon store.
+            if (options.Level is not null || options.Env is not null)
+                throw new ArgumentException("--mode weapon opens the weapon store; it takes no --level or --env.");
+            runtime.Services.Set(new MenuStart(MainMenuScene.Selection));
+            runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
+            return content;
+        }
         SelectionModule.isMode = Constants.currentMode != Constants.GameMode.Classic;
         if (options.Env is not null)
             Constants.currentEnviroment = ParseEnv(options.Env);
@@ -62,9 +82,23 @@ public static class GameBoot
     public static void Register(Runtime runtime, GameContent content, BootOptions options)
     {
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Splash, "Splash", SplashScene.Build));
-        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", MainMenuScene.Build));
-        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.Build(rt, content, options)));
+        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", rt =>
+        {
+            // A start-up request for a panel holds for the first visit only.
+            var start = rt.Services.TryGet<MenuStart>();
+            rt.Services.Remove<MenuStart>();
+            MainMenuScene.Build(rt, content, start?.Panel);
+        }));
+        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, content, options)));
     }
+
+    public static string ParseMenu(string text) => text switch
+    {
+        "main" => MainMenuScene.MainMenu,
+        "modes" or "store" => MainMenuScene.Selection,
+        "settings" => MainMenuScene.Settings,
+        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store or settings."),
+    };
 
     public static Constants.GameMode ParseMode(string text) => text switch
     {
@@ -85,3 +119,6 @@ public static class GameBoot
         _ => throw new ArgumentException($"Unknown environment '{text}': use farm, village, city or forest."),
     };
 }
+
+/// <summary>The menu panel the first main menu of the run opens on (a start-up option).</summary>
+public sealed record MenuStart(string Panel);

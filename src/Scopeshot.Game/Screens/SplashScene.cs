@@ -27,6 +27,7 @@ public static class SplashScene
         text.FontSize = 96f;
         text.Bold = true;
         text.Color = Color.FromHex(0xE8D9A8);
-        canvas.AddComponent<SplashAdvance>();
+        canvas.AddComponent<LoadLevel>();
+        canvas.AddComponent<multiRez>();
     }
 }

@@ -1,0 +1,36 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Input;
+
+namespace Scopeshot.Game.Menus;
+
+/// <summary>The welcome panel with its links, shown the first time the main menu opens in a run.</summary>
+public sealed class LoadingGame_Manager : Component
+{
+    /// <summary>The panel was shown in this run.</summary>
+    public static bool isDisplayed;
+
+    /// <summary>One of its links was opened; nothing reads it.</summary>
+    public static bool isClicked;
+
+    public void OpenLink(string url)
+    {
+        isClicked = true;
+        GameObject.Runtime.Platform.OpenUrl(url);
+        GameObject.SetActive(false);
+    }
+
+    public void btnPlayClick() => GameObject.SetActive(false);
+
+    protected override void Start()
+    {
+        if (isDisplayed)
+            GameObject.SetActive(false);
+        isDisplayed = true;
+    }
+
+    protected override void Update()
+    {
+        if (GameObject.Runtime.Input.GetKeyUp(Key.Escape))
+            btnPlayClick();
+    }
+}
