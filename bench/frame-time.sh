@@ -1,94 +1,120 @@
 #!/usr/bin/env bash
-# Frame times of the real window on a virtual display, next to the goals.
+# Frame times of the real window against the naive reference renderer, run interleaved on the
+# same virtual display so a busy machine slows both alike; every goal is a ratio.
 #
-#   bench/frame-time.sh [BUSIEST_CLASSIC_LEVEL [MOST_SOLDIERS_CLASSIC_LEVEL]]
+#   bench/frame-time.sh [PAIRS] [SCENARIO...]
 #
-# Without arguments the two Classic levels are read from content/levels/classic. Prints figures
-# only; it never fails because a goal is missed.
-set -euo pipefail
+# PAIRS (default 3) game/reference pairs per scenario. Scenarios: classic (the busiest Classic
+# level, picked from content/levels/classic), survival (Survival city after 60 s), menu (the
+# scene the game opens on without --mode). Default: all three.
+# Environment: REFERENCE_DIR (default ../shared/naive-ref next to this checkout), SECONDS_PLAYED
+# (default 15), GAME_DIR (an already built game to measure instead of building this checkout). Prints figures only; it never fails because a goal is missed.
+set -uo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
-levels="$root/content/levels/classic"
+pairs="${1:-3}"
+shift || true
+scenarios=("$@")
+[[ ${#scenarios[@]} -gt 0 ]] || scenarios=(classic survival menu)
+played="${SECONDS_PLAYED:-15}"
+reference_src="${REFERENCE_DIR:-$root/../shared/naive-ref}"
 work="$(mktemp -d -t scopeshot-frames-XXXXXX)"
 trap 'rm -rf "$work"' EXIT
 
-command -v xvfb-run >/dev/null || { echo "frame-time: xvfb-run is needed (apt-get install xvfb xauth)" >&2; exit 1; }
+command -v xvfb-run >/dev/null || { echo "frame-time: xvfb-run is needed (apt-get install xvfb xauth)"; exit 0; }
+[[ -f "$reference_src/Ref.csproj" ]] || { echo "frame-time: no reference renderer at $reference_src (set REFERENCE_DIR)"; exit 0; }
 
-# Prints "<level> <count>" for the Classic level with the most of what the python expression counts;
-# a tie goes to the later, harder level.
-pick_level() {
-    python3 - "$levels" "$1" <<'PY'
+# The busiest Classic level: the most targets and soldiers; a tie goes to the later, harder level.
+busiest=19
+if command -v python3 >/dev/null; then
+    busiest="$(python3 - "$root/content/levels/classic" <<'PY'
 import json, pathlib, sys
 best = None
 for f in sorted(pathlib.Path(sys.argv[1]).glob("*.json")):
     d = json.loads(f.read_text())
-    targets, soldiers = len(d.get("targets", [])), len(d.get("enemies", []))
-    n = eval(sys.argv[2])
+    n = len(d.get("targets", [])) + len(d.get("enemies", []))
     if best is None or n >= best[1]:
         best = (int(f.stem), n)
-print(*best)
+print(best[0] if best else 19)
 PY
-}
-
-busiest="${1:-}"
-soldiers_level="${2:-}"
-soldier_count="?"
-if command -v python3 >/dev/null; then
-    [[ -n "$busiest" ]] || read -r busiest _ < <(pick_level "targets + soldiers")
-    if [[ -z "$soldiers_level" ]]; then
-        read -r soldiers_level soldier_count < <(pick_level "soldiers")
-    fi
+)"
 fi
-busiest="${busiest:-19}"
-soldiers_level="${soldiers_level:-19}"
 
-echo "Building Release..." >&2
-dotnet build "$root/src/Scopeshot.Desktop" -c Release -o "$work/bin" -nologo -v quiet >"$work/build.log" 2>&1 \
-    || { cat "$work/build.log" >&2; exit 1; }
+echo "Building the game and the reference (Release)..." >&2
+if [[ -n "${GAME_DIR:-}" ]]; then
+    ln -s "$(cd "$GAME_DIR" && pwd)" "$work/game"
+elif ! dotnet build "$root/src/Scopeshot.Desktop" -c Release -o "$work/game" -nologo -v quiet >"$work/build.log" 2>&1; then
+    tail -n 20 "$work/build.log"
+    echo "frame-time: the game does not build; no figures"
+    exit 0
+fi
+# The reference is built from a copy: its folder may be read-only.
+cp -r "$reference_src/." "$work/ref-src"
+if ! dotnet build "$work/ref-src" -c Release -o "$work/ref" -nologo -v quiet >"$work/ref-build.log" 2>&1; then
+    tail -n 20 "$work/ref-build.log"
+    echo "frame-time: the reference does not build; no figures"
+    exit 0
+fi
 
-# run NAME SECONDS ARGS...: one game in its own virtual display and data folder; figures land in $work/NAME.txt.
-run() {
+screen=(xvfb-run -a -s "-screen 0 1280x720x24")
+
+# game NAME SECONDS ARGS...: figures as "name value" lines in $work/NAME.txt
+game() {
     local name="$1" seconds="$2"
     shift 2
-    echo "Running $name ($seconds s)..." >&2
     mkdir -p "$work/data-$name"
-    local status=0
-    timeout $((seconds + 90)) xvfb-run -a -s "-screen 0 1280x720x24" \
-        "$work/bin/Scopeshot" --window 1280x720 --data-dir "$work/data-$name" \
-        --frame-stats "$work/$name.txt" --quit-after "$seconds" "$@" >"$work/$name.log" 2>&1 || status=$?
-    if [[ $status -ne 0 ]]; then
-        echo "  $name exited with $status; the end of its output:" >&2
-        tail -n 5 "$work/$name.log" | sed 's/^/    /' >&2
-    fi
+    timeout $((seconds + 120)) "${screen[@]}" "$work/game/Scopeshot" --window 1280x720 --data-dir "$work/data-$name" \
+        --frame-stats "$work/$name.txt" --quit-after "$seconds" "$@" >"$work/$name.log" 2>&1 \
+        || { echo "  (game run $name failed; the end of its output:)"; tail -n 3 "$work/$name.log" | sed 's/^/    /'; }
 }
 
-figure() { awk -v k="$2" '$1 == k { print $2 }' "$work/$1.txt" 2>/dev/null || true; }
-
-row() {
-    local name="$1" label="$2"
-    if [[ ! -s "$work/$name.txt" ]]; then
-        printf '%-34s %s\n' "$label" "(no figures: see the messages above)"
-        return
-    fi
-    printf '%-34s %9s %9s %9s %12s %10s\n' "$label" "$(figure "$name" median_ms)" "$(figure "$name" p95_ms)" \
-        "$(figure "$name" frames)" "$(figure "$name" first_frame_ms)" "$(figure "$name" peak_memory_mb)"
+# reference NAME: the reference's one line, turned into the same "name value" lines
+reference() {
+    local name="$1"
+    timeout 180 "${screen[@]}" "$work/ref/Ref" plain 600 >"$work/$name.log" 2>&1 \
+        || { echo "  (reference run $name failed; the end of its output:)"; tail -n 3 "$work/$name.log" | sed 's/^/    /'; }
+    grep -o 'median_ms .*' "$work/$name.log" | tail -n 1 \
+        | awk '{ for (i = 1; i < NF; i += 2) { k = $i; if (k == "peak_mb") k = "peak_memory_mb"; print k, $(i + 1) } }' >"$work/$name.txt"
 }
 
-run empty 20 --empty-window
-run classic-busiest 30 --mode classic --level "$busiest" --autopilot
-run survival 75 --mode survival --env city --autopilot --frame-stats-after 60
-if [[ "$soldier_count" != "0" ]]; then
-    run classic-soldiers 30 --mode classic --level "$soldiers_level" --autopilot
-fi
+figure() { awk -v k="$2" '$1 == k { print $2 }' "$work/$1.txt" 2>/dev/null; }
 
-echo
-printf '%-34s %9s %9s %9s %12s %10s\n' "run (1280x720, no vsync)" "median_ms" "p95_ms" "frames" "first_ms" "peak_mb"
-printf '%-34s %9s %9s %9s %12s %10s\n' "goal" "< 8" "" "" "< 400" "< 200"
-row empty "empty window"
-row classic-busiest "classic $busiest, autopilot"
-row survival "survival city, after 60 s"
-if [[ "$soldier_count" == "0" ]]; then
-    printf '%-34s %s\n' "classic, most soldiers" "(no Classic level has soldiers)"
-else
-    row classic-soldiers "classic $soldiers_level (most soldiers)"
-fi
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (a == "" || b == "" || b + 0 == 0 || a == "n/a") print "n/a"; else printf "%.2f", a / b }'; }
+
+# Median of the numbers on stdin ("n/a" ignored).
+middle() { grep -v 'n/a' | sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "n/a"; else if (NR % 2) printf "%.2f", v[(NR + 1) / 2]; else printf "%.2f", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+# scenario LABEL SECONDS ARGS...: PAIRS interleaved pairs, a line of figures and ratios per pair
+scenario() {
+    local label="$1" seconds="$2"
+    shift 2
+    local key="${label//[^a-z0-9]/_}"
+    echo
+    echo "== $label (game $seconds s, reference 600 frames), $pairs pairs"
+    printf '  %-5s %24s %24s %24s\n' "pair" "median ms game/ref = x" "first frame ms = x" "peak MB = x"
+    : >"$work/$key.frame" ; : >"$work/$key.first" ; : >"$work/$key.peak"
+    for p in $(seq 1 "$pairs"); do
+        game "$key-g$p" "$seconds" "$@"
+        reference "$key-r$p"
+        local gm gf gp rm rf rp
+        gm="$(figure "$key-g$p" median_ms)"; gf="$(figure "$key-g$p" first_frame_ms)"; gp="$(figure "$key-g$p" peak_memory_mb)"
+        rm="$(figure "$key-r$p" median_ms)"; rf="$(figure "$key-r$p" first_frame_ms)"; rp="$(figure "$key-r$p" peak_memory_mb)"
+        ratio "$gm" "$rm" >>"$work/$key.frame"; echo >>"$work/$key.frame"
+        ratio "$gf" "$rf" >>"$work/$key.first"; echo >>"$work/$key.first"
+        ratio "$gp" "$rp" >>"$work/$key.peak"; echo >>"$work/$key.peak"
+        printf '  %-5s %24s %24s %24s\n' "$p" \
+            "${gm:-?}/${rm:-?} = $(ratio "$gm" "$rm")" "${gf:-?}/${rf:-?} = $(ratio "$gf" "$rf")" "${gp:-?}/${rp:-?} = $(ratio "$gp" "$rp")"
+    done
+    printf '  %-5s %24s %24s %24s\n' "ratio" "$(middle <"$work/$key.frame")x (goal <= 0.7)" \
+        "$(middle <"$work/$key.first")x (goal <= 1.5)" "$(middle <"$work/$key.peak")x (goal <= 1.25)"
+}
+
+echo "Game against the naive reference at 1280x720, no vsync; the ratio line is the median of the pairs."
+for s in "${scenarios[@]}"; do
+    case "$s" in
+        classic) scenario "classic $busiest, autopilot" "$played" --mode classic --level "$busiest" --autopilot ;;
+        survival) scenario "survival city after 60 s, autopilot" $((60 + played)) --mode survival --env city --autopilot --frame-stats-after 60 ;;
+        menu) scenario "opening scene (no --mode)" "$played" ;;
+        *) echo "frame-time: unknown scenario '$s' (classic, survival, menu)" ;;
+    esac
+done

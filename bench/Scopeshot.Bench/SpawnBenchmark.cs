@@ -13,15 +13,15 @@ internal static class SpawnBenchmark
     {
         var spawns = options.Int("--frames", 300);
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        LevelPopulation.Install();
         var content = GameContent.Load(contentRoot);
         foreach (var mode in new[] { Constants.GameMode.Classic, Constants.GameMode.Stage, Constants.GameMode.Survival, Constants.GameMode.Battle })
         {
             using var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+            var services = GameServices.Create(runtime, content).Register(runtime);
             Constants.currentMode = mode;
             new GameObject("FPS Player") { Tag = "Player" }.Transform.Position = Vector3.Zero;
             var heaviest = content.Levels[mode].OrderByDescending(Weight).First();
-            var template = LevelTemplateFactory.Create(heaviest);
+            var template = services.Levels.Create(heaviest);
             for (var i = 0; i < 20; i++)
                 Despawn(runtime, template.Spawn());
             var stats = new FrameStats(spawns);

@@ -18,6 +18,14 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.CheckContent)
+            return ContentCheckCommand.Run(GameHost.ContentRoot, Console.Out);
+        if (options.ScreenshotPath is not null && ScreenshotTarget.Check(options.ScreenshotPath) is { } unwritable)
+        {
+            // Found now rather than after the whole run the picture was wanted from.
+            Console.Error.WriteLine($"Scopeshot: {unwritable}");
+            return 2;
+        }
         if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
@@ -40,9 +48,14 @@ public static class Program
             Console.Error.WriteLine($"Scopeshot: broken content: {e.Message}");
             return 1;
         }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Scopeshot: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Scopeshot: cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine($"Scopeshot: cannot start: {e.Message}");
             return 1;
         }
         using (host)

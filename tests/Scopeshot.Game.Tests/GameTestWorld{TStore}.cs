@@ -3,25 +3,28 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests;
 
 /// <summary>
 /// A fresh seeded runtime with its own store, a scripted input device, a silent audio backend
-/// that lists what played and a log capture, with the game's selection statics reset on both ends.
-/// The fixtures build on it and add their own objects.
+/// that lists what played, a log capture and the game's services registered on it, with the
+/// statics the game's rules keep (selections, the shared alert) reset on both ends. The fixtures build on it, swap in the services
+/// they record through (<see cref="UseServices"/>) and add their own objects.
 /// </summary>
 public class GameTestWorld<TStore> : IDisposable
     where TStore : IKeyValueStore, new()
 {
     public GameTestWorld(int seed = 7)
     {
-        Constants.ResetSelections();
-        SelectionModule.isMode = false;
+        ResetSharedState();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Store = Store, InputSource = Input, Audio = Audio });
         Runtime.Logger.AddSink(Log);
+        Services = GameServices.Create(Runtime).Register(Runtime);
     }
 
     public Runtime Runtime { get; }
@@ -35,12 +38,29 @@ public class GameTestWorld<TStore> : IDisposable
 
     public CaptureSink Log { get; } = new();
 
+    /// <summary>The services registered on <see cref="Runtime"/>.</summary>
+    public GameServices Services { get; private set; }
+
     public float Time => (float)Runtime.Clock.Time;
+
+    /// <summary>Registers a changed copy of the services, for example <c>s =&gt; s with { Ads = fake }</c>.</summary>
+    public GameServices UseServices(Func<GameServices, GameServices> change)
+    {
+        Services = change(Services).Register(Runtime);
+        return Services;
+    }
 
     public virtual void Dispose()
     {
+        ResetSharedState();
+        Runtime.Dispose();
+    }
+
+    /// <summary>The few statics the game's rules keep for the whole process, back to a fresh start.</summary>
+    static void ResetSharedState()
+    {
         Constants.ResetSelections();
         SelectionModule.isMode = false;
-        Runtime.Dispose();
+        SniperEnemies.ResetShared();
     }
 }

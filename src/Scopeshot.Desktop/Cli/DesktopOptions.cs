@@ -50,5 +50,8 @@ public sealed record DesktopOptions
     /// <summary>The window alone, cleared each frame with no game booted: the baseline for frame times.</summary>
     public bool EmptyWindow { get; init; }
 
+    /// <summary>Check the content folder, print the verdicts and exit; no game runs.</summary>
+    public bool CheckContent { get; init; }
+
     public bool Help { get; init; }
 }

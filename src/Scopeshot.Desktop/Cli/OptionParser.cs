@@ -39,6 +39,8 @@ public static class OptionParser
                                     runs without vsync or frame cap
           --frame-stats-after SECS  count only frames after this many seconds of play
           --empty-window            the window with nothing drawn and no game: a baseline
+          --check-content           check every level, weapon and settings file and whether each
+                                    level can be won; exit 0 only when all pass
           --help                    show this text
         """;
 
@@ -68,6 +70,7 @@ public static class OptionParser
                     "--dev-keys" => o with { DevKeys = true },
                     "--autopilot" => o with { Autopilot = true },
                     "--empty-window" => o with { EmptyWindow = true },
+                    "--check-content" => o with { CheckContent = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -81,7 +84,9 @@ public static class OptionParser
             }
             else
             {
-                if (i + 1 >= args.Count)
+                // An option in the value's place means the value was left out; a value that
+                // really starts with "--" can still be given after '='.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     return Fail($"{name} needs a value");
                 value = args[++i];
             }
@@ -92,7 +97,7 @@ public static class OptionParser
         return Check(o);
     }
 
-    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--help";
+    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
 
     static bool TakesValue(string name) => name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
         or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after";

@@ -50,7 +50,9 @@ public sealed class DesktopPlatform : IPlatformServices
 
     static bool Launch(ProcessStartInfo start)
     {
+#pragma warning disable RS0030 // The one place that starts a process: the address was checked by the URL policy.
         using var process = Process.Start(start);
+#pragma warning restore RS0030
         return process is not null;
     }
 

@@ -16,16 +16,20 @@ namespace Scopeshot.Desktop.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    readonly TextWriterSink consoleSink;
-    readonly TextWriterSink fileSink;
+    public const string LogFileName = "game.log";
 
-    GameHost(Runtime runtime, DesktopPlatform platform, string dataDir, TextWriterSink consoleSink, TextWriterSink fileSink)
+    readonly TextWriterSink consoleSink;
+    readonly ILogSink fileSink;
+    readonly DataFolderLock? folderLock;
+
+    GameHost(Runtime runtime, DesktopPlatform platform, string dataDir, TextWriterSink consoleSink, ILogSink fileSink, DataFolderLock? folderLock)
     {
         Runtime = runtime;
         Platform = platform;
         DataDir = dataDir;
         this.consoleSink = consoleSink;
         this.fileSink = fileSink;
+        this.folderLock = folderLock;
     }
 
     public Runtime Runtime { get; }
@@ -43,12 +47,32 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Boots the game. Throws <see cref="ArgumentException"/> when the options ask for something
     /// the game does not have, <see cref="ContentException"/> for broken content, and
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for an unusable data folder.
+    /// <see cref="DataFolderInUseException"/> when another copy of the game runs on the same data
+    /// folder. A data folder that cannot be written does not stop the game: the log goes to
+    /// standard error and progress is kept in memory, which the game tells the player.
     /// </summary>
     public static GameHost Start(DesktopOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default);
-        Directory.CreateDirectory(dataDir);
+        var warnings = new List<string>();
+        DataFolderLock? folderLock = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            folderLock = DataFolderLock.Take(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warnings.Add($"The data folder {dataDir} cannot be made ({e.Message}).");
+        }
+        if (folderLock?.State == DataFolderLockState.HeldByAnotherCopy)
+        {
+            folderLock.Dispose();
+            throw new DataFolderInUseException(dataDir);
+        }
+        if (folderLock?.State == DataFolderLockState.Unavailable)
+            warnings.Add($"The data folder {dataDir} cannot be locked against a second copy of the game ({folderLock.Problem}).");
+
         var platform = new DesktopPlatform();
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -57,13 +81,25 @@ public sealed class GameHost : IDisposable
         });
         runtime.Screen.Resize(options.WindowWidth, options.WindowHeight);
         var consoleSink = new TextWriterSink(Console.Out);
-        var fileSink = TextWriterSink.ToFile(Path.Combine(dataDir, "game.log"));
+        var logPath = Path.Combine(dataDir, LogFileName);
+        ILogSink fileSink;
+        try
+        {
+            fileSink = LogFileSink.Open(logPath, Console.Error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileSink = new TextWriterSink(Console.Error);
+            warnings.Add($"The log file {logPath} cannot be written ({e.Message}); the log goes to standard error.");
+        }
         runtime.Logger.AddSink(consoleSink);
         runtime.Logger.AddSink(fileSink);
-        var host = new GameHost(runtime, platform, dataDir, consoleSink, fileSink);
+        var host = new GameHost(runtime, platform, dataDir, consoleSink, fileSink, folderLock);
         try
         {
             Log.Info($"Scopeshot {platform.Version} starting; data folder {dataDir}");
+            foreach (var warning in warnings)
+                Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.
             runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
             host.Display = DisplayFor(options, runtime.Store);
@@ -99,7 +135,9 @@ public sealed class GameHost : IDisposable
         (Runtime.Store as IDisposable)?.Dispose();
         Runtime.Logger.RemoveSink(consoleSink);
         Runtime.Logger.RemoveSink(fileSink);
-        fileSink.Dispose();
+        (fileSink as IDisposable)?.Dispose();
         Runtime.Dispose();
+        // Let go of the folder last, once every write to it is done.
+        folderLock?.Dispose();
     }
 }

@@ -31,7 +31,10 @@ public sealed class FrameRenderer : IDisposable
         scan.Collect(runtime);
         var layout = UILayout.Apply(runtime);
         var camera = scan.Camera;
-        Raylib.ClearBackground(camera is not null && scan.Scope is { Scoped: true } ? ScopePainter.Mask : Background);
+        var scoped = scan.Scope is { Scoped: true };
+        // An open view is cleared by the world's sky anyway; a second full clear would be wasted fill.
+        if (camera is null || scoped)
+            Raylib.ClearBackground(camera is not null ? ScopePainter.Mask : Background);
         if (camera is not null)
         {
             var near = Math.Max(0.01f, camera.NearClip);
@@ -46,7 +49,7 @@ public sealed class FrameRenderer : IDisposable
                 if (w > 0 && h > 0)
                 {
                     Raylib.BeginScissorMode(x, y, w, h);
-                    world.Draw(scan, view, width, height, WorldInterface);
+                    world.Draw(scan, view, width, height, WorldInterface, (x, y, w, h));
                     Raylib.EndScissorMode();
                 }
             }

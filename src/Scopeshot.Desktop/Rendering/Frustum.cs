@@ -23,6 +23,27 @@ public readonly struct Frustum
         }
     }
 
+    /// <summary>
+    /// The part of the view volume that lands in a rectangle of a window (pixels, rows from the
+    /// top): when only that rectangle is drawn, whatever falls outside it can be skipped too.
+    /// </summary>
+    public static Frustum OfRegion(Matrix4x4 viewProjection, int windowWidth, int windowHeight, int x, int y, int width, int height)
+    {
+        if (windowWidth < 1 || windowHeight < 1 || width < 1 || height < 1)
+            return new Frustum(viewProjection);
+        // The rectangle in normalised device coordinates (y up), stretched back to -1..1.
+        var left = (2f * x / windowWidth) - 1f;
+        var right = (2f * (x + width) / windowWidth) - 1f;
+        var top = 1f - (2f * y / windowHeight);
+        var bottom = 1f - (2f * (y + height) / windowHeight);
+        var stretch = new Matrix4x4(
+            2f / (right - left), 0, 0, 0,
+            0, 2f / (top - bottom), 0, 0,
+            0, 0, 1, 0,
+            -(right + left) / (right - left), -(top + bottom) / (top - bottom), 0, 1);
+        return new Frustum(viewProjection * stretch);
+    }
+
     public bool IntersectsSphere(Vector3 centre, float radius)
     {
         foreach (var p in planes)

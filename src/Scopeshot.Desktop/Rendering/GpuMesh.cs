@@ -3,15 +3,18 @@ using Raylib_cs;
 
 namespace Scopeshot.Desktop.Rendering;
 
-/// <summary>Copies a managed triangle list into raylib's native mesh and uploads it.</summary>
+/// <summary>Copies a managed mesh into raylib's native mesh and uploads it.</summary>
 public static unsafe class GpuMesh
 {
     // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
+    /// <summary>Uploads <paramref name="data"/>; an indexed one must have at most <see cref="MeshData.MaxIndexedVertices"/> vertices.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Upload(MeshData data)
     {
         var n = data.VertexCount;
-        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        if (data.IsIndexed && n > MeshData.MaxIndexedVertices)
+            throw new ArgumentException($"an indexed mesh holds at most {MeshData.MaxIndexedVertices} vertices, not {n}", nameof(data));
+        var mesh = new Mesh { VertexCount = n, TriangleCount = data.TriangleCount };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
@@ -33,16 +36,25 @@ public static unsafe class GpuMesh
         {
             mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
             for (var i = 0; i < n; i++)
-            {
-                var c = data.Colors[i];
-                mesh.Colors[(i * 4) + 0] = (byte)(c >> 24);
-                mesh.Colors[(i * 4) + 1] = (byte)(c >> 16);
-                mesh.Colors[(i * 4) + 2] = (byte)(c >> 8);
-                mesh.Colors[(i * 4) + 3] = (byte)c;
-            }
+                PutColor(mesh.Colors, i, data.Colors[i]);
+        }
+        if (data.IsIndexed)
+        {
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort)));
+            for (var i = 0; i < data.Indices.Count; i++)
+                mesh.Indices[i] = (ushort)data.Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
-        // Drawing reads the GPU buffers only; the copies here would just sit in memory until unloading.
+        DropVertexCopies(ref mesh);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Frees the CPU copies of the vertices once uploaded: drawing reads the GPU buffers only.
+    /// The index copy stays, small as it is, because raylib draws indexed only while it is there.
+    /// </summary>
+    public static void DropVertexCopies(ref Mesh mesh)
+    {
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
@@ -51,6 +63,14 @@ public static unsafe class GpuMesh
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
-        return mesh;
+    }
+
+    /// <summary>Stores 0xRRGGBBAA as the four bytes R, G, B, A.</summary>
+    public static void PutColor(byte* colors, int vertex, uint rgba)
+    {
+        colors[(vertex * 4) + 0] = (byte)(rgba >> 24);
+        colors[(vertex * 4) + 1] = (byte)(rgba >> 16);
+        colors[(vertex * 4) + 2] = (byte)(rgba >> 8);
+        colors[(vertex * 4) + 3] = (byte)rgba;
     }
 }

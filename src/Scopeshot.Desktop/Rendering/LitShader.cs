@@ -5,8 +5,10 @@ namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
 /// The one shader every shape is drawn with: a directional sun, hemispheric ambient light,
-/// a texture multiplied with vertex and material colour, and linear distance fog. Kept to a
-/// handful of instructions per pixel because under software GL every pixel costs.
+/// a texture multiplied with vertex and material colour, and linear distance fog. Light is
+/// worked out per vertex: nearly every face is flat, so per pixel it would come out the same
+/// while software GL paid for it on every pixel. The fog distance stays exact per pixel, from
+/// the interpolated offset to the eye, since big ground triangles reach from near to far.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -21,16 +23,25 @@ public sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float texScale;
-        out vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float unlit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragOffset;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(n, -sunDir), 0.0);
+            // Light from the sky above, a little less from the ground below.
+            fragLight = mix(ambient * (0.8 + 0.2 * n.y) + sunColor * sun, vec3(1.0), unlit);
+            fragOffset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
             fragTexCoord = vertexTexCoord * texScale;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,31 +49,19 @@ public sealed class LitShader : IDisposable
     const string FragmentSource =
         """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragOffset;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDir), 0.0);
-            // Light from the sky above, a little less from the ground below.
-            vec3 light = ambient * (0.8 + 0.2 * n.y) + sunColor * sun;
-            vec3 rgb = mix(base.rgb * light, base.rgb, unlit);
-            float d = length(fragPosition - viewPos);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            float fog = clamp((length(fragOffset) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 
@@ -100,7 +99,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, sunColor, sunRgb, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientRgb, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        // The far end goes in as one over the fog's depth, which saves a division on every pixel.
+        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
     }
 

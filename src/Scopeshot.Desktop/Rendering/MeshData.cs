@@ -4,11 +4,16 @@ using System.Runtime.CompilerServices;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// A triangle list in managed memory (three vertices per triangle, no index buffer), so static
-/// scenery can be merged freely before it goes to the GPU. Front faces wind counter-clockwise.
+/// A mesh in managed memory, so shapes can be merged freely before they go to the GPU. Without
+/// indices it is a plain triangle list (three vertices per triangle); with them, each three
+/// indices name a triangle and corners that share a vertex are shaded once. Front faces wind
+/// counter-clockwise.
 /// </summary>
 public sealed class MeshData
 {
+    /// <summary>Most vertices one indexed mesh may have: raylib's index buffers hold 16-bit indices.</summary>
+    public const int MaxIndexedVertices = ushort.MaxValue + 1;
+
     public List<Vector3> Positions { get; } = new();
 
     public List<Vector3> Normals { get; } = new();
@@ -18,9 +23,14 @@ public sealed class MeshData
     /// <summary>RGBA per vertex; empty when the mesh is drawn with one colour.</summary>
     public List<uint> Colors { get; } = new();
 
+    /// <summary>Three per triangle; empty for a plain triangle list.</summary>
+    public List<int> Indices { get; } = new();
+
     public int VertexCount => Positions.Count;
 
-    public int TriangleCount => Positions.Count / 3;
+    public bool IsIndexed => Indices.Count > 0;
+
+    public int TriangleCount => (IsIndexed ? Indices.Count : Positions.Count) / 3;
 
     public void Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
@@ -29,11 +39,58 @@ public sealed class MeshData
         TexCoords.Add(uv);
     }
 
+    /// <summary>The corners of triangle <paramref name="t"/>, as vertex numbers.</summary>
+    public (int A, int B, int C) Triangle(int t) =>
+        IsIndexed ? (Indices[t * 3], Indices[(t * 3) + 1], Indices[(t * 3) + 2]) : (t * 3, (t * 3) + 1, (t * 3) + 2);
+
+    /// <summary>
+    /// The same triangles with every repeated vertex (same position, normal, texture point and
+    /// colour) kept once and named by index. Software GL shades each vertex it is sent, so a
+    /// box drops from 36 shaded vertices to 24 and a sphere to about a quarter.
+    /// </summary>
+    public MeshData Welded()
+    {
+        var welded = new MeshData();
+        var seen = new Dictionary<(Vector3, Vector3, Vector2, uint), int>();
+        var coloured = Colors.Count == VertexCount;
+        for (var t = 0; t < TriangleCount; t++)
+        {
+            var (a, b, c) = Triangle(t);
+            welded.Indices.Add(Weld(welded, seen, a, coloured));
+            welded.Indices.Add(Weld(welded, seen, b, coloured));
+            welded.Indices.Add(Weld(welded, seen, c, coloured));
+        }
+        return welded;
+    }
+
+    int Weld(MeshData into, Dictionary<(Vector3, Vector3, Vector2, uint), int> seen, int i, bool coloured)
+    {
+        var key = (Positions[i], Normals[i], TexCoords[i], coloured ? Colors[i] : 0u);
+        if (seen.TryGetValue(key, out var index))
+            return index;
+        index = into.VertexCount;
+        into.Add(Positions[i], Normals[i], TexCoords[i]);
+        if (coloured)
+            into.Colors.Add(Colors[i]);
+        seen[key] = index;
+        return index;
+    }
+
     // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
-    /// <summary>Appends <paramref name="source"/> placed by <paramref name="pose"/> (row-vector order), tinted and with its texture repeated.</summary>
+    /// <summary>
+    /// Appends <paramref name="source"/> placed by <paramref name="pose"/> (row-vector order),
+    /// tinted and with its texture repeated. The result is always indexed.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(MeshData source, Matrix4x4 pose, uint rgba, float textureScale)
     {
+        if (!IsIndexed)
+        {
+            // A plain list so far (or nothing yet): its triangles become indexed ones.
+            for (var i = 0; i < VertexCount; i++)
+                Indices.Add(i);
+        }
+        var first = VertexCount;
         Matrix4x4.Invert(pose, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         for (var i = 0; i < source.VertexCount; i++)
@@ -44,6 +101,55 @@ public sealed class MeshData
             TexCoords.Add(source.TexCoords[i] * textureScale);
             Colors.Add(rgba);
         }
+        if (source.IsIndexed)
+        {
+            foreach (var i in source.Indices)
+                Indices.Add(first + i);
+        }
+        else
+        {
+            for (var i = 0; i < source.VertexCount; i++)
+                Indices.Add(first + i);
+        }
+    }
+
+    /// <summary>
+    /// This indexed mesh cut into meshes of at most <paramref name="maxVertices"/> vertices each,
+    /// whole triangles to a piece; the mesh itself when it already fits.
+    /// </summary>
+    public List<MeshData> Split(int maxVertices = MaxIndexedVertices)
+    {
+        if (VertexCount <= maxVertices || !IsIndexed)
+            return [this];
+        var pieces = new List<MeshData>();
+        var piece = new MeshData();
+        var map = new Dictionary<int, int>();
+        var coloured = Colors.Count == VertexCount;
+        for (var t = 0; t < TriangleCount; t++)
+        {
+            if (piece.VertexCount + 3 > maxVertices)
+            {
+                pieces.Add(piece);
+                piece = new MeshData();
+                map.Clear();
+            }
+            var (a, b, c) = Triangle(t);
+            foreach (var i in (ReadOnlySpan<int>)[a, b, c])
+            {
+                if (!map.TryGetValue(i, out var j))
+                {
+                    j = piece.VertexCount;
+                    piece.Add(Positions[i], Normals[i], TexCoords[i]);
+                    if (coloured)
+                        piece.Colors.Add(Colors[i]);
+                    map[i] = j;
+                }
+                piece.Indices.Add(j);
+            }
+        }
+        if (piece.TriangleCount > 0)
+            pieces.Add(piece);
+        return pieces;
     }
 
     public void Clear()
@@ -52,6 +158,7 @@ public sealed class MeshData
         Normals.Clear();
         TexCoords.Clear();
         Colors.Clear();
+        Indices.Clear();
     }
 
     /// <summary>Axis-aligned bounds of every vertex.</summary>

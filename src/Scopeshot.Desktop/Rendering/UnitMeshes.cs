@@ -3,8 +3,8 @@ using Scopeshot.Engine.Rendering;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// The managed unit primitives, one per shape; capsules come in a few height-to-width ratios
-/// so that stretched ones keep round ends.
+/// The managed unit primitives, one per shape, welded into indexed meshes; capsules come in a
+/// few height-to-width ratios so that stretched ones keep round ends.
 /// </summary>
 public sealed class UnitMeshes
 {
@@ -33,7 +33,7 @@ public sealed class UnitMeshes
         {
             var small = step < 0;
             var aspect = (small ? -1 - step : step) / 10f;
-            mesh = PrimitiveMeshes.Build(shape, aspect, small);
+            mesh = PrimitiveMeshes.Build(shape, aspect, small).Welded();
             cache[(shape, step)] = mesh;
         }
         return mesh;

@@ -7,11 +7,16 @@ using RColor = Raylib_cs.Color;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world: the sky gradient behind everything, the merged static scenery, the
-/// moving shapes one by one, then the transparent ones back to front, then particles.
+/// Draws the 3D world: the sky gradient behind everything, then the opaque moving shapes
+/// gathered into one mesh per look and the merged static scenery nearest first (so hidden
+/// pixels fail the depth test before they are shaded), then the transparent ones back to
+/// front, then particles.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
+    /// <summary>Name of the plain white picture drawn on shapes without a texture.</summary>
+    const string PlainTexture = "";
+
     readonly LitShader lit = new();
     readonly UnitMeshes unitData = new();
     readonly Dictionary<(Shape, int), Mesh> unitGpu = new();
@@ -19,7 +24,9 @@ public sealed class WorldRenderer : IDisposable
     readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
     readonly HashSet<string> unknownTextures = new(StringComparer.Ordinal);
     readonly Dictionary<StaticMerger.Key, StaticBatch> batches = new();
+    readonly List<(float Distance, StaticPiece Piece)> opaque = new();
     readonly List<(float Distance, ShapeRenderer Shape)> transparent = new();
+    readonly Dictionary<(string Texture, bool Unlit), List<DynamicBatch>> dynamic = new();
     readonly ParticlePainter particles = new();
     int staticSignature;
     bool haveStatics;
@@ -27,21 +34,31 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         var names = ProceduralTextures.Names;
-        var pixels = new byte[names.Length][];
+        var pixels = new byte[names.Length + 1][];
         // Each picture stands alone, so they are made side by side; only the upload needs this thread's GL context.
         Parallel.For(0, names.Length, i => pixels[i] = MipChain.Build(ProceduralTextures.Generate(names[i])!, ProceduralTextures.Size));
         for (var i = 0; i < names.Length; i++)
             textures[names[i]] = UploadTexture(pixels[i]);
+        // Plain shapes sample a white picture of the same size and filtering as the others, so
+        // software GL draws them with the shader code it already made instead of making more.
+        var white = new byte[ProceduralTextures.Size * ProceduralTextures.Size * 4];
+        Array.Fill(white, (byte)255);
+        textures[PlainTexture] = UploadTexture(MipChain.Build(white, ProceduralTextures.Size));
     }
 
-    /// <summary>Meshes drawn last frame (merged batches count once).</summary>
+    /// <summary>Draw calls of the world last frame.</summary>
     public int DrawCalls { get; private set; }
 
     public int StaticBatchCount => batches.Count;
 
-    /// <summary>Draws the world as seen from <paramref name="view"/> into the current scissor area of a window of the given size.</summary>
+    /// <summary>
+    /// Draws the world as seen from <paramref name="view"/> into a window of the given size.
+    /// When only a rectangle of the window is shown (<paramref name="shown"/>, pixels from the
+    /// top left), whatever falls outside it is skipped.
+    /// </summary>
     /// <param name="extra">Drawn last inside the 3D pass with the frame's camera (world-space interface).</param>
-    public void Draw(SceneScan scan, ViewPose view, int screenWidth, int screenHeight, Action<Camera3D>? extra = null)
+    public void Draw(SceneScan scan, ViewPose view, int screenWidth, int screenHeight, Action<Camera3D>? extra = null,
+        (int X, int Y, int Width, int Height)? shown = null)
     {
         var light = scan.Lighting;
         var skyTop = light?.SkyTop ?? new Scopeshot.Engine.UI.Color(0.37f, 0.6f, 0.85f);
@@ -53,7 +70,10 @@ public sealed class WorldRenderer : IDisposable
             RebuildStatics(scan);
 
         var aspect = screenHeight > 0 ? screenWidth / (float)screenHeight : 1f;
-        var frustum = new Frustum(view.ViewProjection(aspect));
+        var viewProjection = view.ViewProjection(aspect);
+        var frustum = shown is { } r
+            ? Frustum.OfRegion(viewProjection, screenWidth, screenHeight, r.X, r.Y, r.Width, r.Height)
+            : new Frustum(viewProjection);
         var camera = new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.FieldOfViewDegrees, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
@@ -70,12 +90,12 @@ public sealed class WorldRenderer : IDisposable
             view.Eye);
 
         var drawn = 0;
-        foreach (var b in batches.Values)
-        {
-            if (!b.Key.Transparent && frustum.IntersectsBox(b.Min, b.Max))
-                drawn += DrawBatch(b);
-        }
         transparent.Clear();
+        foreach (var list in dynamic.Values)
+        {
+            foreach (var b in list)
+                b.Clear();
+        }
         foreach (var s in scan.Dynamic)
         {
             var pose = RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset);
@@ -88,13 +108,44 @@ public sealed class WorldRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(centre, view.Eye), s));
                 continue;
             }
-            DrawShape(s, pose);
-            drawn++;
+            var unit = unitData.For(s);
+            BatchFor(MaterialName(s.Texture), s.Unlit, unit).Add(unit, pose, Colors.Pack(s.Color), s.TextureScale);
         }
+        foreach (var ((texture, unlit), list) in dynamic)
+        {
+            foreach (var b in list)
+            {
+                if (b.IsEmpty)
+                    continue;
+                var material = MaterialFor(texture);
+                SetMaterialColor(material, new RColor(255, 255, 255, 255));
+                lit.SetSurface(1f, unlit);
+                b.Draw(material);
+                drawn++;
+            }
+        }
+
+        opaque.Clear();
         foreach (var b in batches.Values)
         {
-            if (b.Key.Transparent && frustum.IntersectsBox(b.Min, b.Max))
-                drawn += DrawBatch(b);
+            foreach (var piece in b.Pieces)
+            {
+                if (!b.Key.Transparent && frustum.IntersectsBox(piece.Min, piece.Max))
+                    opaque.Add((DistanceSquaredToBox(view.Eye, piece.Min, piece.Max), piece));
+            }
+        }
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, piece) in opaque)
+            drawn += DrawPiece(piece);
+        foreach (var b in batches.Values)
+        {
+            if (!b.Key.Transparent)
+                continue;
+            foreach (var piece in b.Pieces)
+            {
+                if (frustum.IntersectsBox(piece.Min, piece.Max))
+                    drawn += DrawPiece(piece);
+            }
         }
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, s) in transparent)
@@ -111,6 +162,11 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         ClearBatches();
+        foreach (var list in dynamic.Values)
+        {
+            foreach (var b in list)
+                b.Dispose();
+        }
         foreach (var m in unitGpu.Values)
             Raylib.UnloadMesh(m);
         foreach (var t in textures.Values)
@@ -118,6 +174,9 @@ public sealed class WorldRenderer : IDisposable
         particles.Dispose();
         lit.Dispose();
     }
+
+    static float DistanceSquaredToBox(Vector3 point, Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
 
     static void DrawSky(ViewPose view, int width, int height, RColor top, RColor horizon, RColor ground)
     {
@@ -131,12 +190,30 @@ public sealed class WorldRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, topRow, width, horizonRow - topRow, top, horizon);
     }
 
-    int DrawBatch(StaticBatch b)
+    /// <summary>The batch of this frame that the next shape of that look goes into.</summary>
+    DynamicBatch BatchFor(string texture, bool unlit, MeshData unit)
     {
-        var material = MaterialFor(b.Key.Texture);
+        if (!dynamic.TryGetValue((texture, unlit), out var list))
+        {
+            list = [new DynamicBatch()];
+            dynamic[(texture, unlit)] = list;
+        }
+        foreach (var b in list)
+        {
+            if (b.Fits(unit))
+                return b;
+        }
+        var more = new DynamicBatch();
+        list.Add(more);
+        return more;
+    }
+
+    int DrawPiece(StaticPiece piece)
+    {
+        var material = MaterialFor(piece.Texture);
         SetMaterialColor(material, new RColor(255, 255, 255, 255));
-        lit.SetSurface(1f, b.Key.Unlit);
-        Raylib.DrawMesh(b.Mesh, material, Matrix4x4.Identity);
+        lit.SetSurface(1f, piece.Unlit);
+        Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Identity);
         return 1;
     }
 
@@ -148,7 +225,7 @@ public sealed class WorldRenderer : IDisposable
             mesh = GpuMesh.Upload(unitData.Get(s.Shape, step));
             unitGpu[(s.Shape, step)] = mesh;
         }
-        var material = MaterialFor(s.Texture);
+        var material = MaterialFor(MaterialName(s.Texture));
         SetMaterialColor(material, Colors.ToRaylib(s.Color));
         lit.SetSurface(s.TextureScale, s.Unlit);
         Raylib.DrawMesh(mesh, material, RaylibSpace.ToRaylibMatrix(pose));
@@ -161,7 +238,7 @@ public sealed class WorldRenderer : IDisposable
         {
             if (!groups.ContainsKey(key))
             {
-                Raylib.UnloadMesh(batches[key].Mesh);
+                Unload(batches[key]);
                 batches.Remove(key);
             }
         }
@@ -172,37 +249,51 @@ public sealed class WorldRenderer : IDisposable
             {
                 if (old.Signature == signature)
                     continue;
-                Raylib.UnloadMesh(old.Mesh);
+                Unload(old);
             }
-            var data = StaticMerger.Build(shapes, unitData);
-            var (min, max) = data.Bounds();
-            batches[key] = new StaticBatch(key, GpuMesh.Upload(data), min, max, signature);
+            var texture = MaterialName(key.Texture);
+            var pieces = new List<StaticPiece>();
+            foreach (var data in StaticMerger.Build(shapes, unitData).Split())
+            {
+                var (min, max) = data.Bounds();
+                pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max, texture, key.Unlit));
+            }
+            batches[key] = new StaticBatch(key, pieces, signature);
         }
         staticSignature = scan.StaticSignature;
         haveStatics = true;
     }
 
+    static void Unload(StaticBatch b)
+    {
+        foreach (var piece in b.Pieces)
+            Raylib.UnloadMesh(piece.Mesh);
+    }
+
     void ClearBatches()
     {
         foreach (var b in batches.Values)
-            Raylib.UnloadMesh(b.Mesh);
+            Unload(b);
         batches.Clear();
     }
 
-    unsafe Material MaterialFor(string? texture)
+    /// <summary>The texture a shape is drawn with: its own, or the plain one when it names none we make.</summary>
+    string MaterialName(string? texture)
     {
-        var name = texture ?? "";
+        if (string.IsNullOrEmpty(texture) || textures.ContainsKey(texture))
+            return texture ?? PlainTexture;
+        if (unknownTextures.Add(texture))
+            Log.Warning($"Renderer: no texture named '{texture}'; drawing plain colour.");
+        return PlainTexture;
+    }
+
+    unsafe Material MaterialFor(string name)
+    {
         if (materials.TryGetValue(name, out var material))
             return material;
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.Shader;
-        if (name.Length > 0)
-        {
-            if (textures.TryGetValue(name, out var tex))
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-            else if (unknownTextures.Add(name))
-                Log.Warning($"Renderer: no texture named '{name}'; drawing plain colour.");
-        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[name];
         materials[name] = material;
         return material;
     }
@@ -227,11 +318,11 @@ public sealed class WorldRenderer : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Ground seen at a low angle smears without it; 4x costs only a few per cent under software GL.
-        Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
 
-    sealed record StaticBatch(StaticMerger.Key Key, Mesh Mesh, Vector3 Min, Vector3 Max, int Signature);
+    sealed record StaticPiece(Mesh Mesh, Vector3 Min, Vector3 Max, string Texture, bool Unlit);
+
+    sealed record StaticBatch(StaticMerger.Key Key, List<StaticPiece> Pieces, int Signature);
 }

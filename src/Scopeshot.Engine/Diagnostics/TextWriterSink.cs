@@ -1,6 +1,6 @@
 namespace Scopeshot.Engine.Diagnostics;
 
-/// <summary>Writes lines to a text writer (standard output, or the game.log file).</summary>
+/// <summary>Writes lines to a text writer (standard output, or standard error when the log file cannot be had).</summary>
 public sealed class TextWriterSink : ILogSink, IDisposable
 {
     readonly TextWriter writer;
@@ -12,26 +12,15 @@ public sealed class TextWriterSink : ILogSink, IDisposable
         this.ownsWriter = ownsWriter;
     }
 
-    /// <summary>Opens (appending) a log file, creating its folder.</summary>
-    public static TextWriterSink ToFile(string path)
+    /// <summary>What starts a line of that level: nothing for a plain line.</summary>
+    public static string Prefix(LogLevel level) => level switch
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var stream = new StreamWriter(path, append: true) { AutoFlush = true };
-        return new TextWriterSink(stream, ownsWriter: true);
-    }
+        LogLevel.Warning => "warning: ",
+        LogLevel.Error => "error: ",
+        _ => "",
+    };
 
-    public void Write(in LogEntry entry)
-    {
-        var prefix = entry.Level switch
-        {
-            LogLevel.Warning => "warning: ",
-            LogLevel.Error => "error: ",
-            _ => "",
-        };
-        writer.WriteLine(prefix + entry.Text);
-    }
+    public void Write(in LogEntry entry) => writer.WriteLine(Prefix(entry.Level) + entry.Text);
 
     public void Dispose()
     {

@@ -10,28 +10,38 @@ namespace Scopeshot.Engine.Storage;
 /// Every row is read once when the store opens; writes stay in memory until <see cref="Flush"/>
 /// (or <see cref="Dispose"/>) writes them in one transaction.
 /// <para>
-/// A file that cannot be used (not a database, damaged, a <c>prefs</c> table we cannot use, an
-/// error on open) is moved aside to <c>prefs.db.corrupt-yyyyMMdd-HHmmss</c> and the game starts
-/// from defaults with a fresh file, so a player's old file is never overwritten and can still be
-/// rescued by hand. When not even a fresh file can be made, the store keeps its values in memory
-/// for this run. Each of these is written to the log as an error line and kept in <see cref="Errors"/>.
+/// A file that is really damaged or not ours (not a database, damaged pages, a <c>prefs</c> table
+/// we cannot use, other tables and no <c>prefs</c> table, a folder) is moved aside to
+/// <c>prefs.db.corrupt-yyyyMMdd-HHmmss</c> and the game starts from defaults with a fresh file, so
+/// a player's old file is never overwritten and can still be rescued by hand. A file we may not
+/// read or write, or that SQLite cannot open for reasons not of the file's making, is left exactly
+/// where it is and the store keeps its values in memory for this run, as it does when not even a
+/// fresh file can be made. Each of these is written to the log as an error line and kept in
+/// <see cref="Errors"/>; <see cref="IsPersistent"/> and <see cref="SaveFailed"/> let the game tell
+/// the player.
 /// </para>
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisposable
 {
     public const string FileName = "prefs.db";
 
     // SQLite result codes that say nothing about the file itself.
-    const int Busy = 5;
-    const int Locked = 6;
-    const int NoMemory = 7;
-    const int Full = 13;
+    // SQLite result codes that blame the file itself; every other failure leaves it alone.
+    const int Corrupt = 11;
+    const int Format = 24;
+    const int NotADatabase = 26;
+
+    // A key no game code writes, used to try a write on open and roll it back.
+    const string ProbeKey = "\u0001write-probe";
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
     // Writes not yet on disk; a null value is a deletion.
     readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
     readonly List<string> errors = new();
+
+    // Keys already warned about, so a value the game cannot read is named once, not every frame.
+    readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
     readonly Logger? logger;
     readonly TimeProvider time;
     SqliteConnection? connection;
@@ -55,6 +65,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>False when the store fell back to memory: writes will not outlive this run.</summary>
     public bool IsPersistent => connection is not null;
 
+    /// <summary>True while the latest flush failed, until one succeeds.</summary>
+    public bool SaveFailed { get; private set; }
+
     /// <summary>Where an unusable file was moved on open, if one was.</summary>
     public string? SetAsidePath { get; private set; }
 
@@ -63,13 +76,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public static SqliteKeyValueStore Open(string dataFolder, Logger? logger = null) => new(dataFolder, logger);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v))
+            return defaultValue;
+        if (v is int i)
+            return i;
+        WarnOnce(key, "is text where a number belongs");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Write(key, value);
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v))
+            return defaultValue;
+        if (v is string s)
+            return s;
+        WarnOnce(key, "is a number where text belongs");
+        return defaultValue;
+    }
 
     public void SetString(string key, string value) => Write(key, value ?? "");
 
@@ -110,10 +137,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             transaction.Commit();
             pending.Clear();
+            SaveFailed = false;
         }
         catch (Exception e)
         {
             // Saving must never take the game down; the writes wait for the next flush.
+            SaveFailed = true;
             Report($"Preferences could not be saved to '{FilePath}': {e.Message}");
         }
     }
@@ -178,6 +207,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     LoadOutcome TryLoad(out string problem)
     {
         problem = "";
+        if (Directory.Exists(FilePath))
+        {
+            problem = "it is a folder, not a file";
+            return LoadOutcome.Unusable;
+        }
+        if (File.Exists(FilePath))
+        {
+            try
+            {
+                // SQLite says only "unable to open" when it may not read the file; ask first, so
+                // a permission problem is never mistaken for damage.
+                using (File.Open(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                {
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+                return LoadOutcome.Unavailable;
+            }
+        }
         SqliteConnection? c = null;
         try
         {
@@ -211,22 +261,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 Report($"Preferences file '{FilePath}' is read-only; changes are kept in memory for this run only.");
                 return LoadOutcome.Loaded;
             }
+            var writeProblem = TryWrite(c);
+            if (writeProblem is not null)
+            {
+                // Readable but not writable (a folder that refuses the journal, a trigger or
+                // constraint that refuses our rows): keep what was read, never touch the file.
+                c.Dispose();
+                Report($"Preferences file '{FilePath}' cannot be written ({writeProblem}); changes are kept in memory for this run only.");
+                return LoadOutcome.Loaded;
+            }
             connection = c;
             return LoadOutcome.Loaded;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is Busy or Locked or NoMemory or Full)
-        {
-            // Another copy of the game holds the file, or the machine is short of room: the file
-            // itself may be fine, so it stays where it is.
-            problem = e.Message;
-            values.Clear();
-            return Fail(c, LoadOutcome.Unavailable);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or Format or NotADatabase)
         {
             problem = e.Message;
             values.Clear();
             return Fail(c, LoadOutcome.Unusable);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Another copy holds the file, the disk is full, access is refused: the file itself
+            // may be fine, so it stays where it is.
+            problem = e.Message;
+            values.Clear();
+            return Fail(c, LoadOutcome.Unavailable);
         }
         catch (Exception e)
         {
@@ -234,6 +293,39 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             problem = $"{e.GetType().Name}: {e.Message}";
             values.Clear();
             return Fail(c, LoadOutcome.Unavailable);
+        }
+    }
+
+    /// <summary>Makes the same writes a flush makes and rolls them back; returns why they failed, or null.</summary>
+    static string? TryWrite(SqliteConnection c)
+    {
+        using var transaction = c.BeginTransaction();
+        try
+        {
+            using var delete = c.CreateCommand();
+            delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+            delete.Parameters.AddWithValue("$key", ProbeKey);
+            delete.ExecuteNonQuery();
+            using var insert = c.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, 0)";
+            insert.Parameters.AddWithValue("$key", ProbeKey);
+            insert.ExecuteNonQuery();
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            try
+            {
+                transaction.Rollback();
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            {
+                // SQLite already rolled back on its own after the failure.
+            }
         }
     }
 
@@ -250,6 +342,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         if (columns.Count == 0)
         {
+            var others = Scalar(c, "SELECT group_concat(name, ', ') FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite%'");
+            if (others.Length > 0)
+                return $"it holds other tables ({others}) and no prefs table, so it is not this game's";
             using var create = c.CreateCommand();
             // No type on value: its affinity is none, so each value keeps the type it was written with.
             create.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)";
@@ -290,9 +385,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     // A number no int can hold reads as absent, like a value of the other kind.
                     if (number is >= int.MinValue and <= int.MaxValue)
                         values[key] = (int)number;
+                    else
+                        WarnOnce(key, $"is {number}, beyond the range of a whole number");
                     break;
                 case "text":
                     values[key] = reader.GetString(1);
+                    break;
+                case var kind:
+                    WarnOnce(key, kind == "real" ? "is a fractional number" : $"is of kind {kind}");
                     break;
             }
         }
@@ -312,6 +412,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return line.Length <= 160 ? line : line[..160] + " ...";
     }
 
+    void WarnOnce(string key, string why)
+    {
+        if (!warnedKeys.Add(key))
+            return;
+        LogLine(LogLevel.Warning, $"Stored value of '{key}' {why}: it counts as absent and the next save replaces it.");
+    }
+
     static LoadOutcome Fail(SqliteConnection? c, LoadOutcome outcome)
     {
         c?.Dispose();
@@ -321,11 +428,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     void Report(string text)
     {
         errors.Add(text);
+        LogLine(LogLevel.Error, text);
+    }
+
+    void LogLine(LogLevel level, string text)
+    {
+        // With neither a runtime nor a logger the owner reads errors from Errors.
         var target = Runtime.HasCurrent ? Runtime.Current.Logger : logger;
-        if (target is not null)
-            target.Write(LogLevel.Error, text);
-        else
-            Console.Error.WriteLine("error: " + text);
+        target?.Write(level, text);
     }
 
     enum LoadOutcome

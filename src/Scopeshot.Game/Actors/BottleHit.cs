@@ -42,9 +42,6 @@ public sealed class BottleHit : Component, ISurvivalChicken
     public Transform[] walkingArea = [];
     public int walkingIndex;
 
-    /// <summary>Called once when the target is hit, so the visuals can shatter a bottle or drop an animal.</summary>
-    public static Action<BottleHit>? OnHitVisual;
-
     public IEnumerator changeState()
     {
         while (!isDead)
@@ -113,7 +110,7 @@ public sealed class BottleHit : Component, ISurvivalChicken
         isDead = true;
         if (Constants.currentMode == Constants.GameMode.Survival)
             GameObject.Destroy(GameObject, SurvivalRemovalSeconds);
-        OnHitVisual?.Invoke(this);
+        GameObject.Runtime.Services.Get<IActorVisuals>().TargetHit(this);
     }
 
     /// <summary>In Survival a target that has walked to its last point leaves the level.</summary>

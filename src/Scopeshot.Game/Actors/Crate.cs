@@ -43,16 +43,13 @@ public abstract class Crate : Component
         GameObject.Destroy(ObjectToDestroy);
         ObjectToActive?.SetActive(true);
         Invoke(destroyWhole, timeToDestroyWhole);
-        RaiseBreakVisual();
+        GameObject.Runtime.Services.Get<IActorVisuals>().CrateBroken(this);
     }
 
     public void destroyWhole() => GameObject.Destroy(GameObject);
 
     /// <summary>Adds this crate's reward to the running level.</summary>
     protected abstract void AddReward(Level live);
-
-    /// <summary>Calls the hook of this kind of crate, so the visuals can burst it.</summary>
-    protected abstract void RaiseBreakVisual();
 
     protected override void Awake() => Invoke(destroy, SelfBreakSeconds);
 }

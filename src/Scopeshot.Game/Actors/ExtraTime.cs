@@ -7,12 +7,7 @@ public sealed class ExtraTime : Crate
 {
     public int timeInSec = 10;
 
-    /// <summary>Called each time a crate of this kind breaks, so the visuals can burst it.</summary>
-    public static Action<ExtraTime>? OnBreakVisual;
-
     public ExtraTime() : base("Extra Time", 1f) { }
 
     protected override void AddReward(Level live) => live.LevelsTime = live.LevelsTime + timeInSec;
-
-    protected override void RaiseBreakVisual() => OnBreakVisual?.Invoke(this);
 }

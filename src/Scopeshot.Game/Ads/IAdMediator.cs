@@ -1,8 +1,8 @@
 namespace Scopeshot.Game.Ads;
 
 /// <summary>
-/// What gameplay asks of the ad mediator. Until a mediator is installed the callers skip their
-/// ad calls and write their analytics events to the engine log instead.
+/// What the game asks of the ad mediator. The run's one mediator is a service of the runtime
+/// (registered by the game's start-up), looked up as <c>Runtime.Services.Get&lt;IAdMediator&gt;()</c>.
 /// </summary>
 public interface IAdMediator
 {

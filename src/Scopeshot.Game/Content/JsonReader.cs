@@ -9,6 +9,12 @@ namespace Scopeshot.Game.Content;
 /// </summary>
 public sealed class JsonReader
 {
+    /// <summary>Far more than any real content file needs.</summary>
+    public const int MaxFileBytes = 512 * 1024;
+
+    /// <summary>The most entries a list may hold: the level counters count no higher.</summary>
+    public const int MaxListItems = 999;
+
     readonly string file;
 
     JsonReader(string file) => this.file = file;
@@ -18,16 +24,7 @@ public sealed class JsonReader
     /// <summary>Parses a file, reporting unreadable or malformed text as content errors.</summary>
     public static (JsonReader Reader, JsonElement Root) Open(string path, string displayName)
     {
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(displayName, "", $"cannot be read: {e.Message}");
-        }
-        return Parse(text, displayName);
+        return Parse(ContentFile.ReadText(path, displayName, MaxFileBytes), displayName);
     }
 
     public static (JsonReader Reader, JsonElement Root) Parse(string text, string displayName)
@@ -44,6 +41,16 @@ public sealed class JsonReader
     }
 
     public ContentException Error(string field, string problem) => new(file, field, problem);
+
+    /// <summary>Refuses any field of <paramref name="e"/> not in <paramref name="known"/>, so a misspelt one is never silently ignored.</summary>
+    public void OnlyFields(JsonElement e, string path, params string[] known)
+    {
+        foreach (var property in e.EnumerateObject())
+        {
+            if (System.Array.IndexOf(known, property.Name) < 0)
+                throw Error(Join(path, property.Name), $"is not a known field here (known: {string.Join(", ", known)})");
+        }
+    }
 
     public JsonElement Object(JsonElement parent, string name, string path)
     {
@@ -72,6 +79,8 @@ public sealed class JsonReader
         }
         if (e.ValueKind != JsonValueKind.Array)
             throw Error(Join(path, name), "must be a list");
+        if (e.GetArrayLength() > MaxListItems)
+            throw Error(Join(path, name), $"holds {e.GetArrayLength()} entries; at most {MaxListItems} are allowed");
         return e.EnumerateArray().ToList();
     }
 
@@ -101,7 +110,9 @@ public sealed class JsonReader
         if (e.ValueKind != JsonValueKind.Number)
             throw Error(Join(path, name), "must be a number");
         var value = e.GetSingle();
-        if (!float.IsFinite(value) || value < min || value > max)
+        if (!float.IsFinite(value))
+            throw Error(Join(path, name), $"({e.GetRawText()}) is too large for a number");
+        if (value < min || value > max)
             throw Error(Join(path, name), $"must be between {min} and {max} (found {value})");
         return value;
     }
@@ -160,6 +171,7 @@ public sealed class JsonReader
         return VectorOf(e, Join(path, name));
     }
 
+    /// <summary>A position [x, y, z] inside <see cref="SceneBounds"/>.</summary>
     public Vector3 VectorOf(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
@@ -168,12 +180,27 @@ public sealed class JsonReader
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle()))
-                throw Error(path, "must be a list of 3 numbers");
-            v[i++] = item.GetSingle();
+            if (item.ValueKind != JsonValueKind.Number)
+                throw Error(path, $"must be a list of 3 numbers (item {i} is {Shown(item)})");
+            var value = item.GetSingle();
+            if (!float.IsFinite(value))
+                throw Error(path, $"item {i} ({item.GetRawText()}) is too large for a number");
+            v[i++] = value;
         }
-        return new Vector3(v[0], v[1], v[2]);
+        var p = new Vector3(v[0], v[1], v[2]);
+        if (!SceneBounds.Contains(p))
+            throw Error(path, $"({Shown(p)}) lies outside the scene: x must be {SceneBounds.Min.X} to {SceneBounds.Max.X}, y {SceneBounds.Min.Y} to {SceneBounds.Max.Y}, z {SceneBounds.Min.Z} to {SceneBounds.Max.Z}");
+        return p;
     }
+
+    static string Shown(JsonElement e)
+    {
+        var raw = e.GetRawText();
+        return raw.Length <= 20 ? raw : raw[..20] + "...";
+    }
+
+    static string Shown(Vector3 p) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.X}, {p.Y}, {p.Z}");
 
     public List<Vector3> Points(JsonElement parent, string name, string path)
     {

@@ -123,10 +123,10 @@ public sealed class GamePlayUIController : Component
         pauseDialog?.SetActive(false);
     }
 
-    public void OnCLickRateUs() => RatePrompt.btnRateClick();
+    public void OnCLickRateUs() => GameObject.Runtime.Services.Get<IRatePrompt>().btnRateClick();
 
     /// <summary>Without a mediator nothing happens and the game-over dialog stays.</summary>
-    public void OnCLickWatchVideo() => AdMediator.Current?.ShowRewardedAd("continue", 0);
+    public void OnCLickWatchVideo() => GameObject.Runtime.Services.Get<IAdMediator>().ShowRewardedAd("continue", 0);
 
     /// <summary>
     /// A "continue" video was watched: the budget is refilled and play resumes with the targets
@@ -181,7 +181,7 @@ public sealed class GamePlayUIController : Component
     /// <summary>As <see cref="OnClickMenu"/>, with an interstitial on the way.</summary>
     public void OnCLickHome() => LeaveForMenu(withAd: true);
 
-    public void AdsFun() => AdMediator.ShowAdds();
+    public void AdsFun() => GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
 
     /// <summary>The level was lost: the HUD goes inert and the game-over dialog opens.</summary>
     public void GameOver()

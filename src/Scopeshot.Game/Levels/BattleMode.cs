@@ -205,7 +205,7 @@ public class BattleMode : Level
                 LevelSteps.SetText(LevelSteps.TextOn(LevelSteps.ChildOf(scores, i)), playerInfo[i].playerScores.ToString());
             LevelSteps.OpenResult(hud, battle: true);
         }
-        RatePrompt.CheckRateUS();
+        GameObject.Runtime.Services.Get<IRatePrompt>().CheckRateUS();
     }
 
     VirtualButtonControl? FireControl => GamePlayUIController.Instance?.btnShoot?.GetComponent<VirtualButtonControl>();

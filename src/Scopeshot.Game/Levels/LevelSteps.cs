@@ -82,10 +82,10 @@ internal static class LevelSteps
 
         // A level authored without a reward (-1) pays nothing rather than taking 1 away.
         var cash = Math.Max(0, start.LevelsCash);
-        Constants.Coins += cash;
+        Constants.AddCoins(cash);
         if (hud is null)
         {
-            RatePrompt.CheckRateUS();
+            Runtime.Current.Services.Get<IRatePrompt>().CheckRateUS();
             return;
         }
         SetText(hud.CashText, cash.ToString());
@@ -93,6 +93,6 @@ internal static class LevelSteps
         SetText(hud.usedTimeText, start.LevelsTime + hud.timeUsedBeforeVideo - live.LevelsTime + " sec");
         ParentOf(hud.gamecomplete_OtherMode_score)?.SetActive(false);
         OpenResult(hud, battle: false);
-        RatePrompt.CheckRateUS();
+        Runtime.Current.Services.Get<IRatePrompt>().CheckRateUS();
     }
 }

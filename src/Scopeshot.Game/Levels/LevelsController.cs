@@ -116,16 +116,16 @@ public sealed class LevelsController : Component
             PrefsManager.setCurrentLevelStatus(next, PrefsManager.unLocked);
         PrefsManager.setCurrentLevel(next);
         Invoke(DelayLoadAdd, 0.125f);
-        AdMediator.LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Complete");
+        GameObject.Runtime.Services.Get<IAdMediator>().LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Complete");
     }
 
     public void GameOver(object? sender, EventArgs args)
     {
         (_UIController ?? GamePlayUIController.Instance)?.GameOver();
-        AdMediator.LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Fail");
+        GameObject.Runtime.Services.Get<IAdMediator>().LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Fail");
     }
 
-    public void DelayLoadAdd() => AdMediator.ShowAdds();
+    public void DelayLoadAdd() => GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
 
     protected override void Awake()
     {

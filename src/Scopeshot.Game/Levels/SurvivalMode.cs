@@ -111,7 +111,7 @@ public class SurvivalMode : TimedMode
         hud?.SetHudLive(false);
         // Integer division drops the fraction: 35 pays 17.
         var cash = LevelScore / 2;
-        Constants.Coins += cash;
+        Constants.AddCoins(cash);
         if (hud is not null)
         {
             LevelSteps.SetText(hud.CashText, cash.ToString());
@@ -122,6 +122,6 @@ public class SurvivalMode : TimedMode
             LevelSteps.ChildOf(hud.gameComplete_OtherMode_buttonPannel, 2)?.SetActive(false);
             LevelSteps.OpenResult(hud, battle: false);
         }
-        RatePrompt.CheckRateUS();
+        GameObject.Runtime.Services.Get<IRatePrompt>().CheckRateUS();
     }
 }

@@ -46,7 +46,7 @@ public sealed class Loading : Component
     public void LoadLevel2(int level, float delay)
     {
         LoadLevel(level, delay);
-        AdMediator.ShowAdds();
+        GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
     }
 
     /// <summary>The progress as a whole percentage: a third reads "33 %".</summary>
@@ -89,7 +89,7 @@ public sealed class Loading : Component
         a = Scenes.LoadSceneAsync(level);
         OutliveTheScene();
         if (level == GameplaySceneName)
-            AdMediator.Current?.LoadingGame();
+            GameObject.Runtime.Services.TryGet<IAdMediator>()?.LoadingGame();
     }
 
     /// <summary>

@@ -42,13 +42,13 @@ public sealed class MainUIController : Component
     public void OnClickExit()
     {
         MainMenuDataHolder.Instance?.quitDialog?.SetActive(true);
-        AdMediator.ShowAdds();
+        GameObject.Runtime.Services.TryGet<IAdMediator>()?.ShowAdds();
     }
 
     public void OnClickRateUs()
     {
         if (rateUs is null)
-            RatePrompt.btnRateClick();
+            GameObject.Runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
         else
             rateUs();
     }

@@ -19,8 +19,8 @@ public sealed class SelectionModule : Component
     /// <summary>True when the chosen mode is not Classic; set each time a mode's screen is shown.</summary>
     public static bool isMode;
 
-    /// <summary>Not read by anything; kept with the screen's class.</summary>
-    public static bool isStartGame = true;
+    /// <summary>True from the start; nothing reads it.</summary>
+    public static bool isStartGame => true;
 
     /// <summary>The screen of the running menu scene, set at its creation.</summary>
     public static SelectionModule? instance;
@@ -137,19 +137,23 @@ public sealed class SelectionModule : Component
         loading.LoadLevel2((int)Constants.Scene.Gameplay, 0.8f);
     }
 
-    public void OnClickFreeCash() => AdMediator.Current?.ShowRewardedAd("cash", 0);
+    public void OnClickFreeCash() => RewardedVideos(GameObject.Runtime)?.ShowRewardedAd("cash", 0);
 
-    /// <summary>The direct rewarded video of one network; without the ad mediator there is none to show.</summary>
+    /// <summary>The direct rewarded video; without an ad mediator that has videos there is none to show.</summary>
     public void ShowRewardedAd()
     {
-        if (AdMediator.Current is null)
+        if (RewardedVideos(GameObject.Runtime) is not { } ads)
         {
             Log.Info("ovra rewarded not available");
             Log.Info("ovra ad not available");
             return;
         }
-        AdMediator.Current.ShowRewardedAd("cash", 0);
+        ads.ShowRewardedAd("cash", 0);
     }
+
+    /// <summary>The ad mediator when it can be asked for a rewarded video; the logging stand-in has none.</summary>
+    public static IAdMediator? RewardedVideos(Runtime runtime) =>
+        runtime.Services.TryGet<IAdMediator>() is { } ads && ads is not LoggingAdMediator ? ads : null;
 
     public void sounds()
     {

@@ -1,16 +1,16 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
-using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
-using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Ui;
 
 namespace Scopeshot.Game.Screens;
 
-/// <summary>Loads the content, registers the three scenes and opens the first one.</summary>
+/// <summary>Loads the content, builds and registers the run's services, registers the three scenes and opens the first one.</summary>
 public static class GameBoot
 {
     public const string GameplaySceneName = "GamePlay";
@@ -22,20 +22,20 @@ public static class GameBoot
     public static GameContent Start(Runtime runtime, BootOptions options)
     {
         runtime.MakeCurrent();
-        LevelPopulation.Install();
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
         MenuSettings.ApplyStored(runtime);
-        SniperEnemies.DeveloperKeys = options.DevKeys;
         var content = GameContent.Load(options.ContentRoot);
-        Register(runtime, content, options);
+        var services = GameServices.Create(runtime, content, options.DevKeys).Register(runtime);
+        CatalogueContent.Load(options.ContentRoot).Register(runtime);
+        Register(runtime, services, options);
+        StoreNotice.Create();
 
         if (options.Menu is not null)
         {
             if (options.Mode is not null || options.Level is not null || options.Env is not null)
                 throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
-            var panel = ParseMenu(options.Menu);
-            runtime.Services.Set(new MenuStart(panel));
+            runtime.Services.Set(new MenuStart(ParseMenu(options.Menu)));
             if (options.Menu == "store")
                 Constants.currentMode = Constants.GameMode.Weapon;
             runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
@@ -79,7 +79,7 @@ public static class GameBoot
         return content;
     }
 
-    public static void Register(Runtime runtime, GameContent content, BootOptions options)
+    public static void Register(Runtime runtime, GameServices services, BootOptions options)
     {
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Splash, "Splash", SplashScene.Build));
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", rt =>
@@ -87,9 +87,9 @@ public static class GameBoot
             // A start-up request for a panel holds for the first visit only.
             var start = rt.Services.TryGet<MenuStart>();
             rt.Services.Remove<MenuStart>();
-            MainMenuScene.Build(rt, content, start?.Panel);
+            MainMenuScene.Build(rt, services.Content, start?.Panel);
         }));
-        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, content, options)));
+        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, services, options)));
     }
 
     public static string ParseMenu(string text) => text switch

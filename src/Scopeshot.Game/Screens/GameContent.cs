@@ -1,4 +1,3 @@
-using Scopeshot.Engine.Core;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Weapons;
 using Scopeshot.Game.State;
@@ -31,7 +30,4 @@ public sealed class GameContent
         var weapons = WeaponCatalog.Load(Path.Combine(root, "weapons.json"));
         return new GameContent(root, LevelFileLoader.LoadAll(root), weapons);
     }
-
-    public Template[] Templates(Constants.GameMode mode) =>
-        Levels.TryGetValue(mode, out var defs) ? defs.Select(LevelTemplateFactory.Create).ToArray() : [];
 }

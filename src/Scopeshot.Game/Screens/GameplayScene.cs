@@ -21,15 +21,16 @@ namespace Scopeshot.Game.Screens;
 /// </summary>
 public static class GameplayScene
 {
-    public static void Build(Runtime runtime, GameContent content, BootOptions options)
+    public static void Build(Runtime runtime, GameServices services, BootOptions options)
     {
-        foreach (var _ in BuildSteps(runtime, content, options))
+        foreach (var _ in BuildSteps(runtime, services, options))
         {
         }
     }
 
-    public static IEnumerable<float> BuildSteps(Runtime runtime, GameContent content, BootOptions options)
+    public static IEnumerable<float> BuildSteps(Runtime runtime, GameServices services, BootOptions options)
     {
+        var content = services.Content ?? throw new InvalidOperationException("The gameplay scene needs the loaded content.");
         GameObject?[] environments = LazyScenery.StandIns();
         yield return 0.1f;
         environments[(int)EnvironmentToShow(content)]?.GetComponent<LazyScenery>()?.Prepare();
@@ -58,10 +59,10 @@ public static class GameplayScene
 
         var controllerObject = new GameObject("LevelsController");
         var controller = controllerObject.AddComponent<LevelsController>();
-        controller.levels_ClassicMode = content.Templates(Constants.GameMode.Classic);
-        controller.levels_StageMode = content.Templates(Constants.GameMode.Stage);
-        controller.levels_BattleMode = content.Templates(Constants.GameMode.Battle);
-        controller.levels_SurvivalMode = content.Templates(Constants.GameMode.Survival);
+        controller.levels_ClassicMode = services.Levels.Templates(content.Levels, Constants.GameMode.Classic);
+        controller.levels_StageMode = services.Levels.Templates(content.Levels, Constants.GameMode.Stage);
+        controller.levels_BattleMode = services.Levels.Templates(content.Levels, Constants.GameMode.Battle);
+        controller.levels_SurvivalMode = services.Levels.Templates(content.Levels, Constants.GameMode.Survival);
         controller.Enviroments = environments;
         controller.ourPlayer = player;
         controller._UIController = hud.Controller;

@@ -3,6 +3,7 @@ using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
@@ -22,7 +23,6 @@ public static class MainMenuScene
     public const string Selection = "GunStore";
     public const string Result = "MissionSelection";
     public const string Settings = "Settings";
-    public const string MoreGames = "MoreGames";
 
     static readonly Vector2 FrameSize = new(1100f, 700f);
     const float HeaderHeight = 64f;
@@ -36,10 +36,11 @@ public static class MainMenuScene
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>();
         cam.AddComponent<SceneLighting>();
-        runtime.Build(() => Make(content, openPanel));
+        MoreGamesHolder.Build(runtime);
+        runtime.Build(() => Make(runtime, content, openPanel));
     }
 
-    static GameObject Make(GameContent? content, string? openPanel)
+    static GameObject Make(Runtime runtime, GameContent? content, string? openPanel)
     {
         var canvas = UIBuilder.Canvas("MainMenuCanvas", 0, new Vector2(1280f, 720f));
         canvas.AddComponent<EventSystem>();
@@ -59,8 +60,7 @@ public static class MainMenuScene
         var selection = Panel(panels.Transform, Selection);
         var result = Panel(panels.Transform, Result);
         var settings = Panel(panels.Transform, Settings);
-        var moreGames = Panel(panels.Transform, MoreGames);
-        controller.Menues = [main, selection, result, settings, moreGames];
+        controller.Menues = [main, selection, result, settings];
         holder.mainMenu = main;
         holder.selection = selection;
         holder.store = selection;
@@ -71,12 +71,12 @@ public static class MainMenuScene
         holder.loading = loading;
         holder.quitDialog = BuildQuitDialog(root);
 
-        BuildMainPanel(main.Transform, ui, controller);
+        BuildMainPanel(runtime, main.Transform, ui, controller);
         SelectionScreen.Build(selection.Transform, root, controller, loading, content);
         BuildResultPanel(result.Transform, controller);
         SettingsScreen.Build(settings.Transform, controller);
-        BuildMoreGames(moreGames.Transform, controller);
-        ui.moreGames = () => controller.OpenMenu(MoreGames);
+        ui.moreGames = () => MoreGame.OpenPanel();
+        ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
         BuildWelcome(root);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         if (openPanel is not null)
@@ -145,7 +145,7 @@ public static class MainMenuScene
         return effect;
     }
 
-    static void BuildMainPanel(Transform panel, MainUIController ui, GameController c)
+    static void BuildMainPanel(Runtime runtime, Transform panel, MainUIController ui, GameController c)
     {
         Label(panel, "Title", "SCOPESHOT", 76f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 6f), new Vector2(900f, 92f));
         Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 98f), new Vector2(900f, 30f));
@@ -162,8 +162,8 @@ public static class MainMenuScene
         Button(row.Transform, "RateUs", "RATE US", ui.OnClickRateUs, Row, Ink, LabelSize);
         Button(row.Transform, "Privacy", "PRIVACY", ui.OnClickPrivacyPolicy, Row, Ink, LabelSize);
         Button(row.Transform, "Exit", "EXIT", ui.OnClickExit, Danger, Ink, LabelSize);
-        // Where the more-games strip goes once the catalogue is in.
-        UIBuilder.Node(panel, "SmallAddSpot").Place(UIAnchor.Bottom, new Vector2(0f, -34f), new Vector2(1000f, 60f));
+        var spot = UIBuilder.Node(panel, "SmallAddSpot").Place(UIAnchor.Bottom, Vector2.Zero, new Vector2(470f, MoreGamesCorner.SlotSize.Y));
+        MoreGamesCorner.BuildStrip(runtime, spot.Transform, horizontal: true);
     }
 
     static void BuildResultPanel(Transform panel, GameController c)
@@ -190,13 +190,6 @@ public static class MainMenuScene
         }).Place(UIAnchor.Bottom, new Vector2(0f, -30f), new Vector2(260f, 64f));
         return node.GameObject;
     });
-
-    static void BuildMoreGames(Transform panel, GameController c)
-    {
-        BackButton(panel, c.Back);
-        Label(panel, "Title", "MORE GAMES", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 0f), new Vector2(600f, 56f));
-        Label(panel, "Note", "Games from the same makers are listed here when the catalogue has arrived.", LabelSize, InkDim).Place(UIAnchor.Center, Vector2.Zero, new Vector2(800f, 80f));
-    }
 
     internal static Button BackButton(Transform panel, Action onBack) =>
         Plain(panel, "Back", "BACK", onBack).Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(150f, 52f));

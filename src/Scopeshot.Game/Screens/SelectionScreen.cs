@@ -3,7 +3,6 @@ using System.Numerics;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Ads;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Weapons;
@@ -203,13 +202,13 @@ public static class SelectionScreen
     }
 }
 
-/// <summary>Keeps its object shown only while an ad mediator can be asked for a rewarded video.</summary>
+/// <summary>Shows its button only while the ad mediator can be asked for a rewarded video.</summary>
 public sealed class ShownWithAds : Component
 {
     // The button's looks are switched rather than its object, so this keeps running.
     protected override void Update()
     {
-        var on = AdMediator.Current is not null;
+        var on = SelectionModule.RewardedVideos(GameObject.Runtime) is not null;
         if (GetComponent<Image>() is { } image)
             image.Enabled = on;
         foreach (var text in GameObject.GetComponentsInChildren<Text>())

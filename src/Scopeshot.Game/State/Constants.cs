@@ -51,6 +51,9 @@ public static class Constants
         set => Prefs.SetInt(CashKey, value <= 0 ? 0 : value);
     }
 
+    /// <summary>Pays <paramref name="amount"/> into <see cref="Coins"/>, stopping at the largest balance instead of wrapping round to nothing.</summary>
+    public static void AddCoins(int amount) => Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+
     /// <summary>Back to the values a fresh process starts with.</summary>
     public static void ResetSelections()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Game.Weapons;
 
@@ -14,29 +15,31 @@ public static class WeaponCatalog
 
     public const string FileName = "weapons.json";
 
-    static readonly HashSet<string> KnownFields = new(StringComparer.Ordinal)
-    {
+    /// <summary>Far more than any real list needs; a bigger file is a mistake, not a weapon list.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>Guns the store can show and the stored ownership keys can number.</summary>
+    public const int MaxWeapons = 100;
+
+    /// <summary>Zoom steps a scope can have.</summary>
+    public const int MaxZoomSteps = 16;
+
+    static readonly string[] KnownFields =
+    [
         "name", "fireInterval", "magazine", "reloadSeconds", "zoomFovs", "sway", "damage", "sound", "automatic",
-    };
+    ];
 
     /// <summary>Loads the list from a file.</summary>
     public static IReadOnlyList<WeaponDefinition> Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new WeaponContentException($"{path}: cannot be read: {e.Message}", e);
-        }
+        if (!ContentFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
+            throw new WeaponContentException(path, "", problem);
         return Parse(text, path);
     }
 
     /// <summary>Loads content/weapons.json from the nearest content folder (see <see cref="FindContentFile"/>).</summary>
     public static IReadOnlyList<WeaponDefinition> LoadDefault() =>
-        Load(FindContentFile(FileName) ?? throw new WeaponContentException($"{FileName}: no content folder with this file was found beside the program or above it."));
+        Load(FindContentFile(FileName) ?? throw new WeaponContentException(FileName, "", "no content folder with this file was found beside the program or above it."));
 
     /// <summary>
     /// The path of content/<paramref name="relativePath"/> in the program's folder or the
@@ -63,7 +66,7 @@ public static class WeaponCatalog
         }
         catch (JsonException e)
         {
-            throw new WeaponContentException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new WeaponContentException(source, "", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
         using (document)
         {
@@ -73,6 +76,8 @@ public static class WeaponCatalog
             var result = new List<WeaponDefinition>();
             var names = new HashSet<string>(StringComparer.Ordinal);
             var index = 0;
+            if (list.GetArrayLength() > MaxWeapons)
+                throw Fault(source, "weapons", $"lists {list.GetArrayLength()} guns; at most {MaxWeapons} are allowed");
             foreach (var entry in list.EnumerateArray())
             {
                 var at = $"weapons[{index}]";
@@ -115,6 +120,8 @@ public static class WeaponCatalog
         }
         if (!entry.TryGetProperty("zoomFovs", out var fovs) || fovs.ValueKind != JsonValueKind.Array)
             throw Fault(source, at + ".zoomFovs", "must be an array of fields of view in degrees");
+        if (fovs.GetArrayLength() > MaxZoomSteps)
+            throw Fault(source, at + ".zoomFovs", $"holds {fovs.GetArrayLength()} zoom levels; at most {MaxZoomSteps} are allowed");
         var zoom = new List<float>();
         var i = 0;
         foreach (var fov in fovs.EnumerateArray())
@@ -150,5 +157,5 @@ public static class WeaponCatalog
         return number;
     }
 
-    static WeaponContentException Fault(string source, string field, string problem) => new($"{source}: {field} {problem}");
+    static WeaponContentException Fault(string source, string field, string problem) => new(source, field, problem);
 }

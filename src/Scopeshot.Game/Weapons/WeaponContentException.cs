@@ -1,19 +1,12 @@
+using Scopeshot.Game.Content;
+
 namespace Scopeshot.Game.Weapons;
 
 /// <summary>The weapon list cannot be used; the message names the file and the field at fault.</summary>
-public sealed class WeaponContentException : Exception
+public sealed class WeaponContentException : ContentException
 {
-    public WeaponContentException(string message)
-        : base(message)
-    {
-    }
-
-    public WeaponContentException(string message, Exception inner)
-        : base(message, inner)
-    {
-    }
-
-    public WeaponContentException()
+    public WeaponContentException(string file, string field, string problem, Exception? inner = null)
+        : base(file, field, field.Length > 0 ? $"{file}: {field} {problem}" : $"{file}: {problem}", inner)
     {
     }
 }

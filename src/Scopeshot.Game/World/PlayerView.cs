@@ -15,11 +15,11 @@ namespace Scopeshot.Game.World;
 /// </summary>
 public sealed class PlayerView : Component
 {
-    static readonly AudioClip PlayerHitSound = new("player_hit", 0.4f);
-
     ScopeState? state;
     ScopeOverlay? overlay;
     AudioSource? audio;
+    PlayerHits? hits;
+    AudioClip? hitSound;
     float seenHit = float.NegativeInfinity;
     float seenDamage = float.NegativeInfinity;
 
@@ -30,14 +30,17 @@ public sealed class PlayerView : Component
         audio = GetComponent<AudioSource>();
         if (state is not null)
             state.ShotFired += OnShot;
-        EnemyProjectile.PlayerHit += OnEnemyBullet;
+        hitSound = GameObject.Runtime.Services.Get<AudioCues>().PlayerHit;
+        hits = GameObject.Runtime.Services.Get<PlayerHits>();
+        hits.Landed += OnEnemyBullet;
     }
 
     protected override void OnDestroy()
     {
         if (state is not null)
             state.ShotFired -= OnShot;
-        EnemyProjectile.PlayerHit -= OnEnemyBullet;
+        if (hits is not null)
+            hits.Landed -= OnEnemyBullet;
     }
 
     protected override void LateUpdate()
@@ -61,7 +64,8 @@ public sealed class PlayerView : Component
     void OnEnemyBullet(EnemyProjectile bullet)
     {
         state?.NotifyPlayerHit();
-        audio?.PlayOneShot(PlayerHitSound);
+        if (hitSound is not null)
+            audio?.PlayOneShot(hitSound);
     }
 
     void OnShot(ShotResult shot)

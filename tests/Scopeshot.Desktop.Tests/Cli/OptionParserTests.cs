@@ -19,6 +19,8 @@ public class OptionParserTests
         { ["--dev-keys", "--data-dir", "/tmp/x y"], new DesktopOptions { DevKeys = true, DataDir = "/tmp/x y" } },
         { ["--level", "3", "--level", "7"], new DesktopOptions { Level = 7 } },
         { ["--help"], new DesktopOptions { Help = true } },
+        // A value that really starts with "--" can still be given after '='.
+        { ["--data-dir=--odd folder"], new DesktopOptions { DataDir = "--odd folder" } },
         { ["--frame-stats", "-"], new DesktopOptions { FrameStatsPath = "-" } },
         { ["--frame-stats=out/frames.txt", "--frame-stats-after", "60", "--quit-after", "75"],
             new DesktopOptions { FrameStatsPath = "out/frames.txt", FrameStatsAfter = 60f, QuitAfter = 75f } },
@@ -42,6 +44,10 @@ public class OptionParserTests
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "classic" }, "unexpected argument 'classic'")]
     [InlineData(new[] { "--mode" }, "--mode needs a value")]
+    // An option where the value belongs means the value was left out, never that the option is the value.
+    [InlineData(new[] { "--mode", "--headless" }, "--mode needs a value")]
+    [InlineData(new[] { "--data-dir", "--headless", "--mode", "classic" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--quit-after", "--autopilot" }, "--quit-after needs a value")]
     [InlineData(new[] { "--mode", "arcade" }, "--mode must be one of")]
     [InlineData(new[] { "--mode", "Classic" }, "--mode must be one of")]
     [InlineData(new[] { "--env", "desert" }, "--env must be one of")]

@@ -28,6 +28,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, exit);
         var log = File.ReadAllText(Path.Combine(nested, "game.log"));
         Assert.Contains("starting; data folder " + nested, log);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z Scopeshot ", log);
         Assert.True(File.Exists(Path.Combine(nested, "prefs.db")), "progress is kept in the data folder");
     }
 
@@ -45,4 +46,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", output);
         Assert.False(File.Exists(Path.Combine(dataDir, "game.log")), "the game must stop before it boots");
     }
+
+    [Fact]
+    public void CheckContentPassesTheShippedContentWithoutADisplay()
+    {
+        var (exit, output, _) = GameProcess.Run(GameProcess.DotnetHost, [GameProcess.Assembly, "--check-content"], start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }, timeoutSeconds: 60);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("levels/classic/00.json: ok", output);
+        Assert.Matches(@"content check: all \d+ files pass", output);
+    }
+
 }

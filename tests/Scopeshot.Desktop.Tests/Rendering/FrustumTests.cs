@@ -36,4 +36,26 @@ public class FrustumTests
 
         Assert.Equal(visible, frustum.IntersectsBox(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
     }
+
+    [Theory]
+    // The scope's square in the middle of a 1280x720 window; at 10 m it spans about ±5.3 m.
+    [InlineData(309, 29, 662, 662, 4f, 0f, true)]
+    [InlineData(309, 29, 662, 662, 8f, 0f, false)]
+    [InlineData(309, 29, 662, 662, -8f, 0f, false)]
+    [InlineData(309, 29, 662, 662, 0f, 5f, true)]
+    [InlineData(309, 29, 662, 662, 0f, 5.6f, false)]
+    // Off centre: rows count from the top, so the upper half of the window is the part above the eye.
+    [InlineData(0, 0, 640, 720, -5f, 0f, true)]
+    [InlineData(0, 0, 640, 720, 5f, 0f, false)]
+    [InlineData(0, 0, 1280, 360, 0f, 3f, true)]
+    [InlineData(0, 0, 1280, 360, 0f, -3f, false)]
+    public void OnlyWhatFallsInTheShownRectangleIsKept(int x, int y, int width, int height, float px, float py, bool visible)
+    {
+        var whole = new Frustum(View.ViewProjection(16f / 9f));
+        var part = Frustum.OfRegion(View.ViewProjection(16f / 9f), 1280, 720, x, y, width, height);
+        var centre = new Vector3(px, py, -10f);
+
+        Assert.True(whole.IntersectsSphere(centre, 0.1f));
+        Assert.Equal(visible, part.IntersectsSphere(centre, 0.1f));
+    }
 }

@@ -25,7 +25,8 @@ public class StaticMergerTests
 
         Assert.Equal(4, merged.Count);
         var pair = merged[new StaticMerger.Key("brick", false, false, 0, -1)];
-        Assert.Equal(2 * PrimitiveMeshes.Box().VertexCount, pair.VertexCount);
+        Assert.Equal(2 * PrimitiveMeshes.Box().TriangleCount, pair.TriangleCount);
+        Assert.Equal(2 * PrimitiveMeshes.Box().Welded().VertexCount, pair.VertexCount);
         Assert.Contains(new StaticMerger.Key("brick", false, false, 0, -5), merged.Keys);
         Assert.Contains(new StaticMerger.Key("brick", false, true, 0, -1), merged.Keys);
     }

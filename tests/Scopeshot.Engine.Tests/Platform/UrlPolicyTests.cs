@@ -41,6 +41,6 @@ public sealed class UrlPolicyTests : RuntimeTest
         Assert.True(App.OpenUrl("https://example.com/more"));
 
         Assert.Equal(["https://example.com/more"], platform.OpenedUrls);
-        Assert.Contains(capture.Entries, e => e.Level == Diagnostics.LogLevel.Warning && e.Text.Contains("javascript:", StringComparison.Ordinal));
+        Assert.Contains(capture.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Text.Contains("javascript:", StringComparison.Ordinal));
     }
 }

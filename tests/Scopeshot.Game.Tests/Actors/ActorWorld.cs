@@ -12,7 +12,7 @@ namespace Scopeshot.Game.Tests.Actors;
 /// <summary>
 /// A tiny gameplay world: a levels controller with one Classic level (stand point at the
 /// origin, facing +Z) already in play, desktop bindings, a scripted input device, a silent
-/// audio backend that lists what played, and a captured log.
+/// audio backend that lists what played, visuals that only record, and a captured log.
 /// </summary>
 internal sealed class ActorWorld : GameTestWorld<MemoryKeyValueStore>
 {
@@ -20,9 +20,7 @@ internal sealed class ActorWorld : GameTestWorld<MemoryKeyValueStore>
 
     public ActorWorld(int bullets = 10, int targets = 3, int time = 60, int score = 0, Func<GameObject, Level>? addLevel = null)
     {
-        BottleHit.OnHitVisual = null;
-        ExtraBullets.OnBreakVisual = null;
-        ExtraTime.OnBreakVisual = null;
+        UseServices(s => s with { Visuals = Visuals });
         PlayerControls.BindDefaultControls(Runtime.Input);
         var template = new Template("Level 1", () =>
         {
@@ -45,6 +43,9 @@ internal sealed class ActorWorld : GameTestWorld<MemoryKeyValueStore>
         Level = Controller.LevelCurrentValues!;
         Level.gameStatus = Level.Status.GamePlay;
     }
+
+    /// <summary>What targets and crates asked of their visuals; nothing is drawn.</summary>
+    public RecordingVisuals Visuals { get; } = new();
 
     public LevelsController Controller { get; }
 
@@ -99,11 +100,4 @@ internal sealed class ActorWorld : GameTestWorld<MemoryKeyValueStore>
     /// <summary>Straight ahead of the player's eye when it stands at the origin facing +Z.</summary>
     public static Vector3 AheadOfEye(float distance = 10f) => new(0f, 1.6f, distance);
 
-    public override void Dispose()
-    {
-        BottleHit.OnHitVisual = null;
-        ExtraBullets.OnBreakVisual = null;
-        ExtraTime.OnBreakVisual = null;
-        base.Dispose();
-    }
 }

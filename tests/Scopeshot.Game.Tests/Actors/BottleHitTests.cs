@@ -34,8 +34,6 @@ public class BottleHitTests
         var effect = new GameObject("Glass Burst");
         var target = Target(Vector3.Zero, DefualtState.idle);
         target.effectOnDead = effect;
-        var visuals = new List<BottleHit>();
-        BottleHit.OnHitVisual = visuals.Add;
         world.Step();
         Assert.False(effect.ActiveSelf);
 
@@ -48,7 +46,7 @@ public class BottleHitTests
         Assert.True(effect.ActiveSelf);
         Assert.False(target.GetComponent<SphereCollider>()!.Enabled);
         Assert.Equal("death", target.animation!.CurrentClip);
-        Assert.Equal([target], visuals);
+        Assert.Equal([target], world.Visuals.Hits);
     }
 
     [Fact]

@@ -94,9 +94,6 @@ public class CrateTests
     public void ACrateLeftAloneBreaksAfterTwentySecondsAndGivesNothing(bool time)
     {
         using var world = new ActorWorld(bullets: 10, time: 60);
-        var breaks = 0;
-        ExtraTime.OnBreakVisual = _ => breaks++;
-        ExtraBullets.OnBreakVisual = _ => breaks++;
         var crate = MakeCrate(time, removalDelay: 5f);
 
         world.Run(19.9f);
@@ -106,7 +103,7 @@ public class CrateTests
 
         Assert.True(crate.Intact.IsDestroyed);
         Assert.True(crate.Broken.ActiveSelf);
-        Assert.Equal(1, breaks);
+        Assert.Single(world.Visuals.Breaks);
         Assert.Equal(10, world.Level.LevelsBullet);
         Assert.Equal(60, world.Level.LevelsTime);
         world.Run(5.1f);

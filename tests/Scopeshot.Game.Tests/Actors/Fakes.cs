@@ -47,3 +47,19 @@ internal sealed class JournalLevel : ClassicMode
         }
     }
 }
+
+/// <summary>Lists what the actors asked their visuals for, and draws nothing.</summary>
+internal sealed class RecordingVisuals : IActorVisuals
+{
+    public List<GameObject> Dressed { get; } = new();
+
+    public List<BottleHit> Hits { get; } = new();
+
+    public List<Crate> Breaks { get; } = new();
+
+    public void DressSoldier(GameObject soldier) => Dressed.Add(soldier);
+
+    public void TargetHit(BottleHit target) => Hits.Add(target);
+
+    public void CrateBroken(Crate crate) => Breaks.Add(crate);
+}

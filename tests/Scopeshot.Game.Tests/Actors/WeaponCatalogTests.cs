@@ -66,6 +66,6 @@ public class WeaponCatalogTests
 
         var fault = Assert.Throws<WeaponContentException>(() => WeaponCatalog.Load(path));
 
-        Assert.StartsWith(path + ": cannot be read", fault.Message, StringComparison.Ordinal);
+        Assert.Equal(path + ": is missing", fault.Message);
     }
 }

@@ -42,7 +42,7 @@ public sealed class LevelFileLoaderTests
         { ValidClassic.Replace("[0, 1, 10]", "[0, 1]"), "field 'targets[0].position' must be a list of 3 numbers" },
         { ValidClassic.Replace("\"time\": 30", "\"time\": \"long\""), "field 'counters.time' must be a whole number" },
         { ValidClassic.Replace(", \"walk\": [[2, 0, 12], [4, 0, 14]]", ""), "field 'targets[1].walk' needs at least one walking point" },
-        { ValidClassic.Replace("\"stand\"", "\"seat\""), "field 'stand' is missing" },
+        { ValidClassic.Replace("\"stand\"", "\"seat\""), "field 'seat' is not a known field" },
         { "{ not json", "is not valid JSON" },
         { ValidClassic.Replace("\"targets\": [", "\"enemies\": [ { \"kind\": \"Soldier\", \"behave\": \"WALKING\", \"position\": [1, 0, 30], \"walk\": [[1, 0, 30], [5, 0, 30]] } ], \"targets\": ["), "field 'enemies[0].walk[0]' is where the soldier stands" },
         { ValidClassic.Replace("\"targets\": [", "\"enemies\": [ { \"kind\": \"Sergeant\", \"position\": [1, 0, 30] } ], \"targets\": ["), "field 'enemies[0].kind' must be one of" },

@@ -11,13 +11,9 @@ public sealed class EnemyProjectileTests : IDisposable
     readonly List<EnemyProjectile> hits = new();
     readonly EnemyWorld world = new(playerAt: new Vector3(0f, 0f, 0f));
 
-    public EnemyProjectileTests() => EnemyProjectile.PlayerHit += hits.Add;
+    public EnemyProjectileTests() => world.Services.PlayerHits.Landed += hits.Add;
 
-    public void Dispose()
-    {
-        EnemyProjectile.PlayerHit -= hits.Add;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     static EnemyProjectile Fire(Vector3 from, Quaternion facing) =>
         EnemyProjectile.CreateTemplate().Spawn(from, facing).GetComponent<EnemyProjectile>()!;

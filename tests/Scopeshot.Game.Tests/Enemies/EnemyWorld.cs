@@ -13,7 +13,6 @@ internal sealed class EnemyWorld : SteppedWorld<MemoryKeyValueStore>
     public EnemyWorld(int seed = 7, Vector3? playerAt = null)
         : base(seed)
     {
-        SniperEnemies.ResetShared();
         Player = new GameObject("Player") { Tag = "Player" };
         Player.Transform.Position = playerAt ?? Vector3.Zero;
         Player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
@@ -54,11 +53,5 @@ internal sealed class EnemyWorld : SteppedWorld<MemoryKeyValueStore>
             Runtime.Step(Frame);
             observe();
         }
-    }
-
-    public override void Dispose()
-    {
-        SniperEnemies.ResetShared();
-        base.Dispose();
     }
 }

@@ -158,8 +158,8 @@ public class SoldierAlertTests
     public void DeveloperKeysAlertAndHitOnlyWhenSwitchedOn(bool switchedOn)
     {
         using var world = new EnemyWorld();
+        world.UseServices(s => s with { DeveloperKeys = new DeveloperKeys(switchedOn) });
         var soldier = world.SpawnSetUp(Rifleman(EnemyWorld.Point(5f, 20f)), new Vector3(0f, 0f, 30f));
-        SniperEnemies.DeveloperKeys = switchedOn;
         var keys = world.Input.Next.KeysHeld;
 
         keys.Add(Key.H);

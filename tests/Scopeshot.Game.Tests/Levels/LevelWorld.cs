@@ -26,18 +26,18 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
         Constants.currentMode = mode;
         Constants.currentEnviroment = environment;
         SelectionModule.isMode = mode != Constants.GameMode.Classic;
-        AdMediator.Current = Ads;
-        RatePrompt.CheckRateUSHook = () => RateChecks++;
-        RatePrompt.RateClickHook = () => RateClicks++;
+        UseServices(s => s with { Ads = Ads, RatePrompt = Rate });
         Runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", _ => new GameObject("Menu")));
         Runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, "GamePlay", _ => BuildGameplay()));
     }
 
     public FakeAds Ads { get; } = new();
 
-    public int RateChecks { get; private set; }
+    public CountingRatePrompt Rate { get; } = new();
 
-    public int RateClicks { get; private set; }
+    public int RateChecks => Rate.Checks;
+
+    public int RateClicks => Rate.Clicks;
 
     public Template[] Classic { get; set; } = [];
 
@@ -101,14 +101,6 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
     public static bool Shown(Component? c) => c is not null && c.GameObject.ActiveInHierarchy;
 
     public static GameObject Parent(Component c) => c.Transform.Parent!.GameObject;
-
-    public override void Dispose()
-    {
-        AdMediator.Current = null;
-        RatePrompt.CheckRateUSHook = null;
-        RatePrompt.RateClickHook = null;
-        base.Dispose();
-    }
 
     /// <summary>A level template: the mode's level at the root with the counters, and its stand point.</summary>
     public static Template Level<T>(string name, int targets = -1, int time = -1, int bullets = -1, int cash = -1, int score = -1,
@@ -250,6 +242,18 @@ internal sealed class FakeAds : IAdMediator
     }
 
     public void LogEvent(string text) => Events.Add(text);
+}
+
+/// <summary>A rate popup that counts how often it was asked to appear and how often its rate button ran.</summary>
+internal sealed class CountingRatePrompt : IRatePrompt
+{
+    public int Checks { get; private set; }
+
+    public int Clicks { get; private set; }
+
+    public void CheckRateUS() => Checks++;
+
+    public void btnRateClick() => Clicks++;
 }
 
 /// <summary>An in-memory store that remembers which keys were written.</summary>

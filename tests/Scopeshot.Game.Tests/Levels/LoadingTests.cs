@@ -1,7 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Ads;
 using Scopeshot.Game.Menus;
 
 namespace Scopeshot.Game.Tests.Levels;
@@ -11,13 +10,14 @@ public sealed class LoadingTests : IDisposable
     const float Frame = 1f / 64f;
 
     readonly FakeAds ads = new();
+    readonly GameTestWorld world = new();
     readonly Runtime runtime;
     readonly Loading loading;
 
     public LoadingTests()
     {
-        runtime = new Runtime(new RuntimeOptions());
-        AdMediator.Current = ads;
+        runtime = world.Runtime;
+        world.UseServices(s => s with { Ads = ads });
         runtime.SceneManager.Register(new SceneDefinition(1, "MainMenu", _ => new GameObject("Menu")));
         runtime.SceneManager.Register(new SceneDefinition(2, "GamePlay", _ => new GameObject("Level")));
         loading = runtime.Build(() =>
@@ -31,11 +31,7 @@ public sealed class LoadingTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        AdMediator.Current = null;
-        runtime.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void LoadLevel2ShowsAnEmptyBarAsksForAnAdAtOnceAndLoadsAfterTheDelay()

@@ -21,16 +21,11 @@ public sealed class MenuScenarioTests : IDisposable
 
     public MenuScenarioTests()
     {
-        LoadingGame_Manager.isDisplayed = false;
         world.Runtime.Screen.Resize(1280, 720);
         menu = new MenuDriver(world);
     }
 
-    public void Dispose()
-    {
-        LoadingGame_Manager.isDisplayed = false;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void FromTheSplashALevelIsChosenWonAndTheMenuShowsWhatItEarned()

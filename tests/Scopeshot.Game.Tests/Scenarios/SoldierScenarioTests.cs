@@ -53,27 +53,19 @@ public sealed class SoldierScenarioTests : IDisposable
         Assert.False(SniperEnemies.AlertAll);
 
         var hitsOnPlayer = 0;
-        void Count(EnemyProjectile _) => hitsOnPlayer++;
-        EnemyProjectile.PlayerHit += Count;
-        try
-        {
-            var player = LevelsController.Instance!.ourPlayer!;
-            Autopilot.Aim(player, new Vector3(0f, 30f, 60f));
-            world.Runtime.Input.SetButtonDown("Fire");
-            world.Runtime.Run(Frame, Frame);
-            world.Runtime.Input.SetButtonUp("Fire");
-            Assert.True(SniperEnemies.AlertAll);
+        GameServices.Of(world.Runtime).PlayerHits.Landed += _ => hitsOnPlayer++;
+        var player = LevelsController.Instance!.ourPlayer!;
+        Autopilot.Aim(player, new Vector3(0f, 30f, 60f));
+        world.Runtime.Input.SetButtonDown("Fire");
+        world.Runtime.Run(Frame, Frame);
+        world.Runtime.Input.SetButtonUp("Fire");
+        Assert.True(SniperEnemies.AlertAll);
 
-            world.Runtime.Run(20f, Frame);
-            Assert.NotEqual(Behave.WALKING, soldier.CurrentBehave);
-            Assert.True(soldier.runningIndex > 0 || soldier.canCrouch, "the soldier should have run to its alert points");
-            Assert.True(soldier.Transform.Position.Z < 35f, "the alert points are nearer the player than the patrol");
-            Assert.True(hitsOnPlayer > 0, "the soldier should have fired at the player");
-        }
-        finally
-        {
-            EnemyProjectile.PlayerHit -= Count;
-        }
+        world.Runtime.Run(20f, Frame);
+        Assert.NotEqual(Behave.WALKING, soldier.CurrentBehave);
+        Assert.True(soldier.runningIndex > 0 || soldier.canCrouch, "the soldier should have run to its alert points");
+        Assert.True(soldier.Transform.Position.Z < 35f, "the alert points are nearer the player than the patrol");
+        Assert.True(hitsOnPlayer > 0, "the soldier should have fired at the player");
     }
 
     static string CopyContent()

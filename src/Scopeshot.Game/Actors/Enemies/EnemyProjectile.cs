@@ -11,7 +11,7 @@ namespace Scopeshot.Game.Actors.Enemies;
 /// A soldier's shot. It flies straight along the facing it was created with, sweeping a ray over
 /// each frame's travel so a fast shot cannot pass through anything, and disappears at the first
 /// thing it meets or once it has flown <see cref="MaxDistance"/>. Reaching the player only raises
-/// <see cref="PlayerHit"/>; the shot changes none of the level's counters.
+/// the run's <see cref="PlayerHits"/>; the shot changes none of the level's counters.
 /// </summary>
 public sealed class EnemyProjectile : Component
 {
@@ -19,9 +19,6 @@ public sealed class EnemyProjectile : Component
     public const float DefaultSpeed = 60f;
     public const float DefaultMaxDistance = 200f;
     const string PlayerTag = "Player";
-
-    /// <summary>Raised when a shot reaches the player (the object tagged "Player" or anything under it).</summary>
-    public static event Action<EnemyProjectile>? PlayerHit;
 
     public float Speed { get; set; } = DefaultSpeed;
 
@@ -69,7 +66,7 @@ public sealed class EnemyProjectile : Component
             var reachedPlayer = IsPlayer(hit.Transform);
             Finish();
             if (reachedPlayer)
-                PlayerHit?.Invoke(this);
+                GameObject.Runtime.Services.Get<PlayerHits>().Report(this);
             return;
         }
         Transform.Position = origin + (direction * step);

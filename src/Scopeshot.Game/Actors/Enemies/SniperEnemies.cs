@@ -79,12 +79,11 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
     public bool canCrouch;
     public bool dead;
 
-    /// <summary>Developer keys A (alert) and H (hit for 10); off unless the program is started with them.</summary>
-    public static bool DeveloperKeys;
-
     const string PlayerTag = "Player";
     const float ArrivalDistance = 0.5f;
     const float TurnRate = 10f;
+
+    bool developerKeys;
 
     bool IsDead => Anim is null ? dead : Anim.GetBool(IsDeadParam);
 
@@ -92,7 +91,6 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
     internal static void ResetShared()
     {
         AlertAll = false;
-        DeveloperKeys = false;
     }
 
     protected override void Awake()
@@ -104,6 +102,7 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
         Anim = GetComponent<Animator>();
         Anim?.SetFloat(InputMagnitudeParam, 0f);
         navAgent = GetComponent<NavAgent>();
+        developerKeys = GameObject.Runtime.Services.Get<DeveloperKeys>().On;
     }
 
     protected override void Start() => Invoke(setup, 1f);
@@ -122,7 +121,7 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
             return;
         }
         FireIfShooting();
-        if (DeveloperKeys && Controls.GetKeyUp(Key.A))
+        if (developerKeys && Controls.GetKeyUp(Key.A))
             getAlert();
         TurnHealthBar();
         switch (CurrentBehave)
@@ -157,7 +156,7 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
                 Standing_Roof_Aiming();
                 break;
         }
-        if (DeveloperKeys && Controls.GetKeyDown(Key.H))
+        if (developerKeys && Controls.GetKeyDown(Key.H))
             damageHit(10f);
     }
 

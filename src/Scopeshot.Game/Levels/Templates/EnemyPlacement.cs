@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 
 namespace Scopeshot.Game.Levels.Templates;
@@ -7,10 +8,7 @@ namespace Scopeshot.Game.Levels.Templates;
 /// <summary>Places a level's soldiers with their patrol and alert points under the level root.</summary>
 public static class EnemyPlacement
 {
-    /// <summary>Dresses each soldier's body; set by the visual content.</summary>
-    public static Action<GameObject>? DressSoldier { get; set; }
-
-    public static void Place(GameObject levelRoot, LevelDefinition def)
+    public static void Place(GameObject levelRoot, LevelDefinition def, IActorVisuals visuals)
     {
         for (var i = 0; i < def.Enemies.Count; i++)
         {
@@ -33,7 +31,7 @@ public static class EnemyPlacement
             var soldier = SoldierFactory.Build(options, $"Soldier{i}_{e.Kind}");
             soldier.Transform.SetParent(levelRoot.Transform, keepWorld: false);
             soldier.Transform.SetPositionAndRotation(e.Position, Rotation.Euler(0f, e.Yaw, 0f));
-            DressSoldier?.Invoke(soldier);
+            visuals.DressSoldier(soldier);
         }
     }
 }

@@ -43,8 +43,6 @@ public static class LevelFileLoader
     {
         var display = $"levels/{FolderOf(mode)}/{index:00}.json";
         var path = Path.Combine(contentRoot, "levels", FolderOf(mode), $"{index:00}.json");
-        if (!File.Exists(path))
-            throw new ContentException(display, "", "is missing");
         var (reader, root) = JsonReader.Open(path, display);
         return Parse(reader, root, mode, index);
     }
@@ -59,8 +57,10 @@ public static class LevelFileLoader
     {
         if (root.ValueKind != JsonValueKind.Object)
             throw r.Error("", "must hold one JSON object");
+        r.OnlyFields(root, "", "environment", "counters", "stand", "targets", "crates", "enemies", "survival", "battle");
         var env = r.Enum<Constants.Enviroment>(root, "environment", "");
         var c = r.Object(root, "counters", "");
+        r.OnlyFields(c, "counters", "targets", "time", "bullets", "cash", "score");
         var counters = new LevelCounters(
             r.Int(c, "targets", "counters", -1, -1, 999),
             r.Int(c, "time", "counters", -1, -1, 3600),
@@ -125,8 +125,11 @@ public static class LevelFileLoader
             throw r.Error(field, $"must be above 0 in this mode (found {value})");
     }
 
-    static StandPoint Stand(JsonReader r, JsonElement e, string path) =>
-        new(r.Vector(e, "position", path), r.Float(e, "yaw", path, 0f, -360f, 360f));
+    static StandPoint Stand(JsonReader r, JsonElement e, string path, params string[] otherFields)
+    {
+        r.OnlyFields(e, path, ["position", "yaw", .. otherFields]);
+        return new(r.Vector(e, "position", path), r.Float(e, "yaw", path, 0f, -360f, 360f));
+    }
 
     static List<TargetDefinition> Targets(JsonReader r, JsonElement parent, string name, string path)
     {
@@ -138,6 +141,7 @@ public static class LevelFileLoader
             var e = list[i];
             if (e.ValueKind != JsonValueKind.Object)
                 throw r.Error(p, "must be an object");
+            r.OnlyFields(e, p, "kind", "variant", "position", "yaw", "scores", "state", "randomStates", "walk", "walkingIndex", "support");
             var kind = r.Enum<TargetKind>(e, "kind", p);
             var state = r.String(e, "state", p, "idle");
             if (!TargetStates.Contains(state))
@@ -163,6 +167,8 @@ public static class LevelFileLoader
         return result;
     }
 
+    static bool IsFiniteNumber(JsonElement e) => e.ValueKind == JsonValueKind.Number && float.IsFinite(e.GetSingle());
+
     static readonly string[] TargetStates = ["idle", "sit", "walk", "run", "AngryRun"];
 
     static List<CrateDefinition> Crates(JsonReader r, JsonElement parent, string name, string path)
@@ -175,6 +181,7 @@ public static class LevelFileLoader
             var e = list[i];
             if (e.ValueKind != JsonValueKind.Object)
                 throw r.Error(p, "must be an object");
+            r.OnlyFields(e, p, "kind", "position", "yaw", "amount");
             var kind = r.Enum<CrateKind>(e, "kind", p);
             result.Add(new CrateDefinition(
                 kind,
@@ -195,11 +202,12 @@ public static class LevelFileLoader
             var e = list[i];
             if (e.ValueKind != JsonValueKind.Object)
                 throw r.Error(p, "must be an object");
+            r.OnlyFields(e, p, "kind", "behave", "position", "yaw", "walk", "alert", "pingPong", "health", "aim", "standing", "randomStanding");
             var aim = r.Array(e, "aim", p);
             var aimValue = aim.Count switch
             {
                 0 => new Vector2(20f, 10f),
-                2 when aim.All(a => a.ValueKind == JsonValueKind.Number) => new Vector2(aim[0].GetSingle(), aim[1].GetSingle()),
+                2 when aim.All(IsFiniteNumber) => new Vector2(aim[0].GetSingle(), aim[1].GetSingle()),
                 _ => throw r.Error($"{p}.aim", "must be a list of 2 numbers"),
             };
             var behave = r.Enum<Behave>(e, "behave", p, Behave.STANDING);
@@ -212,7 +220,7 @@ public static class LevelFileLoader
             if (behave == Behave.WALKING && walkPoints.Count < 2)
                 throw r.Error($"{p}.walk", "needs at least two walking points for a patrol");
             var standing = r.Array(e, "standing", p);
-            if (standing.Any(s => s.ValueKind != JsonValueKind.Number))
+            if (!standing.All(IsFiniteNumber))
                 throw r.Error($"{p}.standing", "must be a list of numbers");
             result.Add(new EnemyDefinition(
                 r.Enum<Enemies>(e, "kind", p).ToString(),
@@ -233,6 +241,7 @@ public static class LevelFileLoader
     static SurvivalDefinition Survival(JsonReader r, JsonElement e)
     {
         const string p = "survival";
+        r.OnlyFields(e, p, "description", "helpInterval", "targetInterval", "helpPoints", "chickens", "helpCrates");
         var chickens = Targets(r, e, "chickens", p);
         if (chickens.Count == 0)
             throw r.Error("survival.chickens", "must hold at least one chicken template");
@@ -259,6 +268,7 @@ public static class LevelFileLoader
     static BattleDefinition Battle(JsonReader r, JsonElement e)
     {
         const string p = "battle";
+        r.OnlyFields(e, p, "description", "players", "timeToTakeShot");
         var players = r.Array(e, "players", p, required: true);
         if (players.Count < 2)
             throw r.Error("battle.players", "must hold at least two players");
@@ -268,7 +278,7 @@ public static class LevelFileLoader
             var pp = $"battle.players[{i}]";
             if (players[i].ValueKind != JsonValueKind.Object)
                 throw r.Error(pp, "must be an object");
-            list.Add(new BattlePlayer(r.String(players[i], "name", pp, $"Player {i + 1}"), Stand(r, players[i], pp)));
+            list.Add(new BattlePlayer(r.String(players[i], "name", pp, $"Player {i + 1}"), Stand(r, players[i], pp, "name")));
         }
         var times = r.Array(e, "timeToTakeShot", p, required: true);
         if (times.Count == 0)

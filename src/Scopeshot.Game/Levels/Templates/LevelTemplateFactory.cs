@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Levels.Templates;
@@ -8,17 +9,18 @@ namespace Scopeshot.Game.Levels.Templates;
 /// <summary>
 /// Turns level definitions into templates. The level root carries the mode's level component
 /// with the authored counters; its children are the stand points, targets, crates and soldiers,
-/// placed in world coordinates (the root sits at the origin).
+/// placed in world coordinates (the root sits at the origin), in the order a designer reads the file.
 /// </summary>
-public static class LevelTemplateFactory
+public sealed class LevelTemplateFactory(IActorVisuals visuals)
 {
-    /// <summary>Builds what a level places (targets, crates, soldiers) under its root; set by the gameplay content.</summary>
-    public static Action<GameObject, LevelDefinition>? PopulateLevel { get; set; }
-
-    public static Template Create(LevelDefinition def) =>
+    public Template Create(LevelDefinition def) =>
         new($"Level_{LevelFileLoader.FolderOf(def.Mode)}_{def.Index:00}", () => Build(def));
 
-    public static GameObject Build(LevelDefinition def)
+    /// <summary>The templates of one mode's levels, in level order.</summary>
+    public Template[] Templates(IReadOnlyDictionary<Constants.GameMode, LevelDefinition[]> levels, Constants.GameMode mode) =>
+        levels.TryGetValue(mode, out var defs) ? defs.Select(Create).ToArray() : [];
+
+    public GameObject Build(LevelDefinition def)
     {
         var root = new GameObject($"Level_{LevelFileLoader.FolderOf(def.Mode)}_{def.Index:00}");
         Level level = def.Mode switch
@@ -36,7 +38,9 @@ public static class LevelTemplateFactory
         level.levelScore = def.Counters.Score;
         level.enviroment = def.Environment;
         level.playerTransform = StandObject("PlayerStand", def.Stand, root.Transform).Transform;
-        PopulateLevel?.Invoke(root, def);
+        TargetPlacement.Place(root, def);
+        EnemyPlacement.Place(root, def, visuals);
+        ModeSetup.Apply(root, def);
         return root;
     }
 

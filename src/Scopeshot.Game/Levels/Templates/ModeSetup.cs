@@ -5,12 +5,6 @@ namespace Scopeshot.Game.Levels.Templates;
 /// <summary>Fills the Survival and Battle extras of a level's mode component from its file.</summary>
 public static class ModeSetup
 {
-    /// <summary>Builds a Survival chicken template from its definition; set by the target content.</summary>
-    public static Func<TargetDefinition, int, Transform, Template>? ChickenTemplate { get; set; }
-
-    /// <summary>Builds a crate template from its definition; set by the crate content.</summary>
-    public static Func<CrateDefinition, Template>? CrateTemplate { get; set; }
-
     public static void Apply(GameObject root, LevelDefinition def)
     {
         if (def.Survival is { } s && root.GetComponent<SurvivalMode>() is { } survival)
@@ -22,10 +16,8 @@ public static class ModeSetup
             survival.helpObjectsSpawningPositions = s.HelpPoints
                 .Select((p, i) => LevelTemplateFactory.Point($"HelpPoint{i}", p, root.Transform).GameObject)
                 .ToArray();
-            survival.targetTemplates = ChickenTemplate is null
-                ? []
-                : s.Chickens.Select((c, i) => ChickenTemplate(c, i, root.Transform)).ToArray();
-            survival.helpObjects = CrateTemplate is null ? [] : s.HelpCrates.Select(CrateTemplate).ToArray();
+            survival.targetTemplates = s.Chickens.Select((c, i) => TargetPlacement.ChickenTemplate(c, i, root.Transform)).ToArray();
+            survival.helpObjects = s.HelpCrates.Select(TargetPlacement.CrateTemplate).ToArray();
         }
         if (def.Battle is { } b && root.GetComponent<BattleMode>() is { } battle)
         {

@@ -1,0 +1,17 @@
+using Scopeshot.Engine.Diagnostics;
+
+namespace Scopeshot.Game.Ads;
+
+/// <summary>The mediator of a build without ad networks: no ads are shown, analytics events go to the engine log.</summary>
+public sealed class LoggingAdMediator : IAdMediator
+{
+    public void ShowAdds()
+    {
+    }
+
+    public void ShowRewardedAd(string rewardTag, int rewardAmount)
+    {
+    }
+
+    public void LogEvent(string text) => Log.Info(text);
+}

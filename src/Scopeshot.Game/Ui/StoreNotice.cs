@@ -1,0 +1,62 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Storage;
+using Scopeshot.Engine.UI;
+
+namespace Scopeshot.Game.Ui;
+
+/// <summary>
+/// The one line that tells the player their progress is not safe: the save file could not be
+/// used, so nothing will outlive this run, or a save has just failed. It lives for the whole run
+/// on its own canvas above every screen, HUD and menus alike, and lets every touch through.
+/// It watches the store rather than being told, so no screen needs to know about it.
+/// </summary>
+public sealed class StoreNotice : Component
+{
+    public const string NotKeptText = "Progress will not be kept: the save file cannot be used";
+
+    public const string SaveFailedText = "A save failed: your latest progress may be lost";
+
+    /// <summary>Above the HUD, the menus and their dialogs.</summary>
+    public const int SortingOrder = 1000;
+
+    Image? bar;
+    Text? line;
+
+    /// <summary>The text shown now, or null while all is well.</summary>
+    public string? Shown { get; private set; }
+
+    /// <summary>Makes the notice for the run; it survives every scene load.</summary>
+    public static StoreNotice Create()
+    {
+        var canvas = UIBuilder.Canvas("StoreNotice", SortingOrder, new Vector2(1280f, 720f));
+        canvas.GameObject.DontDestroyOnLoad();
+        var notice = canvas.AddComponent<StoreNotice>();
+        // Bottom centre: between the HUD's weapon panel and its buttons, below the menus' rows.
+        notice.bar = Widgets.Box(canvas.Transform, "Bar", Widgets.Danger, 10f).Place(UIAnchor.Bottom, new Vector2(0f, -8f), new Vector2(600f, 30f), UIAnchor.Bottom);
+        notice.bar.RaycastTarget = false;
+        notice.line = Widgets.FillLabel(notice.bar.Transform, "Line", "", Widgets.SmallSize, Widgets.Ink, TextAlignment.Center, bold: true, left: 12f, right: 12f);
+        notice.bar.GameObject.SetActive(false);
+        notice.Refresh();
+        return notice;
+    }
+
+    protected override void Update() => Refresh();
+
+    void Refresh()
+    {
+        var text = MessageFor(Runtime.Current.Store as IStoreCondition);
+        if (text == Shown)
+            return;
+        Shown = text;
+        line!.Value = text ?? "";
+        bar!.GameObject.SetActive(text is not null);
+    }
+
+    /// <summary>What to tell the player about a store in this condition; null when nothing needs saying.</summary>
+    public static string? MessageFor(IStoreCondition? store) =>
+        store is null ? null
+        : !store.IsPersistent ? NotKeptText
+        : store.SaveFailed ? SaveFailedText
+        : null;
+}
