@@ -53,5 +53,11 @@ public sealed record DesktopOptions
     /// <summary>Check the content folder, print the verdicts and exit; no game runs.</summary>
     public bool CheckContent { get; init; }
 
+    /// <summary>Stored player settings to set before the game starts, by their stored key.</summary>
+    public IReadOnlyDictionary<string, bool> Settings { get; init; } = NoSettings;
+
+    // One shared empty map, so options that set nothing compare equal.
+    static readonly IReadOnlyDictionary<string, bool> NoSettings = new Dictionary<string, bool>();
+
     public bool Help { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Cli;
 
@@ -14,6 +15,12 @@ public static class OptionParser
     public static readonly string[] Menus = ["main", "modes", "store", "settings"];
 
     public static readonly string[] Environments = ["farm", "village", "city", "forest"];
+
+    /// <summary>Options that turn a stored player setting on or off (kept for later runs too).</summary>
+    public static readonly IReadOnlyDictionary<string, string> SettingOptions = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["--focus-pause"] = PlayerSettings.PauseOnFocusLossKey,
+    };
 
     const int MinWindowSide = 160;
     const int MaxWindowSide = 16384;
@@ -41,6 +48,7 @@ public static class OptionParser
           --empty-window            the window with nothing drawn and no game: a baseline
           --check-content           check every level, weapon and settings file and whether each
                                     level can be won; exit 0 only when all pass
+          --focus-pause on|off      pause the level when the window loses the focus (stored)
           --help                    show this text
         """;
 
@@ -99,11 +107,18 @@ public static class OptionParser
 
     static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
 
-    static bool TakesValue(string name) => name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
+    static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
         or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after";
 
     static string? Apply(ref DesktopOptions o, string name, string value)
     {
+        if (SettingOptions.TryGetValue(name, out var key))
+        {
+            if (value is not ("on" or "off"))
+                return $"{name} must be on or off, not '{value}'";
+            o = o with { Settings = new Dictionary<string, bool>(o.Settings) { [key] = value == "on" } };
+            return null;
+        }
         switch (name)
         {
             case "--data-dir":

@@ -6,6 +6,7 @@ using Scopeshot.Game.Content;
 using Scopeshot.Engine.Platform;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Hosting;
 
@@ -102,6 +103,8 @@ public sealed class GameHost : IDisposable
                 Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.
             runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
+            foreach (var (key, on) in options.Settings)
+                PlayerSettings.Set(key, on);
             host.Display = DisplayFor(options, runtime.Store);
             runtime.Services.Set<IDisplayMode>(host.Display);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);

@@ -40,6 +40,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.PointerDelta = lockChanged ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
         frame.PointerPosition = Raylib.GetMousePosition();
         frame.Wheel = Raylib.GetMouseWheelMove();
+        frame.WindowFocused = Raylib.IsWindowFocused();
     }
 
     bool ApplyCursorLock()

@@ -6,7 +6,8 @@ namespace Scopeshot.Engine.Input;
 /// Named axes and buttons over device input, plus virtual buttons and axes that code or
 /// on-screen controls set. Everything is sampled once per frame at the input stage, so a
 /// button "went down" for exactly one frame. A virtual press and release between two samples
-/// still reads as one frame down (and held), then as released in the next frame.
+/// still reads as one frame down (and held), then as released in the next frame. A virtual
+/// press is a fresh press even while a device already holds the same named button.
 /// </summary>
 public sealed class InputSystem
 {
@@ -42,6 +43,12 @@ public sealed class InputSystem
     public InputFrame Current => current;
 
     public Vector2 PointerPosition => current.PointerPosition;
+
+    /// <summary>Whether the window has the focus this frame.</summary>
+    public bool WindowFocused => current.WindowFocused;
+
+    /// <summary>The window lost the focus between the last frame and this one.</summary>
+    public bool FocusLost => !current.WindowFocused && previous.WindowFocused;
 
     public void BindButton(string name, Key[]? keys = null, PointerButton[]? pointerButtons = null) =>
         buttons[name] = new ButtonBinding(keys ?? [], pointerButtons ?? []);
@@ -88,8 +95,10 @@ public sealed class InputSystem
     public void SetButtonDown(string name)
     {
         var b = Virtual(name);
+        // Repeating the press while this virtual button is held is no new press.
+        if (!b.Held)
+            b.PressedSinceSample = true;
         b.Held = true;
-        b.PressedSinceSample = true;
     }
 
     public void SetButtonUp(string name) => Virtual(name).Held = false;
@@ -125,6 +134,10 @@ public sealed class InputSystem
             // frame, so it also reads as released in the next one.
             if (b.Held || b.PressedSinceSample)
                 heldNow.Add(name);
+            // A press by code is a fresh press even while a device already holds the button
+            // (the shot clock fires for a player who keeps the trigger down).
+            if (b.PressedSinceSample)
+                downThisFrame.Add(name);
             b.PressedSinceSample = false;
         }
         foreach (var name in heldNow)

@@ -19,4 +19,7 @@ public interface IAdMediator
     void LoadingGame()
     {
     }
+
+    /// <summary>Whether a rewarded video can be asked for now; a mediator that cannot tell says no.</summary>
+    bool IsRewardedAd() => false;
 }

@@ -1,5 +1,5 @@
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
 
 namespace Scopeshot.Game.Menus;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.UI;

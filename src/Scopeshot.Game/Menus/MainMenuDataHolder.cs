@@ -21,16 +21,20 @@ public sealed class MainMenuDataHolder : Component
     {
         get
         {
-            if (instance is null || instance.IsDestroyed)
+            if (!Alive(instance))
                 instance = GameObject.FindObjectOfType<MainMenuDataHolder>();
             return instance;
         }
     }
 
+    /// <summary>Not destroyed, and of the running world: one left by an earlier runtime counts as gone.</summary>
+    static bool Alive(MainMenuDataHolder? holder) =>
+        holder is not null && !holder.IsDestroyed && Runtime.HasCurrent && holder.GameObject.Runtime == Runtime.Current;
+
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (instance is not null && !instance.IsDestroyed && instance != this)
+        if (Alive(instance) && instance != this)
         {
             Destroy(GameObject);
             return;

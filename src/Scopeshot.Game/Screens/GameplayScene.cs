@@ -38,7 +38,7 @@ public static class GameplayScene
 
         var player = PlayerFactory.Build(content.Weapons);
         // Enemy bullets need something to hit; the player's own shots pass through it.
-        player.Layer = WeaponBehavior.IgnoreRaycastLayer;
+        player.Layer = PhysicsLayers.IgnoreRaycast;
         player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
         player.AddComponent<PlayerView>();
         player.AddComponent<ScopedLook>();
@@ -54,6 +54,7 @@ public static class GameplayScene
         var rules = new GameObject("GameplayInput");
         rules.AddComponent<GameplayInput>();
         rules.AddComponent<LevelResultRecorder>();
+        rules.AddComponent<FocusPause>();
         if (options.Autopilot)
             rules.AddComponent<Autopilot>();
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;

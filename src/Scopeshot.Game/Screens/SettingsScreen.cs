@@ -3,6 +3,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
 namespace Scopeshot.Game.Screens;
@@ -13,13 +14,13 @@ namespace Scopeshot.Game.Screens;
 /// </summary>
 public static class SettingsScreen
 {
-    static readonly Vector2 RowSize = new(900f, 52f);
+    static readonly Vector2 RowSize = new(900f, 48f);
 
     public static void Build(Transform panel, GameController controller)
     {
         MainMenuScene.BackButton(panel, controller.Back);
         Label(panel, "Title", "SETTINGS", TitleSize, Gold, bold: true).Place(UIAnchor.Top, Vector2.Zero, new Vector2(600f, 56f));
-        var rows = Column(panel, "Rows", RowSize, 10f).Place(UIAnchor.Top, new Vector2(0f, 74f), new Vector2(RowSize.X, 8 * 62f));
+        var rows = Column(panel, "Rows", RowSize, 8f).Place(UIAnchor.Top, new Vector2(0f, 70f), new Vector2(RowSize.X, 9 * 56f));
         var t = rows.Transform;
         Stepper(t, "LookSensitivity", "MOUSE SENSITIVITY", () => Percent(MenuSettings.LookSensitivity), d => MenuSettings.LookSensitivity += d * 10);
         Stepper(t, "ScopedSensitivity", "SCOPED SENSITIVITY", () => Percent(MenuSettings.ScopedLookSensitivity), d => MenuSettings.ScopedLookSensitivity += d * 10);
@@ -27,6 +28,7 @@ public static class SettingsScreen
         Stepper(t, "MusicVolume", "MUSIC VOLUME", () => Percent(MenuSettings.MusicVolume), d => MenuSettings.MusicVolume += d * 10);
         Stepper(t, "EffectsVolume", "EFFECTS VOLUME", () => Percent(MenuSettings.EffectsVolume), d => MenuSettings.EffectsVolume += d * 10);
         Stepper(t, "Sounds", "CLICK SOUNDS", () => MenuSettings.ClickSounds ? "ON" : "OFF", _ => MenuSettings.ClickSounds = !MenuSettings.ClickSounds);
+        Stepper(t, "PauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", () => PlayerSettings.PauseOnFocusLoss ? "ON" : "OFF", _ => PlayerSettings.PauseOnFocusLoss = !PlayerSettings.PauseOnFocusLoss);
         if (MenuSettings.Display is { } display)
         {
             Stepper(t, "Fullscreen", "FULL SCREEN", () => MenuSettings.Fullscreen ? "ON" : "OFF", _ => MenuSettings.Fullscreen = !MenuSettings.Fullscreen);
@@ -62,11 +64,11 @@ public static class SettingsScreen
         {
             change(-1);
             figure.Value = value();
-        }).Place(UIAnchor.Right, new Vector2(-292f, 0f), new Vector2(64f, 40f));
+        }).Place(UIAnchor.Right, new Vector2(-292f, 0f), new Vector2(64f, 38f));
         Plain(row.Transform, "More", "+", () =>
         {
             change(1);
             figure.Value = value();
-        }).Place(UIAnchor.Right, new Vector2(-12f, 0f), new Vector2(64f, 40f));
+        }).Place(UIAnchor.Right, new Vector2(-12f, 0f), new Vector2(64f, 38f));
     }
 }

@@ -42,6 +42,7 @@ public class OptionParserTests
 
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--focus-pause", "maybe" }, "--focus-pause must be on or off")]
     [InlineData(new[] { "classic" }, "unexpected argument 'classic'")]
     [InlineData(new[] { "--mode" }, "--mode needs a value")]
     // An option where the value belongs means the value was left out, never that the option is the value.
@@ -86,5 +87,16 @@ public class OptionParserTests
         Assert.NotNull(result.Error);
         Assert.Contains(expected, result.Error);
         Assert.DoesNotContain('\n', result.Error);
+    }
+
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    public void ASettingOptionSetsItsStoredKey(string value, bool on)
+    {
+        var result = OptionParser.Parse(["--focus-pause", value, "--headless"]);
+
+        Assert.Null(result.Error);
+        Assert.Equal(on, result.Options!.Settings[Game.State.PlayerSettings.PauseOnFocusLossKey]);
     }
 }

@@ -84,14 +84,23 @@ public sealed class InputSystemTests : RuntimeTest
         Assert.Equal([(true, true, false), (false, true, false), (false, false, true), (false, false, false)], seen);
     }
 
-    [Fact]
-    public void VirtualPressOfAButtonTheDeviceAlreadyHoldsIsNoNewPress()
+    /// <summary>Code pressing for the player (the shot clock) must not be swallowed by a key the player keeps down.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVirtualPressOfAButtonTheDeviceAlreadyHoldsIsANewPressForOneFrame(bool mouse)
     {
-        devices.Next.KeysHeld.Add(Key.Space);
+        if (mouse)
+            devices.Next.PointerHeld[(int)PointerButton.Left] = true;
+        else
+            devices.Next.KeysHeld.Add(Key.Space);
         Frames(1);
         Controls.SetButtonDown("Fire");
         Frames(1);
+        var pressed = Fire;
+        Frames(1);
 
+        Assert.Equal((true, true, false), pressed);
         Assert.Equal((false, true, false), Fire);
     }
 

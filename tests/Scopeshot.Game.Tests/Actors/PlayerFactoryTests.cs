@@ -110,7 +110,7 @@ public class PlayerFactoryTests
     public void BeingHurtAndHittingAreTimedForTheView()
     {
         using var world = new ActorWorld();
-        var bottle = ActorWorld.Shootable("Bottle", ActorWorld.AheadOfEye(), 13).AddComponent<BottleHit>();
+        var bottle = ActorWorld.Shootable("Bottle", ActorWorld.AheadOfEye(), PhysicsLayers.Target).AddComponent<BottleHit>();
         world.AddPlayer();
 
         Assert.Equal(float.NegativeInfinity, world.View.DamageFlashTime);

@@ -62,7 +62,7 @@ public class WeaponTests
     {
         using var world = new ActorWorld(bullets: 0);
         var soldier = new GameObject("Soldier").AddComponent<FakeAlertable>();
-        var bottle = ActorWorld.Shootable("Bottle", ActorWorld.AheadOfEye(), 13).AddComponent<BottleHit>();
+        var bottle = ActorWorld.Shootable("Bottle", ActorWorld.AheadOfEye(), PhysicsLayers.Target).AddComponent<BottleHit>();
         world.AddPlayer();
 
         world.Input.Next.KeysHeld.Add(Key.Space);

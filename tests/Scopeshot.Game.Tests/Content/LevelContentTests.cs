@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Text.Json;
+using Scopeshot.Engine.Core;
+using Scopeshot.Game.Actors.Enemies;
+using EnemyKind = Scopeshot.Game.Actors.Enemies.Enemies;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.World.Scenery;
 using Scopeshot.Game.State;
@@ -15,13 +19,8 @@ public sealed class LevelContentTests
     static readonly Lazy<Dictionary<Constants.GameMode, LevelDefinition[]>> Shipped =
         new(() => LevelFileLoader.LoadAll(GameTestWorld.ContentRoot));
 
-    static readonly string[] EnemyKinds = ["Chief", "Commandor", "Soldier", "Ranger", "Roof", "rocketLauncher"];
-
-    static readonly string[] Behaviours =
-    [
-        "Select", "STANDING", "AIMING_RANDOM", "AIMING_PLAYER", "Crouching", "WALKING", "RUNING",
-        "AIMING_WALKING", "AIMING_WALKING_PLAYER", "AIMING_RUNING", "AIMING_RUNING_PLAYER", "StandingRoof",
-    ];
+    /// <summary>Every kind with a combat routine: all but the unselected one.</summary>
+    static readonly HashSet<EnemyKind> FightingKinds = Enum.GetValues<EnemyKind>().Where(kind => kind != EnemyKind.Select).ToHashSet();
 
     static IEnumerable<LevelDefinition> All => Shipped.Value.Values.SelectMany(levels => levels);
 
@@ -41,17 +40,29 @@ public sealed class LevelContentTests
     {
         Assert.True(Numbered.Count(level => level.Enemies.Count > 0) >= 6, "fewer than six Classic or Stage levels have soldiers");
         var used = Numbered.SelectMany(level => level.Enemies).Select(enemy => enemy.Kind).ToHashSet();
-        Assert.Subset(used, EnemyKinds.ToHashSet());
+        Assert.Subset(used, FightingKinds);
     }
 
     [Fact]
-    public void EveryEnemyUsesAKindAndBehaviourTheSoldiersKnow()
+    public void EverySoldierInAFileIsBuiltAsTheKindAndBehaviourItsFileNamesWithACombatRoutine()
     {
-        var unknown = All
-            .SelectMany(level => level.Enemies.Select(enemy => (level.File, enemy)))
-            .Where(x => !EnemyKinds.Contains(x.enemy.Kind) || !Behaviours.Contains(x.enemy.Behave))
-            .Select(x => $"{x.File}: {x.enemy.Kind} / {x.enemy.Behave}");
-        Assert.Empty(unknown);
+        using var world = new GameTestWorld();
+        var faults = new List<string>();
+        foreach (var level in All)
+        {
+            using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameTestWorld.ContentRoot, level.File)));
+            var authored = file.RootElement.TryGetProperty("enemies", out var enemies)
+                ? enemies.EnumerateArray().Select(e => $"{e.GetProperty("kind").GetString()}/{(e.TryGetProperty("behave", out var b) ? b.GetString() : nameof(Behave.STANDING))}").ToList()
+                : [];
+            var root = world.Runtime.Build(() => world.Services.Levels.Build(level));
+            var soldiers = root.GetComponentsInChildren<SniperEnemies>();
+            var built = soldiers.Select(s => $"{s.TypeOfEnemies}/{s.CurrentBehave}").ToList();
+            if (!authored.SequenceEqual(built))
+                faults.Add($"{level.File}: file has [{string.Join(", ", authored)}], level built [{string.Join(", ", built)}]");
+            faults.AddRange(soldiers.Where(s => !FightingKinds.Contains(s.TypeOfEnemies)).Select(s => $"{level.File}: {s.GameObject.Name} has no combat routine"));
+            GameObject.Destroy(root);
+        }
+        Assert.Empty(faults);
     }
 
     [Fact]
@@ -63,7 +74,7 @@ public sealed class LevelContentTests
             foreach (var enemy in level.Enemies)
             {
                 var p = enemy.Position;
-                if (enemy.Kind == "Roof")
+                if (enemy.Kind == EnemyKind.Roof)
                 {
                     // Flat roofs are built only along the city avenue, with their standing spots.
                     var onRoof = level.Environment == Constants.Enviroment.city
@@ -92,7 +103,7 @@ public sealed class LevelContentTests
     public void PatrollingSoldiersWalkBetweenAtLeastTwoPlaces()
     {
         var stuck = All
-            .SelectMany(level => level.Enemies.Where(enemy => enemy.Behave == "WALKING").Select(enemy => (level.File, enemy)))
+            .SelectMany(level => level.Enemies.Where(enemy => enemy.Behave == Behave.WALKING).Select(enemy => (level.File, enemy)))
             .Where(x => PatrolStops(x.enemy.Position, x.enemy.Walk).Count < 2)
             .Select(x => $"{x.File}: {x.enemy.Kind} at {x.enemy.Position} never gets anywhere");
         Assert.Empty(stuck);

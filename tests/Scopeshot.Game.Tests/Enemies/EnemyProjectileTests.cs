@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Physics;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 
 namespace Scopeshot.Game.Tests.Enemies;
@@ -87,7 +88,7 @@ public sealed class EnemyProjectileTests : IDisposable
     [Fact]
     public void ShotsPassThroughSoldiersBodies()
     {
-        Wall(new Vector3(0f, 1f, 15f), SoldierFactory.EnemyLayer);
+        Wall(new Vector3(0f, 1f, 15f), PhysicsLayers.Enemy);
         var from = new Vector3(0f, 1.2f, 30f);
         Fire(from, Towards(from, new Vector3(0f, 1.2f, 0f)));
 

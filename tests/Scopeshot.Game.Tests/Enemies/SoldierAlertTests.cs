@@ -45,7 +45,7 @@ public class SoldierAlertTests
     }
 
     [Fact]
-    public void ASoldierMadeAfterTheAlertSpendsItBeforeItsSetupAndOnlyAHitOnItAlertsIt()
+    public void ASoldierMadeAfterTheAlertTakesItOnceSetUpAndAHitAfterItsAlertAlertsNobody()
     {
         using var world = new EnemyWorld();
         var a = world.SpawnSetUp(Rifleman(EnemyWorld.Point(5f, 20f)), new Vector3(0f, 0f, 30f));
@@ -53,38 +53,41 @@ public class SoldierAlertTests
 
         var late = world.Spawn(Rifleman(EnemyWorld.Point(-5f, 20f)), new Vector3(-8f, 0f, 30f));
         world.Step();
-        Assert.False(late.GetAlert);
+        // Not set up yet: the shared alert waits for it instead of being spent.
+        Assert.True(late.GetAlert);
 
-        world.Run(5f);
-        Assert.True(late.canAlertOther);
-        Assert.Equal(Behave.STANDING, late.CurrentBehave);
+        world.Run(2f);
+        Assert.False(late.GetAlert);
+        Assert.True(IsAlerted(late));
+        Assert.Equal(1, world.Log.Count("GetAlert"));
 
         // A soldier hit after its own alert alerts nobody.
+        world.Log.Clear();
         a.damageHit(10f);
         world.Run(1f);
-        Assert.True(late.canAlertOther);
-
-        // A set-up soldier hit before its alert alerts everyone present, itself included.
-        world.Log.Clear();
-        late.damageHit(10f);
-        Assert.True(IsAlerted(late));
-        Assert.Equal(2, world.Log.Count("Get Alert All"));
+        Assert.Equal(0, world.Log.Count("Get Alert All"));
     }
 
-    [Fact]
-    public void AnAlertBeforeSetupOnlyMarksTheSharedAlert()
+    /// <summary>The player's first shot can come before the soldiers' one-second set-up; it must still alert them.</summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    [InlineData(0.95f)]
+    public void AShotBeforeTheSetUpStillAlertsTheSoldierOnceItIsSetUp(float shotAfter)
     {
         using var world = new EnemyWorld();
         var soldier = world.Spawn(Rifleman(EnemyWorld.Point(5f, 20f)), new Vector3(0f, 0f, 30f));
+        var other = world.Spawn(Rifleman(EnemyWorld.Point(-5f, 20f)), new Vector3(-8f, 0f, 30f));
         world.Step();
+        world.Run(shotAfter);
 
-        soldier.getAlert();
-        world.Run(4f);
+        AlertEveryoneFound();
+        world.Run(3f);
 
         Assert.True(SniperEnemies.AlertAll);
-        Assert.True(soldier.canAlertOther);
-        Assert.Equal(Behave.STANDING, soldier.CurrentBehave);
-        Assert.Empty(world.PlayedStartingWith("soldier-alert-"));
+        Assert.True(IsAlerted(soldier));
+        Assert.True(IsAlerted(other));
+        Assert.NotEmpty(world.PlayedStartingWith("soldier-alert-"));
     }
 
     [Theory]

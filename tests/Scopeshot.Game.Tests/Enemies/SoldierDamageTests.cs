@@ -1,4 +1,6 @@
 using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors.Enemies;
 using Kind = Scopeshot.Game.Actors.Enemies.Enemies;
 
@@ -65,5 +67,26 @@ public class SoldierDamageTests
         Assert.False(soldier.CanvasObject.ActiveSelf);
         Assert.False(soldier.navAgent!.HasDestination);
         Assert.Equal(0f, soldier.Anim!.GetFloat("InputMagnitude"));
+    }
+    /// <summary>A shot at a soldier who has just died goes on to what stands behind it, even while the body is still there.</summary>
+    [Fact]
+    public void ADeadSoldiersCollidersStopTakingShotsAtOnce()
+    {
+        using var world = new EnemyWorld();
+        var soldier = world.SpawnSetUp(new SoldierOptions { Behave = Behave.STANDING }, new Vector3(0f, 0f, 30f));
+        var behind = new GameObject("Wall behind");
+        behind.Transform.Position = new Vector3(0f, 1f, 34f);
+        behind.AddComponent<BoxCollider>().Size = new Vector3(10f, 4f, 1f);
+        var eye = new Vector3(0f, 1.2f, 2f);
+        var chest = new Vector3(0f, 1.2f, 30f);
+        Assert.True(world.Runtime.Physics.Raycast(eye, chest - eye, out var before));
+        Assert.Same(soldier.GameObject, before.GameObject.GetComponentInParent<SniperEnemies>()?.GameObject);
+
+        soldier.damageHit(100f);
+
+        Assert.False(soldier.GameObject.IsDestroyed);
+        Assert.True(world.Runtime.Physics.Raycast(eye, chest - eye, out var after));
+        Assert.Same(behind, after.GameObject);
+        Assert.All(soldier.GameObject.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.False(c.Enabled));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Levels;
@@ -137,6 +138,63 @@ public sealed class HudLayoutTests : IDisposable
         world.Events.Click(pause);
 
         Assert.True(world.Hud.pauseDialog!.ActiveSelf);
+    }
+
+    /// <summary>Nothing of the HUD shows under the start panel: it covers no control and no display.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheStartPanelCoversNothingOfTheHud(int width, int height)
+    {
+        world = Classic().Open();
+        world.Runtime.Screen.Resize(width, height);
+        world.Step();
+        var items = UILayout.Apply(world.Runtime).DrawList;
+        var panel = LevelWorld.Child(world.Hud.levelsStartDialog!, "Panel").GetComponent<RectTransform>()!.ScreenRect;
+
+        var covered = items.Where(i => !IsUnder(i.Element.Transform, world.Hud.levelsStartDialog!.Transform) && Overlap(i.ScreenRect, panel))
+            .Select(i => i.Element.GameObject.Name).ToList();
+
+        Assert.Empty(covered);
+    }
+
+    [Fact]
+    public void TheOnScreenControlsShowAndRespondOnlyWhileTheCursorIsFreeAndTheKeyHintsOtherwise()
+    {
+        world = Classic().Play();
+        world.Step();
+        var controls = world.Hud.touchControls!;
+        Assert.Equal((1f, true, false), (controls.Alpha, controls.Interactable, world.Hud.keyHints!.ActiveSelf));
+
+        world.Runtime.Input.CursorLocked = true;
+        world.Step();
+        Assert.Equal((0f, false, true), (controls.Alpha, controls.Interactable, world.Hud.keyHints.ActiveSelf));
+        UILayout.Apply(world.Runtime);
+        var pause = LevelWorld.Child(world.Hud.GameObject, "PauseButton").GetComponent<RectTransform>()!.ScreenRect.Center;
+        world.Input.Next.PointerPosition = pause;
+        world.Input.Next.PointerHeld[(int)PointerButton.Left] = true;
+        world.Step(2);
+        world.Input.Next.PointerHeld[(int)PointerButton.Left] = false;
+        world.Step(2);
+        Assert.False(world.Hud.pauseDialog!.ActiveSelf);
+
+        world.Runtime.Input.CursorLocked = false;
+        world.Step();
+        Assert.Equal((1f, true, false), (controls.Alpha, controls.Interactable, world.Hud.keyHints.ActiveSelf));
+        world.Input.Next.PointerHeld[(int)PointerButton.Left] = true;
+        world.Step(2);
+        world.Input.Next.PointerHeld[(int)PointerButton.Left] = false;
+        world.Step(2);
+        Assert.True(world.Hud.pauseDialog.ActiveSelf);
+    }
+
+    static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The top-level object under the HUD canvas that holds the element.</summary>

@@ -94,7 +94,7 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
     }
 
     public static GameObject Child(GameObject parent, string name) =>
-        Find(parent.Transform, name) ?? throw new InvalidOperationException($"No object '{name}' under '{parent.Name}'.");
+        parent.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException($"No object '{name}' under '{parent.Name}'.");
 
     public GameObject HudObject(string name) => Child(Hud.GameObject, name);
 
@@ -127,18 +127,6 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
     public static Template[] Levels<T>(int count, int targets = -1, int time = -1, int bullets = -1, int cash = -1, int score = -1)
         where T : Level, new() =>
         Enumerable.Range(0, count).Select(i => Level<T>($"L{i}", targets, time, bullets, cash, score)).ToArray();
-
-    static GameObject? Find(Transform t, string name)
-    {
-        foreach (var child in t.Children)
-        {
-            if (child.Name == name)
-                return child.GameObject;
-            if (Find(child, name) is { } deeper)
-                return deeper;
-        }
-        return null;
-    }
 
     void BuildGameplay()
     {
@@ -188,9 +176,10 @@ internal sealed class EndCounter : Component
 }
 
 /// <summary>
-/// Stands in for the kit's weapon with the three rules it must keep: no shot below one bullet,
-/// each shot takes a bullet through the property before its hit, and the end check 0.2 s after
-/// the last bullet. It fires when the virtual button "Fire" goes down, or when told to.
+/// Stands in for the kit's weapon with the rules it must keep: no shot unless the level's gate
+/// accepts one, no shot below one bullet, each shot takes a bullet through the property before
+/// its hit, and the end check 0.2 s after the last bullet. It fires when the virtual button
+/// "Fire" goes down, or when told to.
 /// </summary>
 internal sealed class TestWeapon : Component
 {
@@ -202,7 +191,7 @@ internal sealed class TestWeapon : Component
     public bool Fire(Action? hit = null)
     {
         var live = LevelsController.Instance?.LevelCurrentValues;
-        if (live is null || live.LevelsBullet < 1)
+        if (live is null || !live.AcceptsShot || live.LevelsBullet < 1)
             return false;
         live.LevelsBullet = live.LevelsBullet - 1;
         Shots++;
@@ -231,6 +220,11 @@ internal sealed class FakeAds : IAdMediator
     public List<(string Tag, int Amount)> Rewarded = new();
     public List<string> Events = new();
     public bool FinishVideos = true;
+
+    /// <summary>What the mediator answers when asked whether a rewarded video can be shown.</summary>
+    public bool RewardedReady = true;
+
+    public bool IsRewardedAd() => RewardedReady;
 
     public void ShowAdds() => Interstitials++;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.Timing;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.World.Models;
 
 namespace Scopeshot.Game.Tests.Visuals;
@@ -13,9 +14,6 @@ public sealed class BreakTests : IDisposable
     readonly Runtime runtime = new(new RuntimeOptions { Seed = 11 });
 
     public void Dispose() => runtime.Dispose();
-
-    static Transform? Find(Transform t, string name) =>
-        t.Name == name ? t : t.Children.Select(c => Find(c, name)).FirstOrDefault(f => f is not null);
 
     [Theory]
     [InlineData(BottleColor.Green, BottleStand.None)]
@@ -31,9 +29,9 @@ public sealed class BreakTests : IDisposable
         var shards = BottleShatter.Shatter(bottle);
 
         Assert.InRange(shards.Count, BottleShatter.MinShards, BottleShatter.MaxShards);
-        Assert.False(Find(bottle.Transform, BottleModel.GlassPart)!.GameObject.ActiveInHierarchy);
+        Assert.False(bottle.Transform.FindDeep(BottleModel.GlassPart)!.GameObject.ActiveInHierarchy);
         if (stand != BottleStand.None)
-            Assert.True(Find(bottle.Transform, BottleModel.StandPart)!.GameObject.ActiveInHierarchy);
+            Assert.True(bottle.Transform.FindDeep(BottleModel.StandPart)!.GameObject.ActiveInHierarchy);
         var glass = BottleModel.GlassColor(colour);
         Assert.All(shards, s => Assert.True(s.GetComponent<ShapeRenderer>()!.Color.G >= glass.G, "shard not in the glass colour"));
         Assert.Empty(BottleShatter.Shatter(bottle));
@@ -77,12 +75,12 @@ public sealed class BreakTests : IDisposable
         var crate = CrateModel.Build(kind);
         crate.Transform.Position = new Vector3(-6f, 0f, 40f);
         runtime.Step(Frame);
-        var broken = Find(crate.Transform, CrateModel.BrokenPart)!.GameObject;
+        var broken = crate.Transform.FindDeep(CrateModel.BrokenPart)!.GameObject;
         Assert.False(broken.ActiveInHierarchy);
 
         // What a bonus crate does when shot: its intact part goes, its broken part shows, and
         // with no delay the whole crate goes too.
-        GameObject.Destroy(Find(crate.Transform, CrateModel.IntactPart)!.GameObject);
+        GameObject.Destroy(crate.Transform.FindDeep(CrateModel.IntactPart)!.GameObject);
         broken.SetActive(true);
         var planks = broken.GetComponent<CrateBreak>()!.Pieces.ToList();
         GameObject.Destroy(crate);
@@ -108,7 +106,7 @@ public sealed class BreakTests : IDisposable
 
         Assert.NotEmpty(first);
         Assert.Empty(second);
-        Assert.False(Find(crate.Transform, CrateModel.IntactPart)!.GameObject.ActiveSelf);
+        Assert.False(crate.Transform.FindDeep(CrateModel.IntactPart)!.GameObject.ActiveSelf);
         Assert.Equal(first.Count, GameObject.FindObjectsOfType<FlyingPiece>().Count);
     }
 }

@@ -23,10 +23,7 @@ public sealed class ChickenPoserTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    Transform Part(string name) => Find(chicken.Transform, name)!;
-
-    static Transform? Find(Transform t, string name) =>
-        t.Name == name ? t : t.Children.Select(c => Find(c, name)).FirstOrDefault(f => f is not null);
+    Transform Part(string name) => chicken.Transform.FindDeep(name)!;
 
     /// <summary>How far forward (local Z) a leg puts its foot, from its rotation alone.</summary>
     static float FootReach(Transform leg) => Vector3.Transform(-Vector3.UnitY, leg.LocalRotation).Z;

@@ -22,10 +22,7 @@ public sealed class SoldierPoserTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    Transform Part(string name) => Find(soldier.Transform, name)!;
-
-    static Transform? Find(Transform t, string name) =>
-        t.Name == name ? t : t.Children.Select(c => Find(c, name)).FirstOrDefault(f => f is not null);
+    Transform Part(string name) => soldier.Transform.FindDeep(name)!;
 
     [Theory]
     [InlineData(0.1f, 0.4f, 0.7f)]
@@ -138,6 +135,6 @@ public sealed class SoldierPoserTests : IDisposable
         enemyAnimator.SetBool("IsDead", true);
         runtime.Run(1f, Frame);
 
-        Assert.InRange(Find(figure.Transform, "Head")!.Position.Y, 0f, 0.5f);
+        Assert.InRange(figure.Transform.FindDeep("Head")!.Position.Y, 0f, 0.5f);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 
-namespace Scopeshot.Engine.Rendering;
+namespace Scopeshot.Game.World;
 
 /// <summary>
 /// What the renderer draws over the world for the rifle: the scope picture while scoped (the
@@ -23,7 +23,10 @@ public sealed class ScopeOverlay : Component
 
     public Color ReticleColor { get; set; } = new(0.05f, 0.05f, 0.05f);
 
-    /// <summary>Real time (<see cref="Timing.Clock.RealtimeSinceStartup"/>) until which the hit marker shows.</summary>
+    /// <summary>Window pixels at the top that the interface keeps for itself; the scope circle stays below them.</summary>
+    public float TopInset { get; set; }
+
+    /// <summary>Real time (<see cref="Engine.Timing.Clock.RealtimeSinceStartup"/>) until which the hit marker shows.</summary>
     public double HitMarkerUntil { get; set; } = double.NegativeInfinity;
 
     /// <summary>Real time until which the red edge flash shows.</summary>

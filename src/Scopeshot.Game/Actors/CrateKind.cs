@@ -1,6 +1,6 @@
-namespace Scopeshot.Game.World.Models;
+namespace Scopeshot.Game.Actors;
 
-/// <summary>Which bonus a crate's markings announce.</summary>
+/// <summary>Which bonus a crate gives, and so which markings it wears; a plain crate is scenery and gives none.</summary>
 public enum CrateKind
 {
     /// <summary>Plain wooden crate (low cover).</summary>

@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Core;
 
-namespace Scopeshot.Engine.Audio;
+namespace Scopeshot.Engine.Rendering;
 
 /// <summary>A burst of particles that a renderer draws; headless it only keeps time.</summary>
 public sealed class ParticleEffect : Component
