@@ -50,6 +50,14 @@ public sealed record DesktopOptions
     /// <summary>The window alone, cleared each frame with no game booted: the baseline for frame times.</summary>
     public bool EmptyWindow { get; init; }
 
+    /// <summary>
+    /// Every ad network off: placements miss and nothing is drawn. Unset, ads are off for runs
+    /// nobody watches (headless, autopilot), where no one could close an ad, and on otherwise.
+    /// </summary>
+    public bool? Ads { get; init; }
+
+    public bool AdsOff => !(Ads ?? !(Headless || Autopilot));
+
     /// <summary>Check the content folder, print the verdicts and exit; no game runs.</summary>
     public bool CheckContent { get; init; }
 

@@ -40,7 +40,9 @@ public static class OptionParser
           --layout-report FILE      at the screenshot, list interface items outside their box
           --quit-after SECS         quit after this many seconds
           --headless                no window: run the simulation at a fixed 1/60 s step
-          --dev-keys                enable the developer keys
+          --dev-keys                enable the developer keys (F9: ads test screen)
+          --ads on|off              off turns every ad network off (default: on, but off
+                                    with --headless or --autopilot)
           --autopilot               play by itself: start the level, aim at targets and fire
           --frame-stats FILE        frame-time figures at exit, to FILE or '-' for the console;
                                     runs without vsync or frame cap
@@ -108,7 +110,7 @@ public static class OptionParser
     static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
 
     static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
-        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after";
+        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after" or "--ads";
 
     static string? Apply(ref DesktopOptions o, string name, string value)
     {
@@ -170,6 +172,11 @@ public static class OptionParser
                 if (!TrySeconds(value, out var after))
                     return $"--screenshot-after must be a number of seconds of 0 or more, not '{value}'";
                 o = o with { ScreenshotAfter = after };
+                return null;
+            case "--ads":
+                if (value is not ("on" or "off"))
+                    return $"--ads must be on or off, not '{value}'";
+                o = o with { Ads = value == "on" };
                 return null;
             case "--frame-stats":
                 if (value.Length == 0 || (value != "-" && Path.GetFileName(value).Length == 0))

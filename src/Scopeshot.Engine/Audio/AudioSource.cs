@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
         if (clip is null)
             return;
         var runtime = GameObject.Runtime;
+        // Sounds asked for while everything is held are dropped, not saved up for the resume.
+        if (runtime.AudioPaused)
+            return;
         playingUntil = Math.Max(playingUntil, runtime.Clock.RealtimeSinceStartup + clip.Length);
         runtime.Audio.Play(clip, runtime.Mixer.Mix(Volume, Music));
     }

@@ -1,4 +1,3 @@
-using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Engine.Web;
 using Scopeshot.Game.Content;
@@ -46,18 +45,5 @@ public sealed class CatalogueContent
             pictures[i] = new Texture(Path.GetFileNameWithoutExtension(file), picture.Width, picture.Height, picture.Rgba!);
         }
         return new CatalogueContent(settings, pictures, settings.Pages.Select(p => p.Link).ToArray());
-    }
-
-    /// <summary>
-    /// Registers the catalogue's services on <paramref name="runtime"/>: this content, the run's
-    /// shared catalogue state and the web request facility (kept when one is there already).
-    /// </summary>
-    public CatalogueContent Register(Runtime runtime)
-    {
-        runtime.Services.Set(this);
-        CatalogueState.Of(runtime);
-        if (runtime.Services.TryGet<WebRequests>() is null)
-            runtime.Services.Set(new WebRequests());
-        return this;
     }
 }

@@ -25,7 +25,7 @@ public static class MoreGamesCorner
             var canvas = UIBuilder.Canvas("MoreGamesCorner", 1, new Vector2(1280f, 720f));
             var column = Strip(canvas.Transform, content, horizontal: false);
             column.Place(UIAnchor.BottomRight, new Vector2(-12f, -96f), new Vector2(SlotSize.X, (SlotSize.Y * Slots) + (10f * (Slots - 1))));
-            Primary(canvas.Transform, "MoreGames", "MORE GAMES", () => MoreGame.OpenPanel(), ButtonSize - 6f)
+            Primary(canvas.Transform, "MoreGamesButton", "MORE GAMES", () => MoreGame.OpenPanel(), ButtonSize - 6f)
                 .Place(UIAnchor.BottomRight, new Vector2(-12f, -24f), new Vector2(SlotSize.X, 60f));
             return canvas.GameObject;
         });

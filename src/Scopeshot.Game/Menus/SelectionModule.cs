@@ -151,9 +151,9 @@ public sealed class SelectionModule : Component
         ads.ShowRewardedAd("cash", 0);
     }
 
-    /// <summary>The ad mediator when it can be asked for a rewarded video now.</summary>
+    /// <summary>The ad mediator when a rewarded video can be asked of it.</summary>
     public static IAdMediator? RewardedVideos(Runtime runtime) =>
-        runtime.Services.TryGet<IAdMediator>() is { } ads && ads.IsRewardedAd() ? ads : null;
+        runtime.Services.TryGet<IAdMediator>() is { } ads && ads.OffersRewardedVideos ? ads : null;
 
     public void sounds()
     {

@@ -2,9 +2,10 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Game.Actors.Kit;
-using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Ui;
 
@@ -26,8 +27,7 @@ public static class GameBoot
         runtime.Input.PointerAxesNeedCapture = true;
         MenuSettings.ApplyStored(runtime);
         var content = GameContent.Load(options.ContentRoot);
-        var services = GameServices.Create(runtime, content, options.DevKeys).Register(runtime);
-        CatalogueContent.Load(options.ContentRoot).Register(runtime);
+        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys), options).Register(runtime);
         Register(runtime, services, options);
         StoreNotice.Create();
 
@@ -77,6 +77,33 @@ public static class GameBoot
         Log.Info($"Starting {Constants.currentMode} on {Constants.currentEnviroment}, level {PrefsManager.getCurrentLevel()}");
         runtime.LoadSceneImmediately((int)Constants.Scene.Gameplay);
         return content;
+    }
+
+    /// <summary>
+    /// The run's outward links, popups and advertising, built once from the settings file: the
+    /// rate popup and the ad mediator take the place of the quiet stand-ins. Started at the splash,
+    /// the mediator asks for consent and then opens the main menu; started in a level, it only
+    /// serves. --ads off (or "enabled": false in the settings) turns every network off.
+    /// </summary>
+    public static GameServices WithAdsAndPopups(Runtime runtime, GameServices services, BootOptions options)
+    {
+        var settingsFile = Path.Combine(options.ContentRoot, "settings.json");
+        var ads = AdSettings.Load(settingsFile);
+        if (options.AdsOff)
+            ads = ads with { Enabled = false };
+        if (!ads.Enabled)
+            Log.Info("Ads are turned off for this run.");
+        var rate = PopupsSetup.Install(runtime, LinkSettings.Load(settingsFile), services.Urls);
+        AdsSetup.Install(runtime, ads, services.Content?.Weapons ?? []);
+        var atSplash = options.Mode is null && options.Menu is null;
+        var mediator = runtime.Build(() => atSplash
+            ? AdsSetup.CreateMediator(runtime, SplashScene.MainMenuSceneName, ConsentPopup.Build)
+            : AdsSetup.CreateMediator(runtime, ""));
+        // This build's analytics sink is the game's own log: the events stay on the machine.
+        mediator.EventReceived += name => Log.Info(name);
+        if (options.DevKeys)
+            AdsTest.Build();
+        return services with { Ads = mediator, RatePrompt = rate };
     }
 
     public static void Register(Runtime runtime, GameServices services, BootOptions options)

@@ -50,6 +50,7 @@ public static class GameplayScene
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var hud = HudBuilder.Build(light, input.Zooming, () => input.SwithcWeapon(true));
         WeaponPanel.Build(hud.Controller.hudCanvasGroup!.Transform, player.GetComponent<ScopeState>()!);
+        BreathMeter.Build(hud.Controller.hudCanvasGroup!.Transform, player);
         yield return 0.85f;
         var rules = new GameObject("GameplayInput");
         rules.AddComponent<GameplayInput>();

@@ -4,6 +4,7 @@ using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
@@ -76,6 +77,7 @@ public static class MainMenuScene
         SettingsScreen.Build(settings.Transform, controller);
         ui.moreGames = () => MoreGame.OpenPanel();
         ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
+        ui.privacyPolicy = () => Links.Of(runtime)?.OpenPrivacyPolicy();
         BuildWelcome(root);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         if (openPanel is not null)

@@ -71,7 +71,10 @@ public sealed class ContentCheckTests : IDisposable
     [Theory]
     [InlineData("weapons.json", "\"magazine\": 7", "\"magazine\": 0", "weapons[0].magazine")]
     [InlineData("weapons.json", "{", "[", "JSON")]
-    [InlineData("settings.json", "\"ads\": {}", "\"ads\": 3", "ads")]
+    [InlineData("settings.json", "\"catalogue\": {", "\"catalogue\": 3, \"unused\": {", "catalogue")]
+    [InlineData("settings.json", "\"fillRate\": 0.8", "\"fillRate\": 1.8", "ads.admob.fillRate")]
+    [InlineData("settings.json", "\"latencySeconds\": [0.5, 2.0]", "\"latencySeconds\": [2.0, 0.5]", "ads.admob.latencySeconds")]
+    [InlineData("settings.json", "\"privacyPolicy\": \"", "\"privacyPolicy\": 4, \"x\": \"", "links.privacyPolicy")]
     [InlineData("settings.json", "{", "{{", "JSON")]
     public void ABrokenWeaponOrSettingsFileFailsByName(string file, string find, string replace, string mentioned)
     {

@@ -221,6 +221,8 @@ internal sealed class FakeAds : IAdMediator
     public List<string> Events = new();
     public bool FinishVideos = true;
 
+    public int LoadingPlacements;
+
     /// <summary>What the mediator answers when asked whether a rewarded video can be shown.</summary>
     public bool RewardedReady = true;
 
@@ -228,11 +230,14 @@ internal sealed class FakeAds : IAdMediator
 
     public void ShowAdds() => Interstitials++;
 
-    public void ShowRewardedAd(string rewardTag, int rewardAmount)
+    public void LoadingGame() => LoadingPlacements++;
+
+    public bool ShowRewardedAd(string rewardTag, int rewardAmount)
     {
         Rewarded.Add((rewardTag, rewardAmount));
         if (FinishVideos && rewardTag == "continue")
             GamePlayUIController.Instance?.OnVideoComplete();
+        return FinishVideos;
     }
 
     public void LogEvent(string text) => Events.Add(text);
@@ -247,7 +252,11 @@ internal sealed class CountingRatePrompt : IRatePrompt
 
     public void CheckRateUS() => Checks++;
 
+    public int NoVideoPanels { get; private set; }
+
     public void btnRateClick() => Clicks++;
+
+    public void ADPanel() => NoVideoPanels++;
 }
 
 /// <summary>An in-memory store that remembers which keys were written.</summary>

@@ -1,6 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
+using Scopeshot.Game.Tests.Levels;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.State;
@@ -19,7 +20,10 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [Fact]
     public void ClassicLevelZeroIsWonByShootingEachTargetAndPaysOnce()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, AdsOff: true));
+        // The mediator's event hook only checks names: a recording one shows what reached it.
+        var ads = new FakeAds();
+        (GameServices.Of(world.Runtime) with { Ads = ads }).Register(world.Runtime);
         Step(0.2f);
         var controller = LevelsController.Instance!;
         var level = controller.LevelCurrentValues!;
@@ -57,13 +61,13 @@ public sealed class ClassicLevelScenarioTests : IDisposable
         Assert.Equal(1, world.Store.GetInt("bottleLevel", -1));
         Assert.Equal(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(1, Constants.GameMode.Classic));
         Assert.Equal(Constants.defaultCoins + cash, Constants.Coins);
-        Assert.Equal(1, world.Log.Count("Mode:Classic_level:1_Complete"));
+        Assert.Equal(1, ads.Events.Count(e => e == "Mode:Classic_level:1_Complete"));
     }
 
     [Fact]
     public void TheAutopilotWinsClassicLevelZeroOnItsOwn()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true, AdsOff: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         for (var t = 0f; t < 40f && level.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);
@@ -85,7 +89,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [MemberData(nameof(NumberedLevels))]
     public void EveryNumberedLevelIsWonByACarefulPlayerWithinItsBulletsAndTime(string mode, int index)
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true));
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true, AdsOff: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         var limit = level.LevelsTime + 10f;
         for (var t = 0f; t < limit && level.gameStatus is not (Level.Status.GameComplete or Level.Status.GameOver); t += Frame)

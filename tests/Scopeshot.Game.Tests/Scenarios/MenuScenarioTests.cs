@@ -32,8 +32,9 @@ public sealed class MenuScenarioTests : IDisposable
     {
         GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot));
         Assert.Equal("Splash", world.Runtime.SceneManager.ActiveSceneName);
-        menu.Step(2.2f);
-        Assert.Equal("MainMenu", world.Runtime.SceneManager.ActiveSceneName);
+        menu.Step(0.5f);
+        menu.Click("AcceptButton");
+        menu.WaitForScene("MainMenu");
 
         menu.Click("Play", under: "Welcome");
         menu.Click("Play", under: "Buttons");
