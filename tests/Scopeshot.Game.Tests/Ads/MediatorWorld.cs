@@ -2,7 +2,6 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Ads;
-using Scopeshot.Game.Tests.Levels;
 
 namespace Scopeshot.Game.Tests.Ads;
 
