@@ -18,7 +18,8 @@ public static class WindowLoop
     public static int Run(GameHost host, DesktopOptions options)
     {
         var stats = StatsFor(options);
-        if (!OpenWindow(options, uncapped: stats is not null))
+        var size = host.Display.WindowSize;
+        if (!OpenWindow(options with { WindowWidth = size.Width, WindowHeight = size.Height }, uncapped: stats is not null))
             return 1;
 
         RaylibAudioBackend? sound = AudioDevice.Open() ? new RaylibAudioBackend() : null;
@@ -42,10 +43,14 @@ public static class WindowLoop
                     else
                         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 }
+                if (host.Display.TakeChange())
+                    ApplyDisplay(host.Display);
                 host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Runtime.Step(dt);
             }
-            return Loop(options, stats, Step, (w, h) => frame.Draw(host.Runtime, w, h), () => host.Platform.QuitRequested);
+            void Draw(int w, int h) => frame.Draw(host.Runtime, w, h);
+            void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck);
+            return Loop(options, stats, Step, Draw, () => host.Platform.QuitRequested, Report);
         }
         finally
         {
@@ -66,7 +71,7 @@ public static class WindowLoop
             return 1;
         try
         {
-            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), () => false);
+            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), () => false, _ => { });
         }
         finally
         {
@@ -94,7 +99,23 @@ public static class WindowLoop
         return true;
     }
 
-    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<bool> quitRequested)
+    /// <summary>Full screen on the monitor's own size, or a window of the chosen size.</summary>
+    static void ApplyDisplay(DesktopDisplay display)
+    {
+        if (display.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            if (display.Fullscreen)
+            {
+                var monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            }
+            Raylib.ToggleFullscreen();
+        }
+        if (!display.Fullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != display.WindowSize)
+            Raylib.SetWindowSize(display.WindowSize.Width, display.WindowSize.Height);
+    }
+
+    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<bool> quitRequested, Action<string> layoutReport)
     {
         var exit = 0;
         var start = Raylib.GetTime();
@@ -115,6 +136,8 @@ public static class WindowLoop
                 var shotStart = Stopwatch.GetTimestamp();
                 if (!Screenshot.Save(options.ScreenshotPath!))
                     exit = 1;
+                if (options.LayoutReportPath is { } report)
+                    layoutReport(report);
                 shotTicks = Stopwatch.GetTimestamp() - shotStart;
             }
             // Without vsync or a frame cap this is the batch flush and the buffer swap, which is drawing work too.

@@ -1,4 +1,3 @@
-using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Engine.Web;
 using Scopeshot.Game.Content;
@@ -40,24 +39,12 @@ public sealed class CatalogueContent
                 throw new ContentException("settings.json", field, "must name a file inside the content folder");
             if (!File.Exists(path))
                 throw new ContentException("settings.json", field, $"names '{file}', which does not exist");
-            var picture = PictureDecoder.Decode(File.ReadAllBytes(path), settings.MaxPicturePixels);
+            // Read under the same cap as a downloaded picture, so a link to a device cannot hang the start.
+            var picture = PictureDecoder.Decode(ContentFile.ReadBytes(path, "settings.json", field, (int)settings.MaxPictureBytes), settings.MaxPicturePixels);
             if (!picture.Ok)
                 throw new ContentException("settings.json", field, $"names '{file}': {picture.Error}");
             pictures[i] = new Texture(Path.GetFileNameWithoutExtension(file), picture.Width, picture.Height, picture.Rgba!);
         }
         return new CatalogueContent(settings, pictures, settings.Pages.Select(p => p.Link).ToArray());
-    }
-
-    /// <summary>
-    /// Registers the catalogue's services on <paramref name="runtime"/>: this content, the run's
-    /// shared catalogue state and the web request facility (kept when one is there already).
-    /// </summary>
-    public CatalogueContent Register(Runtime runtime)
-    {
-        runtime.Services.Set(this);
-        CatalogueState.Of(runtime);
-        if (runtime.Services.TryGet<WebRequests>() is null)
-            runtime.Services.Set(new WebRequests());
-        return this;
     }
 }

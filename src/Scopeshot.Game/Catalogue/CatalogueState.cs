@@ -5,7 +5,8 @@ namespace Scopeshot.Game.Catalogue;
 
 /// <summary>
 /// What the catalogue holder shares with the more-games screens for one run: the holder itself
-/// and the arrays it builds. Lives in the runtime's services, so two runtimes never share it.
+/// and the arrays it builds. Lives in the runtime's services (registered with the game's
+/// services; made on first use in worlds without them), so two runtimes never share it.
 /// </summary>
 public sealed class CatalogueState
 {

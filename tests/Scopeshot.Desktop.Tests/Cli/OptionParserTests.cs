@@ -11,7 +11,7 @@ public class OptionParserTests
         { ["--mode=battle", "--env=city"], new DesktopOptions { Mode = "battle", Env = "city" } },
         { ["--mode", "weapon"], new DesktopOptions { Mode = "weapon" } },
         { ["--seed", "-42"], new DesktopOptions { Seed = -42 } },
-        { ["--window", "800x600"], new DesktopOptions { WindowWidth = 800, WindowHeight = 600 } },
+        { ["--window", "800x600"], new DesktopOptions { WindowWidth = 800, WindowHeight = 600, WindowGiven = true } },
         { ["--screenshot", "out/shot.png", "--screenshot-after", "1.5", "--quit-after", "3"],
             new DesktopOptions { ScreenshotPath = "out/shot.png", ScreenshotAfter = 1.5f, QuitAfter = 3f } },
         { ["--screenshot", "a.PNG"], new DesktopOptions { ScreenshotPath = "a.PNG" } },

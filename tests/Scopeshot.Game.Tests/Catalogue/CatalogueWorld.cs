@@ -9,17 +9,13 @@ using Scopeshot.Game.Catalogue;
 namespace Scopeshot.Game.Tests.Catalogue;
 
 /// <summary>
-/// A stepped world with the catalogue's services: real web requests, a connector and a holder
-/// on one object. Requests run in real time, so the helpers that wait for them sleep a frame's
-/// length between frames and the game clock keeps pace with the wall clock.
+/// A stepped world with the game's services, whose web requests are real. Requests run in real
+/// time, so the helpers that wait for them sleep a frame's length between frames and the game
+/// clock keeps pace with the wall clock.
 /// </summary>
 public sealed class CatalogueWorld : SteppedWorld<MemoryKeyValueStore>
 {
-    public CatalogueWorld()
-    {
-        Web = new WebRequests();
-        Runtime.Services.Set(Web);
-    }
+    public CatalogueWorld() => Web = Runtime.Services.Get<WebRequests>();
 
     public WebRequests Web { get; }
 
