@@ -22,9 +22,8 @@ public static class WindowLoop
         if (!OpenWindow(options with { WindowWidth = size.Width, WindowHeight = size.Height }, uncapped: stats is not null))
             return 1;
 
-        Raylib.InitAudioDevice();
-        RaylibAudioBackend? sound = Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
-        var input = new RaylibInputSource();
+        RaylibAudioBackend? sound = AudioDevice.Open() ? new RaylibAudioBackend() : null;
+        using var input = new RaylibInputSource();
         try
         {
             input.Attach(host.Runtime.Input);
