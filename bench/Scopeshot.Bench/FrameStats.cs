@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using static Scopeshot.Engine.Mathematics.MathUtil;
 
 namespace Scopeshot.Bench;
 
@@ -32,11 +33,5 @@ internal sealed class FrameStats(int capacity)
             $"{label}: median {Percentile(sorted, 0.5):F3} ms, p95 {Percentile(sorted, 0.95):F3} ms, mean {sorted.Average():F3} ms over {sorted.Length} frames (goal: {goal})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  max {sorted[^1]:F3} ms; {allocated / (double)sorted.Length:F0} bytes allocated per frame; {gen0} gen-0 collections"));
-    }
-
-    static double Percentile(double[] sorted, double fraction)
-    {
-        var index = (int)Math.Ceiling(fraction * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Cli;
 
@@ -11,7 +12,15 @@ public static class OptionParser
 {
     public static readonly string[] Modes = ["classic", "stage", "survival", "battle", "weapon"];
 
+    public static readonly string[] Menus = ["main", "modes", "store", "settings"];
+
     public static readonly string[] Environments = ["farm", "village", "city", "forest"];
+
+    /// <summary>Options that turn a stored player setting on or off (kept for later runs too).</summary>
+    public static readonly IReadOnlyDictionary<string, string> SettingOptions = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["--focus-pause"] = PlayerSettings.PauseOnFocusLossKey,
+    };
 
     const int MinWindowSide = 160;
     const int MaxWindowSide = 16384;
@@ -22,14 +31,18 @@ public static class OptionParser
           --data-dir DIR            folder for saved progress and game.log
           --mode MODE               start in a level: classic, stage, survival, battle or weapon
           --level N                 level number for classic and stage (0 or more)
+          --menu PANEL              open the menu on a panel: main, modes, store or settings
           --env ENV                 environment: farm, village, city or forest
           --seed N                  seed of the random source
           --window WxH              window size in pixels (default 1280x720)
           --screenshot FILE         save a PNG of the window
           --screenshot-after SECS   when to take the screenshot (default 1)
+          --layout-report FILE      at the screenshot, list interface items outside their box
           --quit-after SECS         quit after this many seconds
           --headless                no window: run the simulation at a fixed 1/60 s step
-          --dev-keys                enable the developer keys
+          --dev-keys                enable the developer keys (F9: ads test screen)
+          --ads on|off              off turns every ad network off (default: on, but off
+                                    with --headless or --autopilot)
           --autopilot               play by itself: start the level, aim at targets and fire
           --frame-stats FILE        frame-time figures at exit, to FILE or '-' for the console;
                                     runs without vsync or frame cap
@@ -37,6 +50,7 @@ public static class OptionParser
           --empty-window            the window with nothing drawn and no game: a baseline
           --check-content           check every level, weapon and settings file and whether each
                                     level can be won; exit 0 only when all pass
+          --focus-pause on|off      pause the level when the window loses the focus (stored)
           --help                    show this text
         """;
 
@@ -95,11 +109,18 @@ public static class OptionParser
 
     static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
 
-    static bool TakesValue(string name) => name is "--data-dir" or "--mode" or "--level" or "--env" or "--seed"
-        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after";
+    static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
+        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after" or "--ads";
 
     static string? Apply(ref DesktopOptions o, string name, string value)
     {
+        if (SettingOptions.TryGetValue(name, out var key))
+        {
+            if (value is not ("on" or "off"))
+                return $"{name} must be on or off, not '{value}'";
+            o = o with { Settings = new Dictionary<string, bool>(o.Settings) { [key] = value == "on" } };
+            return null;
+        }
         switch (name)
         {
             case "--data-dir":
@@ -111,6 +132,16 @@ public static class OptionParser
                 if (!Modes.Contains(value))
                     return $"--mode must be one of {string.Join(", ", Modes)}, not '{value}'";
                 o = o with { Mode = value };
+                return null;
+            case "--menu":
+                if (!Menus.Contains(value))
+                    return $"--menu must be one of {string.Join(", ", Menus)}, not '{value}'";
+                o = o with { Menu = value };
+                return null;
+            case "--layout-report":
+                if (value.Length == 0)
+                    return "--layout-report needs a file";
+                o = o with { LayoutReportPath = value };
                 return null;
             case "--env":
                 if (!Environments.Contains(value))
@@ -130,7 +161,7 @@ public static class OptionParser
             case "--window":
                 if (!TryWindow(value, out var w, out var h))
                     return $"--window must be WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide} pixels, not '{value}'";
-                o = o with { WindowWidth = w, WindowHeight = h };
+                o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                 return null;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
@@ -141,6 +172,11 @@ public static class OptionParser
                 if (!TrySeconds(value, out var after))
                     return $"--screenshot-after must be a number of seconds of 0 or more, not '{value}'";
                 o = o with { ScreenshotAfter = after };
+                return null;
+            case "--ads":
+                if (value is not ("on" or "off"))
+                    return $"--ads must be on or off, not '{value}'";
+                o = o with { Ads = value == "on" };
                 return null;
             case "--frame-stats":
                 if (value.Length == 0 || (value != "-" && Path.GetFileName(value).Length == 0))
@@ -174,6 +210,10 @@ public static class OptionParser
             return Fail("--frame-stats times window frames and cannot be used with --headless");
         if (o.FrameStatsAfter is { } from && o.QuitAfter is { } end && end <= from)
             return Fail($"--quit-after ({Format(end)}) is not after --frame-stats-after ({Format(from)}): no frame would be counted");
+        if (o.LayoutReportPath is not null && o.ScreenshotPath is null)
+            return Fail("--layout-report is written at the screenshot's frame and needs --screenshot");
+        if (o.Menu is not null && (o.Mode is not null || o.Level is not null || o.Env is not null))
+            return Fail("--menu opens a menu panel and cannot be used with --mode, --level or --env");
         if (o.EmptyWindow && o.Headless)
             return Fail("--empty-window needs a window and cannot be used with --headless");
         if (o.EmptyWindow && (o.Mode is not null || o.Autopilot))

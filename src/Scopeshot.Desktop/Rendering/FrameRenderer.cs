@@ -24,6 +24,8 @@ public sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World => world;
 
+    public UiPainter Interface => ui;
+
     public void Draw(Runtime runtime, int width, int height)
     {
         // A minimised window has no pixels to draw into.
@@ -60,7 +62,7 @@ public sealed class FrameRenderer : IDisposable
             }
             ScopePainter.Draw(scope, width, height);
         }
-        ui.DrawScreen(layout.DrawList);
+        ui.DrawScreen(layout.DrawList, width, height);
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Scopeshot.Engine.Audio;
+using ParticleEffect = Scopeshot.Engine.Rendering.ParticleEffect;
 
 namespace Scopeshot.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.World;
 using EngineCamera = Scopeshot.Engine.Rendering.Camera;
 
 namespace Scopeshot.Desktop.Rendering;

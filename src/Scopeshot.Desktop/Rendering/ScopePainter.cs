@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.World;
 
 namespace Scopeshot.Desktop.Rendering;
 
@@ -13,6 +13,12 @@ public static class ScopePainter
 {
     /// <summary>Scope radius as a share of the window's shorter side.</summary>
     public const float RadiusShare = 0.46f;
+
+    /// <summary>Pixels kept between the top band and the circle.</summary>
+    public const float Margin = 6f;
+
+    /// <summary>The circle never shrinks below this, however tall the band.</summary>
+    public const float MinRadius = 40f;
 
     /// <summary>Where the lens vignette starts darkening, as a share of the scope radius.</summary>
     public const float VignetteStart = 0.85f;
@@ -31,7 +37,18 @@ public static class ScopePainter
 
     /// <summary>Centre and radius of the scope circle for a window, drifted by the sway.</summary>
     public static (Vector2 Centre, float Radius) Circle(ScopeOverlay scope, int width, int height) =>
-        (new Vector2(width / 2f, height / 2f) + scope.SwayOffset, RadiusShare * Math.Min(width, height));
+        (new Vector2(width / 2f, height / 2f) + scope.SwayOffset, Radius(scope.TopInset, width, height));
+
+    /// <summary>
+    /// The circle's radius: a share of the shorter side, held small enough that its top stays
+    /// clear of the interface's top band (the aim stays at the window centre).
+    /// </summary>
+    public static float Radius(float topInset, int width, int height)
+    {
+        var share = RadiusShare * Math.Min(width, height);
+        var clear = (height / 2f) - Math.Max(0f, topInset) - Margin;
+        return MathF.Max(MinRadius, MathF.Min(share, clear));
+    }
 
     /// <summary>The square around the scope circle, clipped to the window: the only pixels the world is drawn into.</summary>
     public static (int X, int Y, int Width, int Height) Square(ScopeOverlay scope, int width, int height)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
@@ -19,6 +18,7 @@ namespace Scopeshot.Engine.Core;
 /// <list type="number">
 /// <item>clock: frame time, game time, real time;</item>
 /// <item>input: devices and virtual buttons are sampled;</item>
+/// <item>work posted from other threads (<see cref="MainThread"/>);</item>
 /// <item>first-frame calls (<see cref="Component.Start"/>);</item>
 /// <item>fixed steps (<see cref="Component.FixedUpdate"/>, every 0.02 s of accumulated game time);</item>
 /// <item>per-frame calls (<see cref="Component.Update"/>);</item>
@@ -29,12 +29,10 @@ namespace Scopeshot.Engine.Core;
 /// <item>a pending scene switch.</item>
 /// </list>
 /// </summary>
-public sealed class Runtime : IDisposable
+public sealed partial class Runtime : IDisposable
 {
     [ThreadStatic]
     static Runtime? current;
-
-    static readonly Dictionary<Type, ComponentHooks> HookCache = new();
 
     readonly List<GameObject> objects = new();
     readonly List<Component> updaters = new();
@@ -44,7 +42,9 @@ public sealed class Runtime : IDisposable
     readonly List<Component> pendingAwake = new();
     readonly List<(GameObject Target, double Due)> destroyQueue = new();
     int constructionDepth;
+    (SceneLoad Load, IEnumerator<float> Steps, IDisposable Scope)? stepped;
     bool anyDestroyed;
+    bool audioPaused;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -90,7 +90,29 @@ public sealed class Runtime : IDisposable
 
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>The volume settings every audio source plays through.</summary>
+    public AudioMixer Mixer { get; } = new();
+
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Where other threads hand work to this runtime; drained once per frame after input.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>
+    /// Holds every sound while set (a full-screen ad is up): new sounds are not started and the
+    /// backend pauses what is playing until it is cleared.
+    /// </summary>
+    public bool AudioPaused
+    {
+        get => audioPaused;
+        set
+        {
+            if (audioPaused == value)
+                return;
+            audioPaused = value;
+            Audio.SetPaused(value);
+        }
+    }
 
     /// <summary>The services of this run (see <see cref="ServiceRegistry"/>).</summary>
     public ServiceRegistry Services { get; } = new();
@@ -105,8 +127,10 @@ public sealed class Runtime : IDisposable
     public void Step(float deltaSeconds)
     {
         current = this;
+        MainThread.BindToCurrentThread();
         Clock.BeginFrame(deltaSeconds);
         Input.Sample(Clock.FrameCount);
+        MainThread.Drain(e => Logger.Write(LogLevel.Error, $"Posted work failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
         RunStarts();
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
@@ -130,30 +154,6 @@ public sealed class Runtime : IDisposable
             Step(frameSeconds);
     }
 
-    /// <summary>
-    /// Defers creation calls of objects made inside the scope until it ends, so builders can
-    /// wire fields and place objects first. Scopes nest.
-    /// </summary>
-    public IDisposable BeginConstruction()
-    {
-        constructionDepth++;
-        return new ConstructionScope(this, pendingAwake.Count);
-    }
-
-    /// <summary>Builds objects inside a construction scope and returns what the builder returns.</summary>
-    public T Build<T>(Func<T> builder)
-    {
-        using (BeginConstruction())
-            return builder();
-    }
-
-    /// <summary>Loads a registered scene right now, outside the frame loop (used at start-up and in tests).</summary>
-    public void LoadSceneImmediately(int buildIndex)
-    {
-        var scene = SceneManager.Get(buildIndex) ?? throw new ArgumentException($"No scene with build index {buildIndex}.", nameof(buildIndex));
-        SwitchTo(scene);
-    }
-
     public void Dispose()
     {
         if (current == this)
@@ -164,338 +164,5 @@ public sealed class Runtime : IDisposable
     {
         go.SceneIndex = SceneManager.ActiveSceneIndex;
         objects.Add(go);
-    }
-
-    internal void OnComponentAdded(Component component)
-    {
-        var hooks = HooksOf(component.GetType());
-        component.Hooks = hooks;
-        if ((hooks & ComponentHooks.Update) != 0)
-            updaters.Add(component);
-        if ((hooks & ComponentHooks.FixedUpdate) != 0)
-            fixedUpdaters.Add(component);
-        if ((hooks & ComponentHooks.LateUpdate) != 0)
-            lateUpdaters.Add(component);
-        if (constructionDepth > 0)
-            pendingAwake.Add(component);
-        else if (component.GameObject.ActiveInHierarchy)
-            AwakeAndEnable(component);
-    }
-
-    internal void OnActivationChanged(GameObject go, bool active)
-    {
-        if (active)
-        {
-            if (constructionDepth > 0)
-            {
-                pendingAwake.AddRange(go.Components);
-                return;
-            }
-            foreach (var c in go.Components.ToArray())
-            {
-                if (go.ActiveInHierarchy)
-                    AwakeAndEnable(c);
-            }
-        }
-        else
-        {
-            foreach (var c in go.Components.ToArray())
-                DisableIfEnabled(c);
-            Routines.StopAllOf(go);
-        }
-    }
-
-    internal void RefreshComponent(Component c)
-    {
-        if (!c.GameObject.ActiveInHierarchy || c.IsDestroyed)
-            return;
-        if (c.Enabled)
-        {
-            if (constructionDepth > 0)
-                pendingAwake.Add(c);
-            else
-                AwakeAndEnable(c);
-        }
-        else
-        {
-            DisableIfEnabled(c);
-        }
-    }
-
-    internal void QueueDestroy(GameObject target, float delaySeconds)
-    {
-        var due = Clock.Time + Math.Max(0f, delaySeconds);
-        destroyQueue.Add((target, due));
-    }
-
-    internal GameObject? FindObject(Predicate<GameObject> match)
-    {
-        foreach (var go in objects)
-        {
-            if (!go.IsDestroyed && go.ActiveInHierarchy && match(go))
-                return go;
-        }
-        return null;
-    }
-
-    internal List<GameObject> FindObjects(Predicate<GameObject> match)
-    {
-        var result = new List<GameObject>();
-        foreach (var go in objects)
-        {
-            if (!go.IsDestroyed && go.ActiveInHierarchy && match(go))
-                result.Add(go);
-        }
-        return result;
-    }
-
-    internal T? FindComponent<T>(bool includeInactive) where T : class
-    {
-        foreach (var go in objects)
-        {
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
-                continue;
-            var found = go.GetComponent<T>();
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
-
-    internal List<T> FindComponents<T>(bool includeInactive) where T : class
-    {
-        var result = new List<T>();
-        foreach (var go in objects)
-        {
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
-                continue;
-            foreach (var c in go.Components)
-            {
-                if (c is T t && !c.IsDestroyed)
-                    result.Add(t);
-            }
-        }
-        return result;
-    }
-
-    /// <summary>
-    /// Runs the creation calls of what this scope made. A nested scope (a template spawned
-    /// from a creation call) flushes its own objects at once, as spawning does in the engines
-    /// our rules come from; the enclosing scope's objects still wait for their scope's end.
-    /// </summary>
-    void EndConstruction(int start)
-    {
-        constructionDepth--;
-        if (start > pendingAwake.Count)
-            start = pendingAwake.Count;
-        var mine = pendingAwake.GetRange(start, pendingAwake.Count - start);
-        pendingAwake.RemoveRange(start, pendingAwake.Count - start);
-        // Objects made directly by these creation calls queue behind any enclosing scope
-        // (or wake at once when there is none); templates they spawn flush themselves.
-        foreach (var c in mine)
-        {
-            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy)
-                AwakeAndEnable(c);
-        }
-    }
-
-    void AwakeAndEnable(Component c)
-    {
-        if (c.IsDestroyed)
-            return;
-        if (!c.Awoken)
-        {
-            c.Awoken = true;
-            Invoke(c, static x => x.Awake());
-            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
-                return;
-        }
-        if (c.Enabled && !c.EnabledCalled)
-        {
-            c.EnabledCalled = true;
-            Invoke(c, static x => x.OnEnable());
-            if (!c.Started)
-                startQueue.Add(c);
-        }
-    }
-
-    void DisableIfEnabled(Component c)
-    {
-        if (!c.EnabledCalled)
-            return;
-        c.EnabledCalled = false;
-        Invoke(c, static x => x.OnDisable());
-    }
-
-    void RunStarts()
-    {
-        // Components enabled during a Start wait for the next frame's stage.
-        var batch = startQueue.ToArray();
-        startQueue.Clear();
-        foreach (var c in batch)
-        {
-            if (c.Started || c.IsDestroyed || !c.EnabledCalled)
-                continue;
-            c.Started = true;
-            if ((c.Hooks & ComponentHooks.Start) != 0)
-                Invoke(c, static x => x.Start());
-        }
-    }
-
-    void ForEach(List<Component> list, Action<Component> call)
-    {
-        // Components added during the loop wait for the next frame: they have not started yet.
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c.Started && c.EnabledCalled && !c.IsDestroyed)
-                Invoke(c, call);
-        }
-        if (anyDestroyed)
-            list.RemoveAll(static c => c.IsDestroyed);
-    }
-
-    void Invoke(Component c, Action<Component> call)
-    {
-        try
-        {
-            call(c);
-        }
-        catch (Exception e)
-        {
-            // One faulty component must not take the whole frame down with it.
-            Logger.Write(LogLevel.Error, $"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
-    }
-
-    void RunDestroys()
-    {
-        if (destroyQueue.Count > 0)
-        {
-            var now = Clock.Time + Clock.DueTolerance;
-            var due = new List<GameObject>();
-            for (var i = destroyQueue.Count - 1; i >= 0; i--)
-            {
-                if (destroyQueue[i].Due <= now)
-                {
-                    due.Add(destroyQueue[i].Target);
-                    destroyQueue.RemoveAt(i);
-                }
-            }
-            due.Reverse();
-            foreach (var go in due)
-                DestroyNow(go);
-        }
-        Compact();
-    }
-
-    void Compact()
-    {
-        if (!anyDestroyed)
-            return;
-        objects.RemoveAll(static go => go.IsDestroyed);
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
-        anyDestroyed = false;
-    }
-
-    /// <summary>Destroys an object tree at once: disabled calls, destroyed calls, then removal.</summary>
-    internal void DestroyNow(GameObject root)
-    {
-        if (root.IsDestroyed)
-            return;
-        var tree = new List<GameObject>();
-        Collect(root, tree);
-        foreach (var go in tree)
-        {
-            foreach (var c in go.Components.ToArray())
-                DisableIfEnabled(c);
-        }
-        foreach (var go in tree)
-        {
-            foreach (var c in go.Components.ToArray())
-            {
-                if (c.Awoken)
-                    Invoke(c, static x => x.OnDestroy());
-                c.IsDestroyed = true;
-                Scheduler.CancelAll(c);
-            }
-            Routines.StopAllOf(go);
-            go.IsDestroyed = true;
-        }
-        root.Transform.DetachFromParent();
-        anyDestroyed = true;
-    }
-
-    static void Collect(GameObject go, List<GameObject> into)
-    {
-        into.Add(go);
-        foreach (var child in go.Transform.Children)
-            Collect(child.GameObject, into);
-    }
-
-    void SwitchSceneIfDue()
-    {
-        var load = SceneManager.TakeDueLoad();
-        if (load is null)
-            return;
-        SwitchTo(load.Target);
-        load.Complete();
-    }
-
-    void SwitchTo(SceneDefinition scene)
-    {
-        foreach (var go in objects.ToArray())
-        {
-            if (!go.IsDestroyed && go.Transform.Parent is null && !go.Persistent)
-                DestroyNow(go);
-        }
-        // Compact drops the queued destroys of what just went; those of surviving objects stay due.
-        Compact();
-        SceneManager.ActiveScene = scene;
-        using (BeginConstruction())
-            scene.Build(this);
-    }
-
-    static ComponentHooks HooksOf(Type type)
-    {
-        lock (HookCache)
-        {
-            if (HookCache.TryGetValue(type, out var cached))
-                return cached;
-            var hooks = ComponentHooks.None;
-            if (Overrides(type, nameof(Component.Start)))
-                hooks |= ComponentHooks.Start;
-            if (Overrides(type, nameof(Component.FixedUpdate)))
-                hooks |= ComponentHooks.FixedUpdate;
-            if (Overrides(type, nameof(Component.Update)))
-                hooks |= ComponentHooks.Update;
-            if (Overrides(type, nameof(Component.LateUpdate)))
-                hooks |= ComponentHooks.LateUpdate;
-            HookCache[type] = hooks;
-            return hooks;
-        }
-    }
-
-    static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Component);
-    }
-
-    sealed class ConstructionScope(Runtime runtime, int start) : IDisposable
-    {
-        bool disposed;
-
-        public void Dispose()
-        {
-            if (disposed)
-                return;
-            disposed = true;
-            runtime.EndConstruction(start);
-        }
     }
 }

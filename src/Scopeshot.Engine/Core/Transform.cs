@@ -142,6 +142,20 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>Depth-first search of this transform and everything under it for the first one named <paramref name="name"/>.</summary>
+    public Transform? FindDeep(string name)
+    {
+        if (Name == name)
+            return this;
+        foreach (var child in children)
+        {
+            var found = child.FindDeep(name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)

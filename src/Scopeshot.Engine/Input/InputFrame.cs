@@ -18,8 +18,12 @@ public sealed class InputFrame
     /// <summary>Wheel steps this frame (+ away from the user).</summary>
     public float Wheel { get; set; }
 
+    /// <summary>Whether the game's window has the keyboard focus; without a window it always has.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public void Clear()
     {
+        WindowFocused = true;
         KeysHeld.Clear();
         Array.Clear(PointerHeld);
         PointerDelta = Vector2.Zero;
@@ -34,6 +38,7 @@ public sealed class InputFrame
         PointerDelta = other.PointerDelta;
         PointerPosition = other.PointerPosition;
         Wheel = other.Wheel;
+        WindowFocused = other.WindowFocused;
     }
 }
 

@@ -6,7 +6,8 @@ namespace Scopeshot.Engine.Input;
 /// Named axes and buttons over device input, plus virtual buttons and axes that code or
 /// on-screen controls set. Everything is sampled once per frame at the input stage, so a
 /// button "went down" for exactly one frame. A virtual press and release between two samples
-/// still reads as one frame down (and held), then as released in the next frame.
+/// still reads as one frame down (and held), then as released in the next frame. A virtual
+/// press is a fresh press even while a device already holds the same named button.
 /// </summary>
 public sealed class InputSystem
 {
@@ -19,6 +20,8 @@ public sealed class InputSystem
     readonly HashSet<string> downThisFrame = new(StringComparer.Ordinal);
     InputFrame current = new();
     InputFrame previous = new();
+    bool blocked;
+    bool holdUntilReleased;
 
     internal InputSystem(IInputSource? source) => Source = source;
 
@@ -36,12 +39,38 @@ public sealed class InputSystem
     /// </summary>
     public bool PointerAxesNeedCapture { get; set; }
 
+    /// <summary>
+    /// While set, every named button and axis reads as idle (a full-screen ad owns the pointer);
+    /// raw device reads still work, so the interface keeps routing. Once cleared, the names stay
+    /// idle until every pointer button and bound key is up, so the click that closed the ad
+    /// cannot land in the game as a shot.
+    /// </summary>
+    public bool GameInputBlocked
+    {
+        get => blocked;
+        set
+        {
+            if (blocked && !value)
+                holdUntilReleased = true;
+            blocked = value;
+        }
+    }
+
+    /// <summary>True while <see cref="GameInputBlocked"/> holds, or since it ended while something is still pressed.</summary>
+    public bool GameInputIdle => blocked || holdUntilReleased;
+
     /// <summary>Multiplies pointer movement for the look axes.</summary>
     public float PointerSensitivity { get; set; } = 0.1f;
 
     public InputFrame Current => current;
 
     public Vector2 PointerPosition => current.PointerPosition;
+
+    /// <summary>Whether the window has the focus this frame.</summary>
+    public bool WindowFocused => current.WindowFocused;
+
+    /// <summary>The window lost the focus between the last frame and this one.</summary>
+    public bool FocusLost => !current.WindowFocused && previous.WindowFocused;
 
     public void BindButton(string name, Key[]? keys = null, PointerButton[]? pointerButtons = null) =>
         buttons[name] = new ButtonBinding(keys ?? [], pointerButtons ?? []);
@@ -61,14 +90,16 @@ public sealed class InputSystem
 
     public bool GetPointerUp(PointerButton b) => !current.PointerHeld[(int)b] && previous.PointerHeld[(int)b];
 
-    public bool GetButton(string name) => heldNow.Contains(name);
+    public bool GetButton(string name) => !GameInputIdle && heldNow.Contains(name);
 
-    public bool GetButtonDown(string name) => downThisFrame.Contains(name);
+    public bool GetButtonDown(string name) => !GameInputIdle && downThisFrame.Contains(name);
 
-    public bool GetButtonUp(string name) => !heldNow.Contains(name) && heldBefore.Contains(name);
+    public bool GetButtonUp(string name) => !GameInputIdle && !heldNow.Contains(name) && heldBefore.Contains(name);
 
     public float GetAxis(string name)
     {
+        if (GameInputIdle)
+            return 0f;
         var value = virtualAxes.GetValueOrDefault(name);
         if (!axes.TryGetValue(name, out var a))
             return value;
@@ -88,8 +119,10 @@ public sealed class InputSystem
     public void SetButtonDown(string name)
     {
         var b = Virtual(name);
+        // Repeating the press while this virtual button is held is no new press.
+        if (!b.Held)
+            b.PressedSinceSample = true;
         b.Held = true;
-        b.PressedSinceSample = true;
     }
 
     public void SetButtonUp(string name) => Virtual(name).Held = false;
@@ -125,6 +158,10 @@ public sealed class InputSystem
             // frame, so it also reads as released in the next one.
             if (b.Held || b.PressedSinceSample)
                 heldNow.Add(name);
+            // A press by code is a fresh press even while a device already holds the button
+            // (the shot clock fires for a player who keeps the trigger down).
+            if (b.PressedSinceSample)
+                downThisFrame.Add(name);
             b.PressedSinceSample = false;
         }
         foreach (var name in heldNow)
@@ -132,7 +169,19 @@ public sealed class InputSystem
             if (!heldBefore.Contains(name))
                 downThisFrame.Add(name);
         }
+        if (holdUntilReleased && !blocked && heldNow.Count == 0 && !AnyPointerHeld())
+            holdUntilReleased = false;
         _ = frame;
+    }
+
+    bool AnyPointerHeld()
+    {
+        foreach (var held in current.PointerHeld)
+        {
+            if (held)
+                return true;
+        }
+        return false;
     }
 
     VirtualButton Virtual(string name)

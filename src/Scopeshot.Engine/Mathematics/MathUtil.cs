@@ -13,6 +13,21 @@ public static class MathUtil
 
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
+    /// <summary>
+    /// The <paramref name="fraction"/> percentile of ascending <paramref name="sorted"/> values
+    /// (NaN for none), interpolated between the two nearest ranks: the median of an even count is
+    /// the middle pair's mean, and a handful of samples does not make the 95th jump to the worst one.
+    /// </summary>
+    public static double Percentile(IReadOnlyList<double> sorted, double fraction)
+    {
+        if (sorted.Count == 0)
+            return double.NaN;
+        var rank = Math.Clamp(fraction, 0.0, 1.0) * (sorted.Count - 1);
+        var below = (int)Math.Floor(rank);
+        var above = Math.Min(below + 1, sorted.Count - 1);
+        return sorted[below] + ((rank - below) * (sorted[above] - sorted[below]));
+    }
+
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
     public static float MoveTowards(float current, float target, float maxDelta)

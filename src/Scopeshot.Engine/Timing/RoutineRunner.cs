@@ -24,7 +24,7 @@ public sealed class RoutineRunner
         var routine = new Routine(owner, name, body);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            // As in the engines our rules come from, an inactive object cannot start routines.
+            // An inactive object cannot start routines, as deactivating one stops those it runs.
             routine.IsFinished = true;
             return routine;
         }

@@ -56,8 +56,10 @@ public sealed class EventSystem : Component
     {
         get
         {
-            if (overFrame != GameObject.Runtime.Clock.FrameCount)
+            if (overFrame != GameObject.Runtime.Clock.FrameCount && !GameObject.Runtime.Input.CursorLocked)
                 Raycast(GameObject.Runtime.Input.PointerPosition);
+            else if (GameObject.Runtime.Input.CursorLocked)
+                pointerOverUI = false;
             return pointerOverUI;
         }
     }
@@ -113,6 +115,11 @@ public sealed class EventSystem : Component
             current = this;
         }
         var input = GameObject.Runtime.Input;
+        if (input.CursorLocked)
+        {
+            LetGo();
+            return;
+        }
         SendPointer(input.PointerPosition, input.GetPointer(PointerButton.Left));
     }
 
@@ -120,11 +127,23 @@ public sealed class EventSystem : Component
     {
         if (current == this)
             current = null;
-        // A press must not stay half-done: let go of it as if the pointer had left everything.
+        LetGo();
+    }
+
+    /// <summary>
+    /// The pointer leaves the interface: a press must not stay half-done, so it is let go of as
+    /// if the pointer had left everything. While the cursor is captured for play the hidden
+    /// pointer is not where anything on screen is, so it presses nothing.
+    /// </summary>
+    void LetGo()
+    {
         if (pressing)
             Release(null);
         UpdateHover(null);
+        data.Hovered = null;
         hasLastPosition = false;
+        pointerOverUI = false;
+        overFrame = GameObject.Runtime.Clock.FrameCount;
     }
 
     bool IsLive() => !IsDestroyed && Enabled && GameObject.ActiveInHierarchy;

@@ -54,4 +54,48 @@ public sealed class Sprite(string name, int width, int height, byte[]? rgba = nu
 
     /// <summary>Pixels as RGBA bytes, row by row from the top; null for a sprite the renderer draws by name.</summary>
     public byte[]? Rgba { get; } = rgba;
+
+    /// <summary>The point the picture turns and is placed about, as a fraction of its size.</summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    public float PixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>The texture the picture shows; null for one made from raw pixels or drawn by name.</summary>
+    public Texture? Texture { get; init; }
+
+    /// <summary>
+    /// A picture of the whole of <paramref name="texture"/>, sharing its pixels. Only the whole
+    /// texture is supported: every picture the game makes shows one entire download.
+    /// </summary>
+    public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit)
+    {
+        if (rect.X != 0f || rect.Y != 0f || (int)rect.Width != texture.Width || (int)rect.Height != texture.Height)
+            throw new ArgumentException("A picture covers its whole texture.", nameof(rect));
+        return new Sprite(texture.Name, texture.Width, texture.Height, texture.Rgba) { Pivot = pivot, PixelsPerUnit = pixelsPerUnit, Texture = texture };
+    }
+}
+
+/// <summary>
+/// Pixels in memory, RGBA rows from the top. Made on the main thread from decoded data; the
+/// desktop renderer uploads a picture's pixels to the graphics card when it first draws it.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
+            throw new ArgumentException($"Texture '{name}' needs {width} x {height} RGBA pixels.", nameof(rgba));
+        Name = name;
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Rgba { get; }
 }

@@ -28,6 +28,9 @@ public sealed class Autopilot : Component
     float nextShot;
     bool fireHeld;
 
+    /// <summary>Whether the last target found can be shot without hitting something in front of it.</summary>
+    public bool TargetInClearView { get; private set; }
+
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
 
@@ -67,7 +70,7 @@ public sealed class Autopilot : Component
         if (target is not { } point)
             return;
         Aim(player, point);
-        if (now >= nextShot)
+        if (now >= nextShot && TargetInClearView)
         {
             input.SetButtonDown("Fire");
             fireHeld = true;
@@ -91,11 +94,18 @@ public sealed class Autopilot : Component
         camera.pitch = pitch - sway.Y;
     }
 
-    /// <summary>The centre of the nearest target still standing, in world space.</summary>
+    /// <summary>
+    /// The centre of the nearest target still standing that the eye can see, in world space. A
+    /// careful player does not shoot into whatever walks across the line of fire; with no clear
+    /// line to any, the nearest one is watched until one opens.
+    /// </summary>
     public Vector3? NearestTarget(GameObject player)
     {
         Vector3? best = null;
+        Vector3? bestHidden = null;
         var bestDistance = float.MaxValue;
+        var bestHiddenDistance = float.MaxValue;
+        var eye = player.GetComponent<CameraControl>()?.cameraTransform?.Position;
         foreach (var t in GameObject.FindObjectsOfType<BottleHit>())
             Consider(t.isDead ? null : t.GameObject.GetComponent<Collider>());
         if (shootSoldiers)
@@ -103,7 +113,8 @@ public sealed class Autopilot : Component
             foreach (var s in GameObject.FindObjectsOfType<SniperEnemies>())
                 Consider(s.dead ? null : s.GameObject.GetComponentInChildren<Collider>());
         }
-        return best;
+        TargetInClearView = best is not null;
+        return best ?? bestHidden;
 
         void Consider(Collider? c)
         {
@@ -111,12 +122,48 @@ public sealed class Autopilot : Component
                 return;
             var centre = CentreOf(c);
             var distance = Vector3.Distance(player.Transform.Position, centre);
-            if (distance < bestDistance)
+            if (distance >= bestDistance)
+                return;
+            if (eye is { } from && !InClearView(from, centre, c))
             {
-                bestDistance = distance;
-                best = centre;
+                if (distance < bestHiddenDistance)
+                {
+                    bestHiddenDistance = distance;
+                    bestHidden = centre;
+                }
+                return;
             }
+            bestDistance = distance;
+            best = centre;
         }
+    }
+
+    /// <summary>True when a shot from <paramref name="eye"/> at <paramref name="point"/> would first strike <paramref name="target"/>'s object.</summary>
+    static bool InClearView(Vector3 eye, Vector3 point, Collider target)
+    {
+        var mask = PhysicsLayers.AllBut(PhysicsLayers.IgnoreRaycast);
+        if (!Runtime.Current.Physics.Raycast(eye, point - eye, out var hit, Vector3.Distance(eye, point) + 1f, mask))
+            return true;
+        for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == target.GameObject)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Aims again once this frame's movement is done (animals walk in routines, after every
+    /// update), so the shot of the next frame goes where the target stands then.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var live = LevelsController.Instance?.LevelCurrentValues;
+        var player = LevelsController.Instance?.ourPlayer;
+        if (live is null || player is null || live.gameStatus != Level.Status.GamePlay)
+            return;
+        if (NearestTarget(player) is { } point)
+            Aim(player, point);
     }
 
     static Vector3 CentreOf(Collider c) => c.Transform.TransformPoint(c.Center);

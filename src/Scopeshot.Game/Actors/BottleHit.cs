@@ -147,15 +147,22 @@ public sealed class BottleHit : Component, ISurvivalChicken
         Transform.LookAt(point.Position);
         var start = Transform.Position;
         var progress = 0f;
+        // Each step advances by the game time that really passed since the last one: a step
+        // waits a physics interval, which spans several frames at a high frame rate, so one
+        // frame's time per step would slow the run down as the frame rate rises.
+        var stepStart = Time.GameTime - Time.DeltaTime;
         while (true)
         {
             if (isDead)
                 break;
             var distance = Vector3.Distance(start, point.Position);
             var span = distance * speedFactor;
+            var now = Time.GameTime;
+            var elapsed = now - stepStart;
+            stepStart = now;
             // A leg that starts on its point (or a zero speed factor) arrives at once rather
             // than dividing by zero.
-            progress = span > 1e-6f ? progress + (Time.DeltaTime / span) : 1f;
+            progress = span > 1e-6f ? progress + (elapsed / span) : 1f;
             Transform.Position = MathUtil.Lerp(start, point.Position, progress);
             yield return new WaitForSeconds(Time.FixedDeltaTime);
             if (Vector3.Distance(Transform.Position, point.Position) <= LegArrivalDistance)

@@ -51,5 +51,28 @@ public abstract class Crate : Component
     /// <summary>Adds this crate's reward to the running level.</summary>
     protected abstract void AddReward(Level live);
 
-    protected override void Awake() => Invoke(destroy, SelfBreakSeconds);
+    bool timerStarted;
+
+    /// <summary>
+    /// The self-break clock counts play, not the start panel: it starts once the level is in
+    /// play (at once for a crate that appears during play). Without a level it starts at once.
+    /// </summary>
+    protected override void Start() => StartTimerIfPlaying();
+
+    protected override void Update()
+    {
+        if (!timerStarted)
+            StartTimerIfPlaying();
+    }
+
+    void StartTimerIfPlaying()
+    {
+        if (timerStarted)
+            return;
+        var live = LevelsController.Instance?.LevelCurrentValues;
+        if (live is not null && live.gameStatus is Level.Status.ReadyToPlay)
+            return;
+        timerStarted = true;
+        Invoke(destroy, SelfBreakSeconds);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
+using Scopeshot.Game.World;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
@@ -53,11 +54,36 @@ public sealed class GamePlayUIController : Component
     public Text? scoreText;
     public Text? descriptionText;
 
+    /// <summary>Game-over dialog: what ran out.</summary>
+    public Text? gameOverReasonText;
+
+    /// <summary>Game-over dialog: the rewarded-video continue, shown only when a video can be asked for.</summary>
+    public GameObject? continueButton;
+
+    /// <summary>Battle result: the winner, or a draw.</summary>
+    public Text? battleResultText;
+
+    /// <summary>The on-screen controls (pause, fire, scope, swap), for a pointer that is free.</summary>
+    public CanvasGroup? touchControls;
+
+    /// <summary>The desktop key hints, shown instead of the on-screen controls while the cursor is captured.</summary>
+    public GameObject? keyHints;
+
+    /// <summary>The bar of live displays at the top, which the scope circle must not go under.</summary>
+    public RectTransform? topBar;
+
+    public const string OutOfTime = "Time ran out";
+    public const string OutOfBullets = "Out of bullets";
+    public const string OutOfBoth = "Out of time and bullets";
+
     /// <summary>Seconds used before the last continue.</summary>
     public int timeUsedBeforeVideo;
 
     /// <summary>Bullets used before the last continue.</summary>
     public int bulletUsedBeforeVideo;
+
+    bool leaving;
+    ScopeOverlay? scope;
 
     /// <summary>The stored HUD, or the first one in the loaded scenes; null when there is none.</summary>
     public static GamePlayUIController? Instance
@@ -105,9 +131,25 @@ public sealed class GamePlayUIController : Component
         Live?.StartGame();
     }
 
-    /// <summary>The game runs on for a second behind the dialog before time stops.</summary>
+    /// <summary>
+    /// True while the start panel, the pause, game-over or result dialog or the loading panel
+    /// stands over the level, or the player is leaving it: no shot, no captured cursor.
+    /// </summary>
+    public bool CoversPlay =>
+        leaving || IsOpen(levelsStartDialog) || IsOpen(pauseDialog) || IsOpen(gameOverDialog)
+        || IsOpen(levelCompleteDialog) || IsOpen(loading);
+
+    /// <summary>True once a scene change has been asked for from this HUD.</summary>
+    public bool IsLeaving => leaving;
+
+    /// <summary>
+    /// The game runs on for a second behind the dialog before time stops. Refused over another
+    /// panel or dialog, and once the level is no longer in play: pause never stands over an end dialog.
+    /// </summary>
     public void OnCLickPause()
     {
+        if (CoversPlay || Live is not { gameStatus: Level.Status.GamePlay })
+            return;
         SetHudLive(false);
         pauseDialog?.SetActive(true);
         Invoke(timeZero, 1f);
@@ -151,6 +193,8 @@ public sealed class GamePlayUIController : Component
     /// <summary>Plays the stored level: after a loss the same one, after a win the next (the win advanced it).</summary>
     public void OnCLickReplay()
     {
+        if (!StopForLeaving())
+            return;
         Time.TimeScale = 1f;
         loading?.SetActive(true);
         Scenes.LoadScene((int)Constants.Scene.Gameplay);
@@ -159,6 +203,8 @@ public sealed class GamePlayUIController : Component
     /// <summary>After a win, replays the level just won. From the first level it replays the first level.</summary>
     public void OnCLickReplay2()
     {
+        if (!StopForLeaving())
+            return;
         Time.TimeScale = 1f;
         loading?.SetActive(true);
         PrefsManager.setCurrentLevel(Math.Max(0, PrefsManager.getCurrentLevel() - 1));
@@ -168,6 +214,9 @@ public sealed class GamePlayUIController : Component
     /// <summary>From a lost level this skips ahead, unlocking the next level if need be.</summary>
     public void OnCLickNextLevel()
     {
+        if (!StopForLeaving())
+            return;
+        Time.TimeScale = 1f;
         var next = PrefsManager.getCurrentLevel() + 1;
         if (PrefsManager.getCurrentLevelStatus(next) != PrefsManager.unLocked)
             PrefsManager.setCurrentLevelStatus(next, PrefsManager.unLocked);
@@ -183,11 +232,41 @@ public sealed class GamePlayUIController : Component
 
     public void AdsFun() => GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
 
-    /// <summary>The level was lost: the HUD goes inert and the game-over dialog opens.</summary>
+    /// <summary>
+    /// The level was lost: the HUD goes inert and the game-over dialog opens alone, saying what
+    /// ran out. Its continue shows only when a rewarded video can be asked for, so no button
+    /// there does nothing.
+    /// </summary>
     public void GameOver()
     {
+        ClearForEndDialog();
         SetHudLive(false);
+        if (Live is { } live && gameOverReasonText is not null)
+            gameOverReasonText.Value = ReasonFor(live);
+        continueButton?.SetActive(GameObject.Runtime.Services.TryGet<IAdMediator>()?.OffersRewardedVideos ?? false);
         gameOverDialog?.SetActive(true);
+    }
+
+    /// <summary>What the failed dialog says ran out.</summary>
+    public static string ReasonFor(Level live) => (live.LevelsTime <= 0, live.LevelsBullet <= 0) switch
+    {
+        (true, true) => OutOfBoth,
+        (true, false) => OutOfTime,
+        _ => OutOfBullets,
+    };
+
+    /// <summary>
+    /// An end dialog opens alone: a pause dialog still up (or about to stop time) goes, and time
+    /// runs again behind the end dialog.
+    /// </summary>
+    internal void ClearForEndDialog()
+    {
+        CancelInvoke(nameof(timeZero));
+        if (IsOpen(pauseDialog))
+        {
+            pauseDialog!.SetActive(false);
+            Time.TimeScale = 1f;
+        }
     }
 
     /// <summary>Makes the HUD layer react to touches, or lets them through while a panel is open.</summary>
@@ -197,6 +276,34 @@ public sealed class GamePlayUIController : Component
             return;
         hudCanvasGroup.Interactable = live;
         hudCanvasGroup.BlocksRaycasts = live;
+    }
+
+    /// <summary>
+    /// On the desktop the on-screen controls cannot be reached while the cursor is captured, so
+    /// the key hints show instead; with the cursor free the controls show and can be pressed.
+    /// While a panel or dialog stands over the level neither shows.
+    /// </summary>
+    internal void ShowControlsFor(bool cursorCaptured)
+    {
+        var touch = !cursorCaptured && !CoversPlay;
+        if (touchControls is not null)
+        {
+            touchControls.Alpha = touch ? 1f : 0f;
+            touchControls.Interactable = touch;
+            touchControls.BlocksRaycasts = touch;
+        }
+        var hints = cursorCaptured && !CoversPlay;
+        if (keyHints is not null && keyHints.ActiveSelf != hints)
+            keyHints.SetActive(hints);
+    }
+
+    protected override void LateUpdate()
+    {
+        ShowControlsFor(GameObject.Runtime.Input.CursorLocked);
+        if (scope is null || scope.IsDestroyed)
+            scope = GameObject.FindObjectOfType<ScopeOverlay>();
+        if (scope is not null && topBar is not null)
+            scope.TopInset = topBar.GameObject.ActiveInHierarchy ? topBar.ScreenRect.Y + topBar.ScreenRect.Height : 0f;
     }
 
     protected override void Awake()
@@ -227,10 +334,30 @@ public sealed class GamePlayUIController : Component
         text.Value = v + unit;
     }
 
+    /// <summary>
+    /// A scene change was asked for: the level stops at once and the HUD stays inert, so the
+    /// cursor stays free and nothing of the level runs during the loading delay. False when a
+    /// change is already under way, so a second click does not start another.
+    /// </summary>
+    bool StopForLeaving()
+    {
+        if (leaving)
+            return false;
+        leaving = true;
+        CancelInvoke(nameof(timeZero));
+        SetHudLive(false);
+        Live?.Leave();
+        return true;
+    }
+
+    static bool IsOpen(GameObject? dialog) => dialog is { ActiveSelf: true } && !dialog.IsDestroyed;
+
     void LeaveForMenu(bool withAd)
     {
+        if (!StopForLeaving())
+            return;
+        // The loading delay runs on game time.
         Time.TimeScale = 1f;
-        SetHudLive(true);
         pauseDialog?.SetActive(false);
         loading?.SetActive(true);
         var panel = loading?.GetComponent<Loading>();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ads;
+using Scopeshot.Game.Levels;
 using static Scopeshot.Game.Ui.Widgets;
 
 namespace Scopeshot.Game.Hud;
@@ -19,6 +21,19 @@ namespace Scopeshot.Game.Hud;
 public static class HudBuilder
 {
     public const int SortingOrder = 10;
+
+    /// <summary>Height of the bar of live displays, in reference units; the scope circle stays below it.</summary>
+    public const float TopBarHeight = 76f;
+
+    /// <summary>The desktop keys, shown while the cursor is captured (only keys that do something).</summary>
+    public static readonly (string Action, string Keys)[] KeyHints =
+    [
+        ("FIRE", "left button / Space"),
+        ("SCOPE", "right button, wheel zooms"),
+        ("WEAPON", "1 - 6, Q / E"),
+        ("RELOAD", "R"),
+        ("PAUSE", "Esc"),
+    ];
 
     static readonly Vector2 PillCell = new(190f, 58f);
     static readonly Vector2 DialogButton = new(220f, 68f);
@@ -41,7 +56,8 @@ public static class HudBuilder
 
         var hud = UIBuilder.Node(root, "HUD");
         ui.hudCanvasGroup = hud.AddComponent<CanvasGroup>();
-        Box(hud.Transform, "TopBar", Bar, 0f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 76f));
+        hud.AddComponent<BannerInset>();
+        ui.topBar = Box(hud.Transform, "TopBar", Bar, 0f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, TopBarHeight)).GetRectTransform();
         BuildOtherMode(hud.Transform, ui);
         BuildBattleMode(hud.Transform, ui);
         BuildButtons(hud.Transform, ui, onScope, onSwitchWeapon);
@@ -98,8 +114,16 @@ public static class HudBuilder
         group.GameObject.SetActive(false);
     }
 
-    static void BuildButtons(Transform hud, GamePlayUIController ui, Action? onScope, Action? onSwitchWeapon)
+    /// <summary>
+    /// The on-screen controls share one group, so they can be hidden together while the cursor is
+    /// captured (the desktop key hints show instead).
+    /// </summary>
+    static void BuildButtons(Transform hudRoot, GamePlayUIController ui, Action? onScope, Action? onSwitchWeapon)
     {
+        var group = UIBuilder.Node(hudRoot, "TouchControls");
+        group.Stretch();
+        ui.touchControls = group.AddComponent<CanvasGroup>();
+        var hud = group.Transform;
         Button(hud, "PauseButton", "II", ui.OnCLickPause, Secondary, Ink, 30f).Place(UIAnchor.TopLeft, new Vector2(16f, 8f), new Vector2(60f, 60f));
 
         var fire = Button(hud, "btnShoot", "FIRE", null, Danger, Ink, 32f).Place(UIAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(150f, 150f));
@@ -117,6 +141,20 @@ public static class HudBuilder
             var swap = Button(hud, "SwitchWeaponButton", "SWAP", onSwitchWeapon, Secondary, Ink, 20f).Place(UIAnchor.BottomRight, new Vector2(-214f, -65f), new Vector2(100f, 100f));
             swap.GetComponent<Image>()!.CornerRadius = 50f;
         }
+
+        // Where the on-screen controls sit, so the view they leave free stays free.
+        var hints = Box(hudRoot, "KeyHints", Pill, 12f).Place(UIAnchor.BottomRight, new Vector2(-24f, -24f), new Vector2(330f, 36f + (26f * KeyHints.Length)));
+        hints.RaycastTarget = false;
+        var column = Column(hints.Transform, "Rows", new Vector2(300f, 26f), 0f);
+        column.Stretch(15f, 18f, 15f, 18f);
+        foreach (var (action, keys) in KeyHints)
+        {
+            var row = UIBuilder.Node(column.Transform, action);
+            FillLabel(row.Transform, "Action", action, SmallSize, Gold, TextAlignment.Left, bold: true, right: 200f);
+            FillLabel(row.Transform, "Keys", keys, SmallSize, Ink, TextAlignment.Left, left: 100f);
+        }
+        hints.GameObject.SetActive(false);
+        ui.keyHints = hints.GameObject;
     }
 
     static void BuildBanner(Transform root, GamePlayUIController ui)
@@ -163,8 +201,8 @@ public static class HudBuilder
     {
         var dialog = Dialog(root, "gameOverDialog", new Vector2(660f, 480f), out var panel);
         Label(panel, "Title", "LEVEL FAILED", TitleSize, Danger, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(600f, 56f));
-        Label(panel, "Subtitle", "Out of time or bullets", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 86f), new Vector2(600f, 30f));
-        Button(panel, "ContinueButton", "WATCH VIDEO TO CONTINUE", ui.OnCLickWatchVideo, Success, Ink).Place(UIAnchor.Top, new Vector2(0f, 140f), new Vector2(460f, 80f));
+        ui.gameOverReasonText = Label(panel, "Reason", GamePlayUIController.OutOfBullets, LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 86f), new Vector2(600f, 30f));
+        ui.continueButton = Button(panel, "ContinueButton", "WATCH VIDEO TO CONTINUE", ui.OnCLickWatchVideo, Success, Ink).Place(UIAnchor.Top, new Vector2(0f, 140f), new Vector2(460f, 80f)).GameObject;
         var rows = UIBuilder.Grid(panel, "Buttons", DialogButton, new Vector2(20f, 16f), fixedColumns: 2);
         rows.Stretch(40f, 236f, 40f, 24f);
         Plain(rows.Transform, "ReplayButton", "REPLAY", ui.OnCLickReplay);
@@ -191,7 +229,7 @@ public static class HudBuilder
 
         var battle = UIBuilder.Node(panel, "gameComplete_battleMode_Parent");
         Label(battle.Transform, "Title", "BATTLE OVER", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(620f, 56f));
-        Label(battle.Transform, "Subtitle", "Compare your scores", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 86f), new Vector2(620f, 30f));
+        ui.battleResultText = Label(battle.Transform, "Winner", BattleMode.DrawText, LabelSize + 6f, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 86f), new Vector2(620f, 34f));
         var scores = Strip(battle.Transform, "gameComplete_score_battleMode", new Vector2(240f, 200f), 40f);
         scores.Stretch(40f, 140f, 40f, 140f);
         PlayerScore(scores.Transform, "Player1Score", "PLAYER 1");

@@ -1,9 +1,11 @@
 using System.Collections;
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Timing;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Hud;
+using Scopeshot.Game.Menus;
 
 namespace Scopeshot.Game.Levels;
 
@@ -14,7 +16,7 @@ namespace Scopeshot.Game.Levels;
 /// </summary>
 public class BattleMode : Level
 {
-    public const string DefaultDescription = "FIND AND SHOOT CHIKEN WITH MAX SCORE TO WIN";
+    public const string DefaultDescription = "FIND AND SHOOT CHICKEN WITH MAX SCORE TO WIN";
 
     const string FireButton = "Fire";
 
@@ -29,7 +31,15 @@ public class BattleMode : Level
     /// <summary>Index of the player on turn.</summary>
     public int playerNumber;
 
+    public const string DrawText = "DRAW";
+
     bool changingTurn;
+
+    // Open from the start of a turn until its one shot: the gate of every fire path.
+    bool turnOpen;
+
+    // The player whose shot is in flight; a hit that lands after the turn passed is still theirs.
+    int shooter;
 
     EventHandler? gameOverHandlers;
 
@@ -51,15 +61,20 @@ public class BattleMode : Level
         get => 1;
         set
         {
+            Log.Info($"Battle: shot by player {playerNumber + 1}");
             ReleaseFire();
-            // The mouse fires whether the on-screen button shows or not: a shot outside a
-            // running turn (start panel, turn change, result) must not pass the turn again.
+            turnOpen = false;
+            // A shot outside a running turn (start panel, turn change, result) must not pass
+            // the turn again.
             if (gameStatus != Status.GamePlay || changingTurn)
                 return;
             changingTurn = true;
             StartCoroutine(nameof(NextPlayerTurn), NextPlayerTurn());
         }
     }
+
+    /// <summary>One shot per turn, whatever fires it: only while the turn's fire button shows.</summary>
+    public override bool AcceptsShot => base.AcceptsShot && turnOpen && !changingTurn;
 
     /// <summary>The score of the player on turn; each write is kept in that player's entry.</summary>
     public override int LevelScore
@@ -71,8 +86,8 @@ public class BattleMode : Level
             var hud = GamePlayUIController.Instance;
             if (hud?.hudPlayerScore is { } text)
                 text.Value = value.ToString();
-            if (playerNumber >= 0 && playerNumber < playerInfo.Length)
-                playerInfo[playerNumber].playerScores = value;
+            if (shooter >= 0 && shooter < playerInfo.Length)
+                playerInfo[shooter].playerScores = value;
         }
     }
 
@@ -107,12 +122,18 @@ public class BattleMode : Level
     {
         gameStatus = Status.GamePlay;
         changingTurn = false;
+        shooter = playerNumber;
         if (playerNumber < playerInfo.Length)
         {
             var info = playerInfo[playerNumber];
             LevelScore = info.playerScores;
-            LevelsTime = info.turnCount < timeToTakeShot.Length ? timeToTakeShot[info.turnCount] : 0;
+            LevelsTime = TurnSeconds(playerNumber);
+            Log.Info($"Battle: PLAYER {playerNumber + 1} TURN {info.turnCount + 1} of {timeToTakeShot.Length}, shot clock {LevelsTime} s");
         }
+        // Every turn starts loaded: the previous player's half-used magazine is not this one's.
+        foreach (var gun in player?.GetComponentsInChildren<WeaponBehavior>(includeInactive: true) ?? [])
+            gun.Refill();
+        turnOpen = true;
         CountLevelsTime();
         ActivatebtnShoot = true;
     }
@@ -167,6 +188,8 @@ public class BattleMode : Level
         var banner = hud?.playerName;
         LevelSteps.SetText(LevelSteps.TextOn(LevelSteps.ChildOf(banner, 1)), "PLAYER " + (playerNumber + 1) + " TURN");
         banner?.SetActive(true);
+        // The banner announces the coming turn, so the shot clock shows its full time.
+        LevelsTime = TurnSeconds(playerNumber);
         yield return new WaitForSeconds(1f);
 
         if (player is null || player.IsDestroyed)
@@ -203,19 +226,45 @@ public class BattleMode : Level
             var scores = hud.gameComplete_score_battleMode;
             for (var i = 0; i < 2 && i < playerInfo.Length; i++)
                 LevelSteps.SetText(LevelSteps.TextOn(LevelSteps.ChildOf(scores, i)), playerInfo[i].playerScores.ToString());
+            LevelSteps.SetText(hud.battleResultText, ResultText());
             LevelSteps.OpenResult(hud, battle: true);
         }
+        Log.Info("Battle: " + ResultText());
         GameObject.Runtime.Services.Get<IRatePrompt>().CheckRateUS();
+    }
+
+    /// <summary>"PLAYER n WINS" for the one best score, or <see cref="DrawText"/> when the best is shared.</summary>
+    public string ResultText()
+    {
+        if (playerInfo.Length == 0)
+            return DrawText;
+        var best = playerInfo.Max(p => p.playerScores);
+        var leaders = playerInfo.Select((p, i) => (p, i)).Where(x => x.p.playerScores == best).ToArray();
+        return leaders.Length == 1 ? $"PLAYER {leaders[0].i + 1} WINS" : DrawText;
+    }
+
+    /// <summary>The shot clock of a player's next turn; 0 (no clock) past the table's end.</summary>
+    int TurnSeconds(int player)
+    {
+        var turn = playerInfo[player].turnCount;
+        return turn >= 0 && turn < timeToTakeShot.Length ? timeToTakeShot[turn] : 0;
     }
 
     VirtualButtonControl? FireControl => GamePlayUIController.Instance?.btnShoot?.GetComponent<VirtualButtonControl>();
 
+    /// <summary>The forced shot: a fresh press even when the player is already holding fire.</summary>
     void PressFire()
     {
         if (FireControl is { } control)
+        {
+            control.Release();
             control.Press();
+        }
         else
+        {
+            Controls.SetButtonUp(FireButton);
             Controls.SetButtonDown(FireButton);
+        }
     }
 
     void ReleaseFire()

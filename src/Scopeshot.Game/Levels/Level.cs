@@ -89,6 +89,27 @@ public class Level : Component
         set => gameStatus = value;
     }
 
+    /// <summary>True once the player has chosen to leave (menu, home, replay, skip): the level stays stopped.</summary>
+    public bool IsLeft { get; private set; }
+
+    /// <summary>
+    /// The one gate every fire path goes through: a shot leaves the barrel only while the level
+    /// is in play, has not been left, and no panel or dialog stands over it.
+    /// </summary>
+    public virtual bool AcceptsShot =>
+        gameStatus == Status.GamePlay && !IsLeft && !(GamePlayUIController.Instance?.CoversPlay ?? false);
+
+    /// <summary>
+    /// The player leaves the level: its clocks, spawns and routines stop at once, so nothing of
+    /// it runs on while the next scene loads.
+    /// </summary>
+    public void Leave()
+    {
+        IsLeft = true;
+        CancelInvoke();
+        StopAllCoroutines();
+    }
+
     /// <summary>An empty hook; nothing calls it.</summary>
     public virtual void CheckLevelStatus()
     {

@@ -26,7 +26,7 @@ internal static class LevelSteps
     /// </summary>
     public static void CountDown(Level level)
     {
-        if (level.gameStatus != Level.Status.GamePlay)
+        if (level.gameStatus != Level.Status.GamePlay || level.IsLeft)
             return;
         if (level.LevelsTime > 0)
         {
@@ -65,6 +65,7 @@ internal static class LevelSteps
     /// <summary>Opens the result dialog with the single-player content or the Battle content.</summary>
     public static void OpenResult(GamePlayUIController hud, bool battle)
     {
+        hud.ClearForEndDialog();
         hud.gameComplete_battleMode_Parent?.SetActive(battle);
         hud.gameComplete_otherMode_Parent?.SetActive(!battle);
         hud.levelCompleteDialog?.SetActive(true);

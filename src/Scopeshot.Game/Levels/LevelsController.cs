@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Hud;
@@ -42,6 +43,7 @@ public sealed class LevelsController : Component
 
     public void initilization()
     {
+        SniperEnemies.ResetAlarm();
         var template = ChooseTemplate();
         if (template is null)
         {
@@ -138,8 +140,8 @@ public sealed class LevelsController : Component
         var env = Constants.currentEnviroment;
         return Constants.currentMode switch
         {
-            Constants.GameMode.Classic => At(levels_ClassicMode, PrefsManager.getCurrentLevel()),
-            Constants.GameMode.Stage => At(levels_StageMode, PrefsManager.getCurrentLevel()),
+            Constants.GameMode.Classic => Numbered(levels_ClassicMode),
+            Constants.GameMode.Stage => Numbered(levels_StageMode),
             Constants.GameMode.Survival => At(levels_SurvivalMode, env switch
             {
                 Constants.Enviroment.city => Rand.Range(0, 3),
@@ -160,7 +162,24 @@ public sealed class LevelsController : Component
         };
     }
 
-    /// <summary>A stored index outside the table (hand-edited data) logs and spawns nothing rather than crashing.</summary>
+    /// <summary>
+    /// The stored level of a numbered mode. One outside the table (hand-edited or older data)
+    /// would leave an empty scene with no way out: level 0 is played instead, and stored, so
+    /// the win advances from it.
+    /// </summary>
+    static Template? Numbered(Template[] table)
+    {
+        var index = PrefsManager.getCurrentLevel();
+        if (table.Length > 0 && (index < 0 || index >= table.Length))
+        {
+            Log.Warning($"Stored {Constants.currentMode} level {index} is outside its {table.Length} levels; level 0 is played instead.");
+            PrefsManager.setCurrentLevel(0);
+            index = 0;
+        }
+        return At(table, index);
+    }
+
+    /// <summary>An index outside the table logs and spawns nothing rather than crashing.</summary>
     static Template? At(Template[] table, int index)
     {
         if (index >= 0 && index < table.Length)

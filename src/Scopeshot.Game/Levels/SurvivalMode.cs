@@ -13,7 +13,7 @@ namespace Scopeshot.Game.Levels;
 /// </summary>
 public class SurvivalMode : TimedMode
 {
-    public const string DefaultDescription = "KILL CHIKENS TO GET SCORE. COLLECT BULLET AND TIME CRATES TO CONTINUE PLAY";
+    public const string DefaultDescription = "KILL CHICKENS TO GET SCORE. COLLECT BULLET AND TIME CRATES TO CONTINUE PLAY";
 
     public string descriptionAtStart = DefaultDescription;
 

@@ -1,8 +1,10 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Timing;
+using Scopeshot.Engine.Web;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.World;
@@ -40,6 +42,15 @@ public sealed record GameServices
 
     public required IUrlOpener Urls { get; init; }
 
+    /// <summary>The run's one web client: the catalogue fetch and the picture downloads.</summary>
+    public required WebRequests Web { get; init; }
+
+    /// <summary>What the catalogue holder shares with the more-games screens.</summary>
+    public required CatalogueState Catalogue { get; init; }
+
+    /// <summary>What the menus remember for the length of the run (the welcome panel was shown).</summary>
+    public required MenuRunState MenuRun { get; init; }
+
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
     {
@@ -57,6 +68,9 @@ public sealed record GameServices
             Ads = new LoggingAdMediator(),
             RatePrompt = new SilentRatePrompt(),
             Urls = new PlatformUrlOpener(runtime),
+            Web = new WebRequests(),
+            Catalogue = new CatalogueState(),
+            MenuRun = new MenuRunState(),
         };
     }
 
@@ -67,7 +81,10 @@ public sealed record GameServices
         services.Set(this);
         services.Set(Clock);
         if (Content is not null)
+        {
             services.Set(Content);
+            services.Set(Content.Catalogue);
+        }
         services.Set(Cues);
         services.Set(Visuals);
         services.Set(Levels);
@@ -76,6 +93,9 @@ public sealed record GameServices
         services.Set(Ads);
         services.Set(RatePrompt);
         services.Set(Urls);
+        services.Set(Web);
+        services.Set(Catalogue);
+        services.Set(MenuRun);
         return this;
     }
 

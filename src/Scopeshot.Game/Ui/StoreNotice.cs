@@ -13,9 +13,9 @@ namespace Scopeshot.Game.Ui;
 /// </summary>
 public sealed class StoreNotice : Component
 {
-    public const string NotKeptText = "Progress will not be kept: the save file cannot be used (see game.log).";
+    public const string NotKeptText = "Progress will not be kept: the save file cannot be used";
 
-    public const string SaveFailedText = "A save failed: your latest progress may not be kept (see game.log).";
+    public const string SaveFailedText = "A save failed: your latest progress may be lost";
 
     /// <summary>Above the HUD, the menus and their dialogs.</summary>
     public const int SortingOrder = 1000;
@@ -32,7 +32,8 @@ public sealed class StoreNotice : Component
         var canvas = UIBuilder.Canvas("StoreNotice", SortingOrder, new Vector2(1280f, 720f));
         canvas.GameObject.DontDestroyOnLoad();
         var notice = canvas.AddComponent<StoreNotice>();
-        notice.bar = Widgets.Box(canvas.Transform, "Bar", Widgets.Danger, 10f).Place(UIAnchor.Top, new Vector2(0f, 6f), new Vector2(860f, 34f), UIAnchor.Top);
+        // Bottom centre: between the HUD's weapon panel and its buttons, below the menus' rows.
+        notice.bar = Widgets.Box(canvas.Transform, "Bar", Widgets.Danger, 10f).Place(UIAnchor.Bottom, new Vector2(0f, -8f), new Vector2(600f, 30f), UIAnchor.Bottom);
         notice.bar.RaycastTarget = false;
         notice.line = Widgets.FillLabel(notice.bar.Transform, "Line", "", Widgets.SmallSize, Widgets.Ink, TextAlignment.Center, bold: true, left: 12f, right: 12f);
         notice.bar.GameObject.SetActive(false);

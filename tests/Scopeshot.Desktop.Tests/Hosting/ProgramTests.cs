@@ -28,6 +28,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, exit);
         var log = File.ReadAllText(Path.Combine(nested, "game.log"));
         Assert.Contains("starting; data folder " + nested, log);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z Scopeshot ", log);
         Assert.True(File.Exists(Path.Combine(nested, "prefs.db")), "progress is kept in the data folder");
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Scopeshot.Desktop.Rendering;
-using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.World;
 using EngineCamera = Scopeshot.Engine.Rendering.Camera;
 
 namespace Scopeshot.Desktop.Tests.Rendering;

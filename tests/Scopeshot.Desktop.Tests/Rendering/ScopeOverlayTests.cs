@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Rendering;
+using Scopeshot.Game.World;
 using Scopeshot.Engine.Timing;
 
 namespace Scopeshot.Desktop.Tests.Rendering;
@@ -50,5 +50,31 @@ public class ScopeOverlayTests
         scope.SwayOffset = new Vector2(swayX, swayY);
 
         Assert.Equal((x, y, w, h), ScopePainter.Square(scope, width, height));
+    }
+    /// <summary>The circle sits between the HUD's bar of live displays and the bottom of the window, aim at the centre.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 450)]
+    [InlineData(2560, 1080)]
+    public void TheTopOfTheScopeCircleStaysBelowTheHudBar(int width, int height)
+    {
+        using var runtime = new Runtime();
+        runtime.MakeCurrent();
+        runtime.Screen.Resize(width, height);
+        var scope = new GameObject("Kit").AddComponent<ScopeOverlay>();
+        var hud = Scopeshot.Game.Hud.HudBuilder.Build().Controller;
+        runtime.Step(0.02f);
+        Scopeshot.Engine.UI.UILayout.Apply(runtime);
+        runtime.Step(0.02f);
+        var bar = hud.topBar!.ScreenRect;
+
+        var (centre, radius) = ScopePainter.Circle(scope, width, height);
+
+        Assert.True(scope.TopInset > 0f);
+        Assert.True(centre.Y - radius >= bar.Y + bar.Height, $"circle top {centre.Y - radius:0} under the bar ending at {bar.Y + bar.Height:0}");
+        Assert.True(centre.Y + radius <= height);
+        Assert.Equal(new Vector2(width / 2f, height / 2f), centre);
     }
 }

@@ -26,10 +26,10 @@ public sealed class ConstructionTests : RuntimeTest
             return root;
         });
 
-        var spawned = template.Spawn(new Vector3(4, 0, 9), Mathematics.Rotation.Euler(0, 90, 0));
+        var spawned = template.Spawn(new Vector3(4, 0, 9), Engine.Mathematics.Rotation.Euler(0, 90, 0));
 
         Assert.Equal(new Vector3(4, 0, 9), seenPosition);
-        Assert.True(Quaternion.Dot(seenRotation!.Value, Mathematics.Rotation.Euler(0, 90, 0)) > 0.9999f);
+        Assert.True(Quaternion.Dot(seenRotation!.Value, Engine.Mathematics.Rotation.Euler(0, 90, 0)) > 0.9999f);
         Assert.True(sawChild);
         Assert.Equal(1, spawned.GetComponent<Probe>()!.Awakes);
     }

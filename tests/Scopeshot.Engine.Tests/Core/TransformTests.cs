@@ -196,4 +196,19 @@ public sealed class TransformTests : RuntimeTest
         Assert.Same(hand, root.Find("arm/hand"));
         Assert.Null(root.Find("hand"));
     }
+
+    [Fact]
+    public void FindDeepSearchesItselfThenEachBranchInTurnAndTheFirstMatchWins()
+    {
+        var root = new GameObject("root").Transform;
+        var arm = new GameObject("arm", root).Transform;
+        var hand = new GameObject("hand", arm).Transform;
+        var leg = new GameObject("leg", root).Transform;
+        var secondHand = new GameObject("hand", leg).Transform;
+
+        Assert.Same(root, root.FindDeep("root"));
+        Assert.Same(hand, root.FindDeep("hand"));
+        Assert.Same(secondHand, leg.FindDeep("hand"));
+        Assert.Null(arm.FindDeep("leg"));
+    }
 }

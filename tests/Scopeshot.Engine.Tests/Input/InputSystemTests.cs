@@ -84,14 +84,23 @@ public sealed class InputSystemTests : RuntimeTest
         Assert.Equal([(true, true, false), (false, true, false), (false, false, true), (false, false, false)], seen);
     }
 
-    [Fact]
-    public void VirtualPressOfAButtonTheDeviceAlreadyHoldsIsNoNewPress()
+    /// <summary>Code pressing for the player (the shot clock) must not be swallowed by a key the player keeps down.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVirtualPressOfAButtonTheDeviceAlreadyHoldsIsANewPressForOneFrame(bool mouse)
     {
-        devices.Next.KeysHeld.Add(Key.Space);
+        if (mouse)
+            devices.Next.PointerHeld[(int)PointerButton.Left] = true;
+        else
+            devices.Next.KeysHeld.Add(Key.Space);
         Frames(1);
         Controls.SetButtonDown("Fire");
         Frames(1);
+        var pressed = Fire;
+        Frames(1);
 
+        Assert.Equal((true, true, false), pressed);
         Assert.Equal((false, true, false), Fire);
     }
 
@@ -146,5 +155,41 @@ public sealed class InputSystemTests : RuntimeTest
 
         Frames(1);
         Assert.Equal(0.5f + (8 * Input.PointerSensitivity * expectedFactor), Controls.GetAxis("Mouse X"), 5);
+    }
+
+    [Fact]
+    public void ABlockedInputReadsIdleAndStaysIdleAfterTheBlockUntilEveryPointerButtonIsUp()
+    {
+        var seen = new List<(bool Down, bool Held)>();
+        void Frame(bool pointerHeld)
+        {
+            devices.Next.PointerHeld[(int)PointerButton.Left] = pointerHeld;
+            Frames(1);
+            seen.Add((Controls.GetButtonDown("Fire"), Controls.GetButton("Fire")));
+        }
+
+        Input.GameInputBlocked = true;
+        Frame(true);
+        Assert.True(Input.GetPointer(PointerButton.Left));
+        Input.GameInputBlocked = false;
+        Frame(true);
+        Frame(false);
+        Frame(true);
+
+        Assert.Equal([(false, false), (false, false), (false, false), (true, true)], seen);
+    }
+
+    [Fact]
+    public void BlockedAxesReadZero()
+    {
+        Input.BindAxis("Turn", AxisSource.Keys, 1f, Key.Left, Key.Right);
+        devices.Next.KeysHeld.Add(Key.Right);
+        Frames(1);
+        Assert.Equal(1f, Input.GetAxis("Turn"));
+
+        Input.GameInputBlocked = true;
+
+        Assert.Equal(0f, Input.GetAxis("Turn"));
+        Assert.True(Input.GameInputIdle);
     }
 }

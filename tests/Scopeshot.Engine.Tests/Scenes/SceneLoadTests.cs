@@ -27,6 +27,34 @@ public sealed class SceneLoadTests : RuntimeTest
         journal.Clear();
     }
 
+    /// <summary>A scene left while paused must not start the next one frozen.</summary>
+    [Theory]
+    [InlineData("at once", 0f)]
+    [InlineData("at once", 0.25f)]
+    [InlineData("in the background", 0f)]
+    [InlineData("immediately", 0f)]
+    public void EverySceneStartsWithTimeScaleOne(string how, float scale)
+    {
+        runtime.Clock.TimeScale = scale;
+        switch (how)
+        {
+            case "at once":
+                Scopeshot.Engine.Scenes.Scenes.LoadScene("Game");
+                break;
+            case "in the background":
+                Scopeshot.Engine.Scenes.Scenes.LoadSceneAsync("Game");
+                break;
+            default:
+                runtime.LoadSceneImmediately(1);
+                break;
+        }
+        for (var i = 0; i < 10 && runtime.SceneManager.ActiveSceneName != "Game"; i++)
+            Frames(1);
+
+        Assert.Equal("Game", runtime.SceneManager.ActiveSceneName);
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+    }
+
     [Fact]
     public void LoadAtOnceSwitchesAtTheEndOfTheFrameKeepingOnlyMarkedObjects()
     {

@@ -221,4 +221,30 @@ public class PointerRoutingTests
 
         protected internal override void Update() => Seen.Add(EventSystem.IsPointerOverUI);
     }
+    /// <summary>A captured cursor is hidden and not where anything on screen is: its clicks belong to the game.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheCursorIsCapturedAClickPressesNoButtonAndThePointerIsOverNothing(bool pressedBeforeCapture)
+    {
+        using var world = new UIWorld();
+        var clicks = 0;
+        var button = world.Button("pause", new Rect(100f, 100f, 200f, 100f));
+        button.AddListener(() => clicks++);
+        var at = new Vector2(150f, 130f);
+        if (pressedBeforeCapture)
+            world.Press(at);
+
+        world.Runtime.Input.CursorLocked = true;
+        world.Release(at);
+        world.ClickAt(at);
+
+        Assert.Equal(0, clicks);
+        Assert.False(world.Events.PointerOverUI);
+        Assert.Null(world.Events.Hovered);
+
+        world.Runtime.Input.CursorLocked = false;
+        world.ClickAt(at);
+        Assert.Equal(1, clicks);
+    }
 }

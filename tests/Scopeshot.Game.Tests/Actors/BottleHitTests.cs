@@ -11,7 +11,7 @@ public class BottleHitTests
 {
     static BottleHit Target(Vector3 at, DefualtState state, params Vector3[] points)
     {
-        var go = new GameObject("Chicken") { Layer = 13 };
+        var go = new GameObject("Chicken") { Layer = PhysicsLayers.Target };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>();
         go.AddComponent<ClipAnimation>().AddClip("littleMove", 1f).AddClip("hop", 1f).AddClip("death", 1f, loop: false).AddClip("idle2", 2f);
@@ -219,5 +219,25 @@ public class BottleHitTests
         Assert.All(waits, w => Assert.InRange(w, 4.99, 14.02));
         Assert.All(waits, w => Assert.True(Math.Abs(w - Math.Round(w)) < 0.02, $"{w} is not a whole number of seconds"));
         Assert.True(waits.Distinct().Count() > 2);
+    }
+    /// <summary>A leg of length d takes about d × factor game seconds (ending 2 units short), at any frame rate.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void ARunBetweenPointsTakesTheSameGameTimeAtAnyFrameRate(int framesPerSecond)
+    {
+        using var world = new ActorWorld();
+        var target = Target(Vector3.Zero, DefualtState.run, new Vector3(0f, 0f, 20f), new Vector3(20f, 0f, 20f));
+        target.runspeedP = 0.1f;
+        var frame = 1f / framesPerSecond;
+        world.Step(frame);
+        var start = world.Time;
+
+        for (var t = 0f; t < 10f && target.walkingIndex == 0; t += frame)
+            world.Step(frame);
+
+        // 18 of the 20 units at 0.1 s per unit, give or take a physics step and a frame.
+        Assert.InRange(world.Time - start, 1.8f - 0.03f, 1.8f + 0.02f + (2f * frame));
     }
 }

@@ -171,4 +171,23 @@ public class CrateTests
         empty.disableObject();
         Assert.True(empty.GameObject.ActiveSelf);
     }
+    /// <summary>The self-break clock counts play: a crate waits out a long look at the start panel intact.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACrateBreaksByItselfTwentySecondsAfterPlayStartsNotAfterItWasMade(bool time)
+    {
+        using var world = new ActorWorld();
+        world.Level.gameStatus = Level.Status.ReadyToPlay;
+        var crate = MakeCrate(time);
+        world.Run(45f);
+        Assert.False(crate.Intact.IsDestroyed);
+
+        world.Level.StartGame();
+        world.Run(19.5f);
+        Assert.False(crate.Intact.IsDestroyed);
+        world.Run(1f);
+        Assert.True(crate.Intact.IsDestroyed);
+        Assert.True(crate.Broken.ActiveSelf);
+    }
 }

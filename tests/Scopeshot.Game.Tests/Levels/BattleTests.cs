@@ -174,4 +174,77 @@ public sealed class BattleTests : IDisposable
         Assert.False(world.Hud.otherMode!.ActiveSelf);
         Assert.Equal(1, world.Start.LevelsBullet);
     }
+    /// <summary>A hit that lands once the turn has passed (banner up) still belongs to the shooter.</summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(2.6f)]
+    [InlineData(4f)]
+    public void AHitLandingAfterTheTurnPassedScoresForTheShooterOnly(float landsAfter)
+    {
+        world = BattleWorld(5, 5, 5).Play();
+        world.Weapon.Fire();
+        world.Run(landsAfter);
+        Assert.Equal(1, Battle.playerNumber);
+        Assert.False(TurnRunning);
+
+        world.Hit(25);
+
+        Assert.Equal([25, 0], Battle.playerInfo.Select(p => p.playerScores));
+        Assert.True(world.RunUntil(() => TurnRunning, 6f));
+        Assert.Equal("2", world.Hud.hudPlayerName!.Value);
+        Assert.Equal("0", world.Hud.hudPlayerScore!.Value);
+    }
+
+    [Fact]
+    public void APlayerHoldingFireWhenTheShotClockRunsOutStillGetsTheForcedShot()
+    {
+        world = BattleWorld(3, 3, 3).Open();
+        // The trigger goes down on the start panel and stays down: no shot then, none at the
+        // turn's start, and the clock must still fire the turn's shot.
+        world.Input.Next.KeysHeld.Add(Engine.Input.Key.Space);
+        world.Step(2);
+        world.Hud.OnCLickLevelStart();
+        world.Run(1.5f);
+        Assert.Equal(0, world.Weapon.Shots);
+
+        world.Run(1f);
+
+        Assert.Equal(1, world.Weapon.Shots);
+        Assert.True(world.RunUntil(() => TurnRunning, 6f));
+        Assert.Equal("2", world.Hud.hudPlayerName!.Value);
+    }
+
+    [Fact]
+    public void DuringTheNextPlayersBannerTheShotClockShowsThatTurnsFullTime()
+    {
+        world = BattleWorld(5, 7, 9).Play();
+        world.Run(2.2f);
+        Assert.Equal("2", world.Hud.hudPlayerTime!.Value);
+        world.Weapon.Fire();
+
+        Assert.True(world.RunUntil(() => world.Hud.playerName!.ActiveSelf, 3f));
+        Assert.Equal("5", world.Hud.hudPlayerTime.Value);
+        Assert.True(world.RunUntil(() => TurnRunning, 6f));
+        world.Weapon.Fire();
+        Assert.True(world.RunUntil(() => world.Hud.playerName!.ActiveSelf, 3f));
+        Assert.Equal("7", world.Hud.hudPlayerTime.Value);
+    }
+
+    [Theory]
+    [InlineData(30, 10, "PLAYER 1 WINS")]
+    [InlineData(0, 20, "PLAYER 2 WINS")]
+    [InlineData(20, 20, "DRAW")]
+    [InlineData(0, 0, "DRAW")]
+    public void TheResultNamesTheWinnerOrADraw(int first, int second, string result)
+    {
+        world = BattleWorld(4).Play();
+        world.Weapon.Fire(first > 0 ? () => world.Hit(first) : null);
+        Assert.True(world.RunUntil(() => TurnRunning, 6f));
+        world.Weapon.Fire(second > 0 ? () => world.Hit(second) : null);
+        Assert.True(world.RunUntil(() => world.Live.gameStatus == Level.Status.GameComplete, 3f));
+
+        Assert.True(world.Hud.levelCompleteDialog!.ActiveSelf);
+        Assert.Equal(result, world.Hud.battleResultText!.Value);
+        Assert.True(world.Hud.battleResultText.GameObject.ActiveInHierarchy);
+    }
 }

@@ -66,6 +66,36 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(world.Live.playerTransform!.Position, world.Player.Transform.Position);
     }
 
+    /// <summary>Hand-edited or older data must not leave an empty scene with no way out.</summary>
+    [Theory]
+    [InlineData(Constants.GameMode.Classic, 20)]
+    [InlineData(Constants.GameMode.Classic, 57)]
+    [InlineData(Constants.GameMode.Classic, -3)]
+    [InlineData(Constants.GameMode.Stage, 15)]
+    [InlineData(Constants.GameMode.Stage, -1)]
+    public void AStoredLevelOutsideTheModesTableStartsLevelZeroWithAWarning(Constants.GameMode mode, int stored)
+    {
+        world = AllModes(mode, Constants.Enviroment.farm, 1);
+        world.Store.SetInt(mode == Constants.GameMode.Classic ? "bottleLevel" : "StageLevel", stored);
+        world.Open();
+
+        Assert.Equal("L0", world.Controller.LevelObject?.Name);
+        Assert.Equal(Level.Status.ReadyToPlay, world.Live.gameStatus);
+        Assert.True(world.Hud.levelsStartDialog!.ActiveSelf);
+        Assert.Equal(0, PrefsManager.getCurrentLevel());
+        Assert.Contains(world.Log.Lines, l => l.Contains($"level {stored} is outside", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OpeningALevelClearsTheAlarmOfTheLastOne()
+    {
+        world = AllModes(Constants.GameMode.Classic, Constants.Enviroment.farm, 1);
+        Scopeshot.Game.Actors.Enemies.SniperEnemies.AlertAll = true;
+        world.Open();
+
+        Assert.False(Scopeshot.Game.Actors.Enemies.SniperEnemies.AlertAll);
+    }
+
     [Fact]
     public void WeaponModeSpawnsNoLevelAndSaysSo()
     {

@@ -5,7 +5,6 @@ using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Ads;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
@@ -94,7 +93,7 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
     }
 
     public static GameObject Child(GameObject parent, string name) =>
-        Find(parent.Transform, name) ?? throw new InvalidOperationException($"No object '{name}' under '{parent.Name}'.");
+        parent.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException($"No object '{name}' under '{parent.Name}'.");
 
     public GameObject HudObject(string name) => Child(Hud.GameObject, name);
 
@@ -127,18 +126,6 @@ internal sealed class LevelWorld : SteppedWorld<RecordingStore>
     public static Template[] Levels<T>(int count, int targets = -1, int time = -1, int bullets = -1, int cash = -1, int score = -1)
         where T : Level, new() =>
         Enumerable.Range(0, count).Select(i => Level<T>($"L{i}", targets, time, bullets, cash, score)).ToArray();
-
-    static GameObject? Find(Transform t, string name)
-    {
-        foreach (var child in t.Children)
-        {
-            if (child.Name == name)
-                return child.GameObject;
-            if (Find(child, name) is { } deeper)
-                return deeper;
-        }
-        return null;
-    }
 
     void BuildGameplay()
     {
@@ -188,9 +175,10 @@ internal sealed class EndCounter : Component
 }
 
 /// <summary>
-/// Stands in for the kit's weapon with the three rules it must keep: no shot below one bullet,
-/// each shot takes a bullet through the property before its hit, and the end check 0.2 s after
-/// the last bullet. It fires when the virtual button "Fire" goes down, or when told to.
+/// Stands in for the kit's weapon with the rules it must keep: no shot unless the level's gate
+/// accepts one, no shot below one bullet, each shot takes a bullet through the property before
+/// its hit, and the end check 0.2 s after the last bullet. It fires when the virtual button
+/// "Fire" goes down, or when told to.
 /// </summary>
 internal sealed class TestWeapon : Component
 {
@@ -202,7 +190,7 @@ internal sealed class TestWeapon : Component
     public bool Fire(Action? hit = null)
     {
         var live = LevelsController.Instance?.LevelCurrentValues;
-        if (live is null || live.LevelsBullet < 1)
+        if (live is null || !live.AcceptsShot || live.LevelsBullet < 1)
             return false;
         live.LevelsBullet = live.LevelsBullet - 1;
         Shots++;
@@ -222,38 +210,6 @@ internal sealed class TestWeapon : Component
         NextHit = null;
         Fire(hit);
     }
-}
-
-/// <summary>An ad mediator that records requests and, when asked, finishes a "continue" video at once.</summary>
-internal sealed class FakeAds : IAdMediator
-{
-    public int Interstitials;
-    public List<(string Tag, int Amount)> Rewarded = new();
-    public List<string> Events = new();
-    public bool FinishVideos = true;
-
-    public void ShowAdds() => Interstitials++;
-
-    public void ShowRewardedAd(string rewardTag, int rewardAmount)
-    {
-        Rewarded.Add((rewardTag, rewardAmount));
-        if (FinishVideos && rewardTag == "continue")
-            GamePlayUIController.Instance?.OnVideoComplete();
-    }
-
-    public void LogEvent(string text) => Events.Add(text);
-}
-
-/// <summary>A rate popup that counts how often it was asked to appear and how often its rate button ran.</summary>
-internal sealed class CountingRatePrompt : IRatePrompt
-{
-    public int Checks { get; private set; }
-
-    public int Clicks { get; private set; }
-
-    public void CheckRateUS() => Checks++;
-
-    public void btnRateClick() => Clicks++;
 }
 
 /// <summary>An in-memory store that remembers which keys were written.</summary>

@@ -21,6 +21,20 @@ public sealed class PrefsManagerTests : IDisposable
         Assert.Equal(250, world.Store.GetInt("PlayerTotalCash", -1));
     }
 
+    [Theory]
+    [InlineData(100, 50, 150)]
+    [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(30, -50, 0)]
+    public void PayingCashStopsAtTheLargestBalanceInsteadOfWrapping(int stored, int paid, int expected)
+    {
+        Constants.Coins = stored;
+
+        Constants.AddCoins(paid);
+
+        Assert.Equal(expected, Constants.Coins);
+    }
+
     [Fact]
     public void CoinsWritesDoNotFlushTheStore()
     {

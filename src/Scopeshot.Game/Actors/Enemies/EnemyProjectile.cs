@@ -1,6 +1,5 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
@@ -25,7 +24,7 @@ public sealed class EnemyProjectile : Component
     public float MaxDistance { get; set; } = DefaultMaxDistance;
 
     /// <summary>What the shot can hit; soldiers' own bodies are left out so they never shoot each other.</summary>
-    public int LayerMask { get; set; } = PhysicsWorld.AllLayers & ~(1 << SoldierFactory.EnemyLayer);
+    public int LayerMask { get; set; } = PhysicsLayers.AllBut(PhysicsLayers.Enemy);
 
     public float Travelled { get; private set; }
 

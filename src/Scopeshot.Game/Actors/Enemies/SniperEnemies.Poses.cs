@@ -26,7 +26,7 @@ public sealed partial class SniperEnemies
     public const int ReloadLayer = 3;
     public const string ReloadState = "Rifle_Reload_2";
 
-    // Unity-style vector equality: points closer than this count as the same destination.
+    // Points closer than this count as the same destination.
     const float SamePointSquared = 9.99999944E-11f;
 
     public void standing()

@@ -5,6 +5,7 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Navigation;
+using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
 
@@ -62,7 +63,10 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
     public AudioSource? audioSouce;
     public AudioSource? audioController;
 
-    /// <summary>Set by the first alert of any soldier and kept for the life of the process, across levels.</summary>
+    /// <summary>
+    /// Set by the first alert of any soldier; it belongs to the level being played, so each new
+    /// level starts without it (<see cref="ResetAlarm"/>).
+    /// </summary>
     public static bool AlertAll;
 
     public bool GetAlert = true;
@@ -87,6 +91,9 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
 
     bool IsDead => Anim is null ? dead : Anim.GetBool(IsDeadParam);
 
+    /// <summary>A new level starts quiet: the alarm of the last one does not carry over.</summary>
+    public static void ResetAlarm() => AlertAll = false;
+
     /// <summary>Puts the shared state back to what a fresh process starts with.</summary>
     internal static void ResetShared()
     {
@@ -109,7 +116,9 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
 
     protected override void Update()
     {
-        if (GetAlert && AlertAll)
+        // The shared alarm waits for the set-up: a shot in the first second still alerts this
+        // soldier once it can take the alert, instead of being spent on it before.
+        if (GetAlert && AlertAll && canAlertOther)
         {
             Log.Info("GetAlert");
             GetAlert = false;
@@ -261,8 +270,14 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
         }
     }
 
+    /// <summary>
+    /// Death. The body stops taking shots at once: its colliders go, so a shot passes to what
+    /// stands behind it while it falls.
+    /// </summary>
     public void Dead()
     {
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+            collider.Enabled = false;
         defaultAnim();
         PlayRandomOnce(DeadSound);
         StopAllCoroutines();

@@ -12,19 +12,15 @@ namespace Scopeshot.Game.Actors.Enemies;
 /// Builds an enemy soldier's object tree with everything <see cref="SniperEnemies"/> reads:
 /// <code>
 /// Soldier            NavAgent, Animator, AudioSource (fire sounds), SniperEnemies
-///   Body             CapsuleCollider on <see cref="EnemyLayer"/>; the visual figure hangs here
+///   Body             CapsuleCollider on <see cref="PhysicsLayers.Enemy"/>; the visual figure hangs here
 ///   HealthBarCanvas  world-space Canvas with the HealthBar and mainTargetPointer images
 ///   bulletSpawnPoint the muzzle: where shots start and which way they fly
 /// </code>
-/// The root is on <see cref="EnemyLayer"/> too, so a hit on anything of the soldier finds it
+/// The root is on <see cref="PhysicsLayers.Enemy"/> too, so a hit on anything of the soldier finds it
 /// with <c>GetComponentInParent&lt;SniperEnemies&gt;()</c>.
 /// </summary>
 public static class SoldierFactory
 {
-    /// <summary>Physics layer of soldiers' bodies (targets and crates use 13).</summary>
-    public const int EnemyLayer = 10;
-
-    public const string EnemyLayerName = "Enemy";
     public const string BodyName = "Body";
     public const string CanvasName = "HealthBarCanvas";
     public const string HealthBarName = "HealthBar";
@@ -69,13 +65,13 @@ public static class SoldierFactory
 
     static GameObject BuildTree(SoldierOptions options, string name)
     {
-        var root = new GameObject(name) { Layer = EnemyLayer };
+        var root = new GameObject(name) { Layer = PhysicsLayers.Enemy };
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = 4f;
         ConfigureAnimator(root.AddComponent<Animator>());
         root.AddComponent<AudioSource>();
 
-        var body = new GameObject(BodyName, root.Transform) { Layer = EnemyLayer };
+        var body = new GameObject(BodyName, root.Transform) { Layer = PhysicsLayers.Enemy };
         body.AddComponent(new CapsuleCollider
         {
             Center = new Vector3(0f, BodyHeight / 2f, 0f),

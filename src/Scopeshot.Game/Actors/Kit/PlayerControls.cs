@@ -30,7 +30,7 @@ public sealed class PlayerControls : Component
     /// <summary>
     /// Binds the desktop defaults: "Fire" to the left button and Space, "Mouse X"/"Mouse Y" to
     /// the pointer's movement (scaled by the stored look sensitivity), "Mouse Scroll Wheel" to
-    /// the wheel, E/Q to next/previous weapon and G to the next grenade.
+    /// the wheel, E/Q to next/previous weapon, G to the next grenade and Shift to hold the breath.
     /// </summary>
     public static void BindDefaultControls(InputSystem input)
     {
@@ -39,6 +39,7 @@ public sealed class PlayerControls : Component
         input.BindButton("Select Next Weapon", [Key.E]);
         input.BindButton("Select Previous Weapon", [Key.Q]);
         input.BindButton("Select Next Grenade", [Key.G]);
+        input.BindButton(Breath.ButtonName, [Key.LeftShift, Key.RightShift]);
         ApplyLookSensitivity(input, Runtime.HasCurrent ? StoredLookSensitivity : DefaultLookSensitivity);
     }
 
@@ -57,6 +58,8 @@ public sealed class PlayerControls : Component
         if (input is null)
             return;
         var devices = GameObject.Runtime.Input;
+        if (devices.GameInputIdle)
+            return;
         if (devices.GetPointerDown(PointerButton.Right))
             input.Zooming();
         for (var i = 0; i < SlotKeys.Length; i++)

@@ -36,6 +36,8 @@ public static class PlayerFactory
             var body = root.AddComponent<FPSRigidBody>();
             var cameraControl = root.AddComponent<CameraControl>();
             var weaponManager = root.AddComponent<PlayerWeapons>();
+            // Ahead of the sights, so the sway of a frame already knows whether the breath is held.
+            root.AddComponent<Breath>();
             var sights = root.AddComponent<Sights>();
             root.AddComponent<ScopeState>();
             var agent = root.AddComponent<NavAgent>();

@@ -26,6 +26,7 @@ public sealed class Sights : Component
 
     PlayerWeapons? weapons;
     FPSRigidBody? body;
+    Breath? breath;
 
     /// <summary>Steps the zoom level by <paramref name="steps"/>, held within the weapon's levels.</summary>
     public void StepZoom(int steps)
@@ -43,6 +44,7 @@ public sealed class Sights : Component
     {
         weapons = GetComponent<PlayerWeapons>();
         body = GetComponent<FPSRigidBody>();
+        breath = GetComponent<Breath>();
     }
 
     protected override void Update()
@@ -57,6 +59,6 @@ public sealed class Sights : Component
             Stance.Prone => proneSwayFactor,
             _ => 1f,
         };
-        swayOffset = SwayAt(Time.GameTime, (weapon?.swayAmplitude ?? 0f) * factor);
+        swayOffset = SwayAt(Time.GameTime, (weapon?.swayAmplitude ?? 0f) * factor * (breath?.SwayFactor ?? 1f));
     }
 }

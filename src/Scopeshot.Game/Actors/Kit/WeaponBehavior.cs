@@ -3,7 +3,6 @@ using System.Numerics;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Game.Weapons;
 using Scopeshot.Game.Levels;
@@ -19,12 +18,6 @@ namespace Scopeshot.Game.Actors.Kit;
 /// </summary>
 public sealed class WeaponBehavior : Component
 {
-    /// <summary>Physics layer of targets and crates.</summary>
-    public const int TargetLayer = 13;
-
-    /// <summary>Objects on this layer never stop a bullet (effects, tracers, the player's own parts).</summary>
-    public const int IgnoreRaycastLayer = 2;
-
     /// <summary>Delay from the last bullet to the level's end check.</summary>
     public const float LastBulletCheckDelay = 0.2f;
 
@@ -41,7 +34,7 @@ public sealed class WeaponBehavior : Component
     /// <summary>Seconds after the gun is drawn before it can fire.</summary>
     public float drawSeconds = 0.2f;
     public Vector3 muzzleOffset = new(0.12f, -0.12f, 0.6f);
-    public int shotMask = PhysicsWorld.AllLayers & ~(1 << IgnoreRaycastLayer);
+    public int shotMask = PhysicsLayers.AllBut(PhysicsLayers.IgnoreRaycast);
 
     /// <summary>Rounds left in the magazine; a negative value fills it when the gun is first drawn.</summary>
     public int bulletsInMagazine = -1;
@@ -89,7 +82,7 @@ public sealed class WeaponBehavior : Component
     /// </summary>
     public static HitKind RouteHit(GameObject hitObject, float damage)
     {
-        if (hitObject.Layer == TargetLayer)
+        if (hitObject.Layer == PhysicsLayers.Target)
         {
             var target = hitObject.GetComponent<BottleHit>();
             if (target is not null)
@@ -128,9 +121,7 @@ public sealed class WeaponBehavior : Component
             return false;
         }
         var live = LevelsController.Instance?.LevelCurrentValues;
-        // On a phone the start panel, the dialogs and the pause cover the fire button; on the
-        // desktop the fire button is the mouse, so a click on them must not shoot.
-        if (Time.TimeScale <= 0f || (live is not null && live.gameStatus != Level.Status.GamePlay))
+        if (!LevelAcceptsShot(live))
             return false;
         if (live is not null && live.LevelsBullet < 1)
             return false;
@@ -173,6 +164,26 @@ public sealed class WeaponBehavior : Component
 
     public void checkGameOver() => LevelsController.Instance?.GameStatus();
 
+    /// <summary>A full magazine at once, any reload in progress dropped (a new Battle turn starts loaded).</summary>
+    public void Refill()
+    {
+        StopCoroutine(nameof(Reload));
+        if (IsReloading)
+        {
+            IsReloading = false;
+            if (sights is not null)
+                sights.reloading = false;
+        }
+        bulletsInMagazine = magazineSize;
+    }
+
+    /// <summary>
+    /// On a phone the start panel, the dialogs and the pause cover the fire button; on the
+    /// desktop the fire button is the mouse, so a click on them must not shoot. Every fire path
+    /// asks the level's own gate (in Battle: one shot per turn).
+    /// </summary>
+    static bool LevelAcceptsShot(Level? live) => Time.TimeScale > 0f && (live is null || live.AcceptsShot);
+
     protected override void Awake()
     {
         input = GameObject.GetComponentInParent<InputControl>();
@@ -207,6 +218,10 @@ public sealed class WeaponBehavior : Component
         if (input.firePress)
             triggerPending = true;
         else if (!input.fireHold)
+            triggerPending = false;
+        // A press the level refuses (a click on a dialog, a second shot in a Battle turn) is
+        // spent, not kept for when the gate opens again.
+        if (!LevelAcceptsShot(LevelsController.Instance?.LevelCurrentValues))
             triggerPending = false;
         if (IsReloading)
             return;

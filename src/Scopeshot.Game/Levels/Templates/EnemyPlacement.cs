@@ -17,8 +17,8 @@ public static class EnemyPlacement
             var alert = e.Alert.Select((p, j) => LevelTemplateFactory.Point($"Enemy{i}_Alert{j}", p, levelRoot.Transform)).ToList();
             var options = new SoldierOptions
             {
-                Kind = Enum.Parse<Enemies>(e.Kind),
-                Behave = Enum.Parse<Behave>(e.Behave),
+                Kind = e.Kind,
+                Behave = e.Behave,
                 WalkingPoints = walk,
                 AlertPoints = alert,
                 PingPong = e.PingPong,

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Scopeshot.Game.Actors;
+using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Levels.Templates;
@@ -43,20 +45,13 @@ public sealed record TargetDefinition(
     int WalkingIndex,
     string Support);
 
-/// <summary>Which bonus a crate gives.</summary>
-public enum CrateKind
-{
-    bullets,
-    time,
-}
-
 /// <summary>A bonus crate placed in the level; <see cref="Amount"/> is bullets or seconds.</summary>
 public sealed record CrateDefinition(CrateKind Kind, Vector3 Position, float Yaw, int Amount);
 
 /// <summary>An enemy soldier with its patrol and alert points.</summary>
 public sealed record EnemyDefinition(
-    string Kind,
-    string Behave,
+    Enemies Kind,
+    Behave Behave,
     Vector3 Position,
     float Yaw,
     IReadOnlyList<Vector3> Walk,

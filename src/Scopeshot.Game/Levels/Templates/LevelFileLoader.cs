@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Content;
@@ -182,14 +183,26 @@ public static class LevelFileLoader
             if (e.ValueKind != JsonValueKind.Object)
                 throw r.Error(p, "must be an object");
             r.OnlyFields(e, p, "kind", "position", "yaw", "amount");
-            var kind = r.Enum<CrateKind>(e, "kind", p);
+            var kind = CrateKindOf(r, e, p);
             result.Add(new CrateDefinition(
                 kind,
                 r.Vector(e, "position", p, Vector3.Zero),
                 r.Float(e, "yaw", p, 0f, -360f, 360f),
-                r.Int(e, "amount", p, kind == CrateKind.bullets ? 5 : 10, 1, 999)));
+                r.Int(e, "amount", p, kind == CrateKind.Bullets ? 5 : 10, 1, 999)));
         }
         return result;
+    }
+
+    /// <summary>A level file names the two bonus crates "bullets" and "time"; plain crates are scenery.</summary>
+    static CrateKind CrateKindOf(JsonReader r, JsonElement e, string path)
+    {
+        var text = r.String(e, "kind", path);
+        return text switch
+        {
+            "bullets" => CrateKind.Bullets,
+            "time" => CrateKind.Time,
+            _ => throw r.Error(JsonReader.Join(path, "kind"), $"must be one of bullets, time (found \"{text}\")"),
+        };
     }
 
     static List<EnemyDefinition> Enemies(JsonReader r, JsonElement root)
@@ -223,8 +236,8 @@ public static class LevelFileLoader
             if (!standing.All(IsFiniteNumber))
                 throw r.Error($"{p}.standing", "must be a list of numbers");
             result.Add(new EnemyDefinition(
-                r.Enum<Enemies>(e, "kind", p).ToString(),
-                behave.ToString(),
+                r.Enum<Enemies>(e, "kind", p),
+                behave,
                 position,
                 r.Float(e, "yaw", p, 180f, -360f, 360f),
                 walkPoints,
@@ -255,7 +268,7 @@ public static class LevelFileLoader
             throw r.Error("survival.helpPoints", "must hold at least one point");
         var crates = Crates(r, e, "helpCrates", p);
         if (crates.Count == 0)
-            crates = [new CrateDefinition(CrateKind.bullets, Vector3.Zero, 0f, 5), new CrateDefinition(CrateKind.time, Vector3.Zero, 0f, 10)];
+            crates = [new CrateDefinition(CrateKind.Bullets, Vector3.Zero, 0f, 5), new CrateDefinition(CrateKind.Time, Vector3.Zero, 0f, 10)];
         return new SurvivalDefinition(
             r.String(e, "description", p, ""),
             r.Float(e, "helpInterval", p, 10f, 0f, 600f),

@@ -4,9 +4,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
-using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.World.Models;
-using ModelCrate = Scopeshot.Game.World.Models.CrateKind;
 
 namespace Scopeshot.Game.Levels.Templates;
 
@@ -62,7 +60,7 @@ public static class TargetPlacement
             go.AddComponent(new BoxCollider { Center = new Vector3(0f, ChickenBox.Y / 2f, 0.04f), Size = ChickenBox });
         }
         go.Name = name;
-        go.Layer = WeaponBehavior.TargetLayer;
+        go.Layer = PhysicsLayers.Target;
         go.AddComponent<AudioSource>();
         var target = go.AddComponent<BottleHit>();
         target.scores = def.Scores;
@@ -75,16 +73,15 @@ public static class TargetPlacement
 
     static GameObject Crate(CrateDefinition def, string name)
     {
-        var kind = def.Kind == CrateKind.bullets ? ModelCrate.Bullets : ModelCrate.Time;
-        var root = CrateModel.Build(kind);
+        var root = CrateModel.Build(def.Kind);
         root.Name = name;
-        root.Layer = WeaponBehavior.TargetLayer;
+        root.Layer = PhysicsLayers.Target;
         root.AddComponent<AudioSource>();
         var intact = root.Transform.Find(CrateModel.IntactPart)!.GameObject;
         var broken = root.Transform.Find(CrateModel.BrokenPart)!.GameObject;
-        intact.Layer = WeaponBehavior.TargetLayer;
+        intact.Layer = PhysicsLayers.Target;
         intact.AddComponent(new BoxCollider { Center = new Vector3(0f, CrateModel.Size / 2f, 0f), Size = new Vector3(CrateModel.Size) });
-        if (def.Kind == CrateKind.bullets)
+        if (def.Kind == CrateKind.Bullets)
         {
             var crate = root.AddComponent<ExtraBullets>();
             crate.Bullets = def.Amount;

@@ -28,7 +28,7 @@ public static class BottleShatter
     {
         if (bottle.IsDestroyed)
             return [];
-        var glass = ShapeParts.FindDeep(bottle.Transform, BottleModel.GlassPart);
+        var glass = bottle.Transform.FindDeep(BottleModel.GlassPart);
         List<ShapeRenderer> shapes;
         Vector3 centre;
         if (glass is not null)

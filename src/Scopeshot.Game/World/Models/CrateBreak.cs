@@ -3,6 +3,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Actors;
 
 namespace Scopeshot.Game.World.Models;
 
@@ -29,8 +30,8 @@ public sealed class CrateBreak : Component
     /// </summary>
     public static IReadOnlyList<GameObject> Break(GameObject crate)
     {
-        var intact = ShapeParts.FindDeep(crate.Transform, CrateModel.IntactPart);
-        var broken = ShapeParts.FindDeep(crate.Transform, CrateModel.BrokenPart);
+        var intact = crate.Transform.FindDeep(CrateModel.IntactPart);
+        var broken = crate.Transform.FindDeep(CrateModel.BrokenPart);
         if (crate.IsDestroyed || broken is null || broken.GameObject.ActiveSelf)
             return [];
         intact?.GameObject.SetActive(false);

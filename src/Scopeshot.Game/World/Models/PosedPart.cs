@@ -22,7 +22,7 @@ internal sealed class PosedPart
         restScale = transform.LocalScale;
     }
 
-    public static PosedPart Find(Transform root, string name) => new(ShapeParts.FindDeep(root, name));
+    public static PosedPart Find(Transform root, string name) => new(root.FindDeep(name));
 
     public bool Exists => transform is not null;
 

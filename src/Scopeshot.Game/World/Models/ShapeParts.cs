@@ -73,18 +73,4 @@ internal static class ShapeParts
     /// <summary>A darker (k below 1) or lighter shade of a colour, alpha kept.</summary>
     public static Color Shade(Color color, float k) =>
         new(Math.Clamp(color.R * k, 0f, 1f), Math.Clamp(color.G * k, 0f, 1f), Math.Clamp(color.B * k, 0f, 1f), color.A);
-
-    /// <summary>Depth-first search for a descendant (or the object itself) by name.</summary>
-    public static Transform? FindDeep(Transform root, string name)
-    {
-        if (root.Name == name)
-            return root;
-        foreach (var child in root.Children)
-        {
-            var found = FindDeep(child, name);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
 }

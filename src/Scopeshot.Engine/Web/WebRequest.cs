@@ -1,0 +1,111 @@
+using System.Net;
+using System.Text;
+
+namespace Scopeshot.Engine.Web;
+
+/// <summary>
+/// One GET in flight. Until <see cref="IsDone"/> every outcome property reads as empty; after
+/// it, exactly one of a body (<see cref="Data"/>, <see cref="Text"/>) or an <see cref="Error"/>
+/// text holds. A request never throws into the game: every failure becomes its error text.
+/// </summary>
+public sealed class WebRequest
+{
+    const int ChunkSize = 16 * 1024;
+
+    readonly CancellationTokenSource cancel = new();
+    readonly Task<Outcome> work;
+    string? text;
+    volatile bool aborted;
+
+    internal WebRequest(HttpClient client, string url, long maxBytes, TimeSpan timeout)
+    {
+        Url = url;
+        MaxBytes = maxBytes;
+        Timeout = timeout;
+        work = Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? Task.Run(() => Fetch(client, uri))
+            : Task.FromResult(Outcome.Failed("Only http and https addresses can be requested."));
+    }
+
+    public string Url { get; }
+
+    public long MaxBytes { get; }
+
+    public TimeSpan Timeout { get; }
+
+    public bool IsDone => work.IsCompleted;
+
+    /// <summary>Null while running and after a good answer; otherwise why there is no body.</summary>
+    public string? Error => IsDone ? work.Result.Error : null;
+
+    /// <summary>The HTTP status of the answer; 0 while running or when none came.</summary>
+    public int StatusCode => IsDone ? work.Result.Status : 0;
+
+    /// <summary>The body of a good answer; empty otherwise.</summary>
+    public byte[] Data => IsDone ? work.Result.Body : [];
+
+    /// <summary>The body as UTF-8 text (invalid bytes become replacement characters).</summary>
+    public string Text => IsDone ? text ??= Encoding.UTF8.GetString(work.Result.Body) : "";
+
+    /// <summary>Gives the request up: its connection is closed and it ends with an error.</summary>
+    public void Abort()
+    {
+        if (IsDone)
+            return;
+        aborted = true;
+        try
+        {
+            cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Finished in the meantime: nothing left to stop.
+        }
+    }
+
+    async Task<Outcome> Fetch(HttpClient client, Uri uri)
+    {
+        cancel.CancelAfter(Timeout);
+        try
+        {
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+                return Outcome.Failed($"HTTP {status} {response.ReasonPhrase}", status);
+            if (response.Content.Headers.ContentLength is { } length && length > MaxBytes)
+                return Outcome.Failed($"The answer is {length} bytes, more than the {MaxBytes} allowed.", status);
+            await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            using var body = new MemoryStream();
+            var buffer = new byte[ChunkSize];
+            int read;
+            while ((read = await stream.ReadAsync(buffer, cancel.Token).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > MaxBytes)
+                    return Outcome.Failed($"The answer is more than the {MaxBytes} bytes allowed.", status);
+                body.Write(buffer, 0, read);
+            }
+            return new Outcome(null, status, body.ToArray());
+        }
+        catch (OperationCanceledException)
+        {
+            return Outcome.Failed(aborted ? "Request aborted." : $"No answer within {Timeout.TotalSeconds} seconds.");
+        }
+        catch (HttpRequestException e)
+        {
+            return Outcome.Failed(e.HttpRequestError == HttpRequestError.ConnectionError ? "Cannot connect to destination host" : e.Message);
+        }
+        catch (Exception e) when (e is IOException or WebException or InvalidOperationException)
+        {
+            return Outcome.Failed(e.Message);
+        }
+        finally
+        {
+            cancel.Dispose();
+        }
+    }
+
+    sealed record Outcome(string? Error, int Status, byte[] Body)
+    {
+        public static Outcome Failed(string error, int status = 0) => new(error, status, []);
+    }
+}

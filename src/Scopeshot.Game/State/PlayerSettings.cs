@@ -1,0 +1,30 @@
+using Scopeshot.Engine.Storage;
+
+namespace Scopeshot.Game.State;
+
+/// <summary>
+/// The player's switches for the game's desktop comforts, kept in the store next to the progress.
+/// Each is on unless the player turned it off; every write flushes.
+/// </summary>
+public static class PlayerSettings
+{
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+
+    /// <summary>Every switch by its stored key, for the settings panel and the command line.</summary>
+    public static readonly IReadOnlyList<string> Keys = [PauseOnFocusLossKey];
+
+    /// <summary>The level pauses when the window loses the focus during play.</summary>
+    public static bool PauseOnFocusLoss
+    {
+        get => Get(PauseOnFocusLossKey);
+        set => Set(PauseOnFocusLossKey, value);
+    }
+
+    public static bool Get(string key) => Prefs.GetInt(key, 1) != 0;
+
+    public static void Set(string key, bool on)
+    {
+        Prefs.SetInt(key, on ? 1 : 0);
+        Prefs.Flush();
+    }
+}
