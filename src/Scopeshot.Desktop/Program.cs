@@ -1,5 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Replay;
 using Scopeshot.Game.Content;
 
 namespace Scopeshot.Desktop;
@@ -33,11 +34,25 @@ public static class Program
         }
         if (options.EmptyWindow)
             return WindowLoop.RunEmpty(options);
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.ReplayPath, new DesktopPlatform().Version);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"Scopeshot: {e.Message}");
+                return 1;
+            }
+            options = Replayed(options, replay.Start);
+        }
         GameHost host;
         try
         {
             // Booted before any window opens, so a bad request never flashes one up.
-            host = GameHost.Start(options);
+            host = GameHost.Start(options, replay);
         }
         catch (ArgumentException e)
         {
@@ -59,8 +74,22 @@ public static class Program
             return 1;
         }
         using (host)
-            return options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options);
+            return host.Finish(options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options));
     }
+
+    /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>
+    static DesktopOptions Replayed(DesktopOptions o, ReplayStart start) => o with
+    {
+        Mode = start.Mode,
+        Level = start.Level,
+        Env = start.Env,
+        Seed = start.Seed,
+        DevKeys = start.DevKeys,
+        Autopilot = start.Autopilot,
+        WindowWidth = start.WindowWidth,
+        WindowHeight = start.WindowHeight,
+        Settings = start.Settings.ToDictionary(s => s.Key, s => s.Value),
+    };
 
     static int UsageError(string message)
     {

@@ -27,7 +27,7 @@ public static class WindowLoop
         try
         {
             input.Attach(host.Runtime.Input);
-            host.Runtime.Input.Source = input;
+            host.Runtime.Input.Source = host.Replay?.Input(input) ?? input;
             if (sound is not null)
                 host.Runtime.Audio = sound;
             using var frame = new FrameRenderer();
@@ -43,10 +43,12 @@ public static class WindowLoop
                     else
                         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 }
-                host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                host.Runtime.Step(dt);
+                // A replay sizes the game's screen as recorded, whatever the window is now.
+                if (host.Replay is not { Replaying: true })
+                    host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                host.Step(dt);
             }
-            return Loop(options, stats, Step, (w, h) => frame.Draw(host.Runtime, w, h), () => host.Platform.QuitRequested);
+            return Loop(options, stats, Step, (w, h) => frame.Draw(host.Runtime, w, h), () => host.Ended);
         }
         finally
         {
