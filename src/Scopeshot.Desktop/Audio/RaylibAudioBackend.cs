@@ -32,6 +32,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlaySound(sound);
     }
 
+    public void SetPaused(bool paused)
+    {
+        foreach (var voices in sounds.Values)
+            voices.SetPaused(paused);
+    }
+
     public void Dispose()
     {
         foreach (var v in sounds.Values)
@@ -63,6 +69,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             var s = all[next];
             next = (next + 1) % all.Length;
             return s;
+        }
+
+        public void SetPaused(bool paused)
+        {
+            foreach (var s in all)
+            {
+                if (paused)
+                    Raylib.PauseSound(s);
+                else
+                    Raylib.ResumeSound(s);
+            }
         }
 
         public void Dispose()

@@ -15,9 +15,18 @@ public sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>main, modes, store or settings: open the menu on that panel.</summary>
+    public string? Menu { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The window size came from the command line, so it wins over the stored one.</summary>
+    public bool WindowGiven { get; init; }
+
+    /// <summary>Where the interface layout check is written, at the screenshot's frame.</summary>
+    public string? LayoutReportPath { get; init; }
 
     public string? ScreenshotPath { get; init; }
 
@@ -40,6 +49,14 @@ public sealed record DesktopOptions
 
     /// <summary>The window alone, cleared each frame with no game booted: the baseline for frame times.</summary>
     public bool EmptyWindow { get; init; }
+
+    /// <summary>
+    /// Every ad network off: placements miss and nothing is drawn. Unset, ads are off for runs
+    /// nobody watches (headless, autopilot), where no one could close an ad, and on otherwise.
+    /// </summary>
+    public bool? Ads { get; init; }
+
+    public bool AdsOff => !(Ads ?? !(Headless || Autopilot));
 
     /// <summary>Check the content folder, print the verdicts and exit; no game runs.</summary>
     public bool CheckContent { get; init; }

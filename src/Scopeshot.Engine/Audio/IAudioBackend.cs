@@ -4,12 +4,21 @@ namespace Scopeshot.Engine.Audio;
 public interface IAudioBackend
 {
     void Play(AudioClip clip, float volume);
+
+    /// <summary>Holds (true) or resumes (false) every sound that is playing.</summary>
+    void SetPaused(bool paused)
+    {
+    }
 }
 
 /// <summary>No sound: used headless, in tests and where no audio device exists.</summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public List<string> Played { get; } = new();
+
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused) => Paused = paused;
 
     public void Play(AudioClip clip, float volume) => Played.Add(clip.Name);
 }

@@ -18,6 +18,7 @@ namespace Scopeshot.Engine.Core;
 /// <list type="number">
 /// <item>clock: frame time, game time, real time;</item>
 /// <item>input: devices and virtual buttons are sampled;</item>
+/// <item>work posted from other threads (<see cref="MainThread"/>);</item>
 /// <item>first-frame calls (<see cref="Component.Start"/>);</item>
 /// <item>fixed steps (<see cref="Component.FixedUpdate"/>, every 0.02 s of accumulated game time);</item>
 /// <item>per-frame calls (<see cref="Component.Update"/>);</item>
@@ -41,7 +42,9 @@ public sealed partial class Runtime : IDisposable
     readonly List<Component> pendingAwake = new();
     readonly List<(GameObject Target, double Due)> destroyQueue = new();
     int constructionDepth;
+    (SceneLoad Load, IEnumerator<float> Steps, IDisposable Scope)? stepped;
     bool anyDestroyed;
+    bool audioPaused;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -87,7 +90,29 @@ public sealed partial class Runtime : IDisposable
 
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>The volume settings every audio source plays through.</summary>
+    public AudioMixer Mixer { get; } = new();
+
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Where other threads hand work to this runtime; drained once per frame after input.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>
+    /// Holds every sound while set (a full-screen ad is up): new sounds are not started and the
+    /// backend pauses what is playing until it is cleared.
+    /// </summary>
+    public bool AudioPaused
+    {
+        get => audioPaused;
+        set
+        {
+            if (audioPaused == value)
+                return;
+            audioPaused = value;
+            Audio.SetPaused(value);
+        }
+    }
 
     /// <summary>The services of this run (see <see cref="ServiceRegistry"/>).</summary>
     public ServiceRegistry Services { get; } = new();
@@ -102,8 +127,10 @@ public sealed partial class Runtime : IDisposable
     public void Step(float deltaSeconds)
     {
         current = this;
+        MainThread.BindToCurrentThread();
         Clock.BeginFrame(deltaSeconds);
         Input.Sample(Clock.FrameCount);
+        MainThread.Drain(e => Logger.Write(LogLevel.Error, $"Posted work failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
         RunStarts();
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)

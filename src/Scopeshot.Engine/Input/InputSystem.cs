@@ -20,6 +20,8 @@ public sealed class InputSystem
     readonly HashSet<string> downThisFrame = new(StringComparer.Ordinal);
     InputFrame current = new();
     InputFrame previous = new();
+    bool blocked;
+    bool holdUntilReleased;
 
     internal InputSystem(IInputSource? source) => Source = source;
 
@@ -36,6 +38,26 @@ public sealed class InputSystem
     /// moving the mouse over a menu or dialog does not turn the view.
     /// </summary>
     public bool PointerAxesNeedCapture { get; set; }
+
+    /// <summary>
+    /// While set, every named button and axis reads as idle (a full-screen ad owns the pointer);
+    /// raw device reads still work, so the interface keeps routing. Once cleared, the names stay
+    /// idle until every pointer button and bound key is up, so the click that closed the ad
+    /// cannot land in the game as a shot.
+    /// </summary>
+    public bool GameInputBlocked
+    {
+        get => blocked;
+        set
+        {
+            if (blocked && !value)
+                holdUntilReleased = true;
+            blocked = value;
+        }
+    }
+
+    /// <summary>True while <see cref="GameInputBlocked"/> holds, or since it ended while something is still pressed.</summary>
+    public bool GameInputIdle => blocked || holdUntilReleased;
 
     /// <summary>Multiplies pointer movement for the look axes.</summary>
     public float PointerSensitivity { get; set; } = 0.1f;
@@ -68,14 +90,16 @@ public sealed class InputSystem
 
     public bool GetPointerUp(PointerButton b) => !current.PointerHeld[(int)b] && previous.PointerHeld[(int)b];
 
-    public bool GetButton(string name) => heldNow.Contains(name);
+    public bool GetButton(string name) => !GameInputIdle && heldNow.Contains(name);
 
-    public bool GetButtonDown(string name) => downThisFrame.Contains(name);
+    public bool GetButtonDown(string name) => !GameInputIdle && downThisFrame.Contains(name);
 
-    public bool GetButtonUp(string name) => !heldNow.Contains(name) && heldBefore.Contains(name);
+    public bool GetButtonUp(string name) => !GameInputIdle && !heldNow.Contains(name) && heldBefore.Contains(name);
 
     public float GetAxis(string name)
     {
+        if (GameInputIdle)
+            return 0f;
         var value = virtualAxes.GetValueOrDefault(name);
         if (!axes.TryGetValue(name, out var a))
             return value;
@@ -145,7 +169,19 @@ public sealed class InputSystem
             if (!heldBefore.Contains(name))
                 downThisFrame.Add(name);
         }
+        if (holdUntilReleased && !blocked && heldNow.Count == 0 && !AnyPointerHeld())
+            holdUntilReleased = false;
         _ = frame;
+    }
+
+    bool AnyPointerHeld()
+    {
+        foreach (var held in current.PointerHeld)
+        {
+            if (held)
+                return true;
+        }
+        return false;
     }
 
     VirtualButton Virtual(string name)

@@ -6,15 +6,24 @@ namespace Scopeshot.Game.Ads;
 /// </summary>
 public interface IAdMediator
 {
-    /// <summary>Shows an interstitial if one is ready.</summary>
+    /// <summary>The general placement: an interstitial from the first network that has one.</summary>
     void ShowAdds();
 
-    /// <summary>Asks for a rewarded video; a finished "continue" video calls back into the HUD.</summary>
-    void ShowRewardedAd(string rewardTag, int rewardAmount);
+    /// <summary>The placement when a level starts loading.</summary>
+    void LoadingGame();
 
-    /// <summary>Records an analytics event.</summary>
+    /// <summary>Asks for a rewarded video paying <paramref name="rewardTag"/>; true when one is being shown.</summary>
+    bool ShowRewardedAd(string rewardTag, int rewardAmount);
+
+    /// <summary>True when a rewarded video is ready on either network; a mediator that cannot tell says no.</summary>
+    bool IsRewardedAd();
+
+    /// <summary>
+    /// Whether a button that asks for a rewarded video is worth showing: the real mediator always
+    /// answers such a request, with a video or with the no-video panel, while its networks are on.
+    /// </summary>
+    bool OffersRewardedVideos => IsRewardedAd();
+
+    /// <summary>The event hook: checks an event name.</summary>
     void LogEvent(string text);
-
-    /// <summary>Whether a rewarded video can be asked for now; a mediator that cannot tell says no.</summary>
-    bool IsRewardedAd() => false;
 }

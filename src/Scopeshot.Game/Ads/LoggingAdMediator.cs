@@ -9,9 +9,13 @@ public sealed class LoggingAdMediator : IAdMediator
     {
     }
 
-    public void ShowRewardedAd(string rewardTag, int rewardAmount)
+    public void LoadingGame()
     {
     }
+
+    public bool ShowRewardedAd(string rewardTag, int rewardAmount) => false;
+
+    public bool IsRewardedAd() => false;
 
     public void LogEvent(string text) => Log.Info(text);
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using Scopeshot.Game.Ads;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Weapons;
 using Scopeshot.Game.World.Scenery;
@@ -207,6 +210,14 @@ public static class ContentCheck
             {
                 if (section.Value.ValueKind != JsonValueKind.Object)
                     faults.Add(new(SettingsFile, section.Name, "must be an object of settings"));
+            }
+            if (faults.Count == 0)
+            {
+                // The sections the game reads are read here as the game reads them; the catalogue's
+                // built-in more-games pictures must be there and be pictures.
+                _ = AdSettings.Load(Path.Combine(root, SettingsFile));
+                _ = LinkSettings.Load(Path.Combine(root, SettingsFile));
+                _ = CatalogueContent.Load(root, _ => null);
             }
             return new FileVerdict(SettingsFile, faults);
         }

@@ -243,7 +243,7 @@ public sealed class GamePlayUIController : Component
         SetHudLive(false);
         if (Live is { } live && gameOverReasonText is not null)
             gameOverReasonText.Value = ReasonFor(live);
-        continueButton?.SetActive(GameObject.Runtime.Services.TryGet<IAdMediator>()?.IsRewardedAd() ?? false);
+        continueButton?.SetActive(GameObject.Runtime.Services.TryGet<IAdMediator>()?.OffersRewardedVideos ?? false);
         gameOverDialog?.SetActive(true);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Levels;
 using static Scopeshot.Game.Ui.Widgets;
 
@@ -55,6 +56,7 @@ public static class HudBuilder
 
         var hud = UIBuilder.Node(root, "HUD");
         ui.hudCanvasGroup = hud.AddComponent<CanvasGroup>();
+        hud.AddComponent<BannerInset>();
         ui.topBar = Box(hud.Transform, "TopBar", Bar, 0f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, TopBarHeight)).GetRectTransform();
         BuildOtherMode(hud.Transform, ui);
         BuildBattleMode(hud.Transform, ui);

@@ -11,6 +11,9 @@ public interface IRatePrompt
 
     /// <summary>Opens the store page and counts the game as rated.</summary>
     void btnRateClick();
+
+    /// <summary>Shows the panel telling that no video is available (the ad mediator, when a rewarded video was refused).</summary>
+    void ADPanel();
 }
 
 /// <summary>The prompt of a build without the rate popup: it never appears.</summary>
@@ -21,6 +24,10 @@ public sealed class SilentRatePrompt : IRatePrompt
     }
 
     public void btnRateClick()
+    {
+    }
+
+    public void ADPanel()
     {
     }
 }

@@ -19,6 +19,12 @@ public sealed class GameplayInput : Component
         var input = GameObject.Runtime.Input;
         var playing = live is not null && live.gameStatus == Level.Status.GamePlay
             && hud?.hudCanvasGroup is { Interactable: true } && !hud.CoversPlay;
+        // An ad on top owns the keys and the pointer until it closes.
+        if (input.GameInputIdle)
+        {
+            input.CursorLocked = false;
+            return;
+        }
         if (input.GetKeyDown(Key.Escape) && hud is not null && !hud.IsLeaving)
         {
             if (hud.pauseDialog is { ActiveSelf: true })

@@ -2,12 +2,15 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ads;
 
 namespace Scopeshot.Game.Screens;
 
-/// <summary>The splash scene: the title for a moment, then the main menu.</summary>
+/// <summary>The splash scene: the title, the consent question on the first run, then the main menu.</summary>
 public static class SplashScene
 {
+    public const string MainMenuSceneName = "MainMenu";
+
     public static void Build(Runtime runtime)
     {
         var cam = new GameObject("Main Camera");
@@ -27,6 +30,10 @@ public static class SplashScene
         text.FontSize = 96f;
         text.Bold = true;
         text.Color = Color.FromHex(0xE8D9A8);
-        canvas.AddComponent<SplashAdvance>();
+        canvas.AddComponent<multiRez>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        // The run's mediator, made as the splash opens, asks for consent and then opens the menu.
+        if (runtime.Services.TryGet<IAdMediator>() is not AddsManager)
+            canvas.AddComponent<LoadLevel>();
     }
 }

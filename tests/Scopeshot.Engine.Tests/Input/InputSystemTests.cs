@@ -156,4 +156,40 @@ public sealed class InputSystemTests : RuntimeTest
         Frames(1);
         Assert.Equal(0.5f + (8 * Input.PointerSensitivity * expectedFactor), Controls.GetAxis("Mouse X"), 5);
     }
+
+    [Fact]
+    public void ABlockedInputReadsIdleAndStaysIdleAfterTheBlockUntilEveryPointerButtonIsUp()
+    {
+        var seen = new List<(bool Down, bool Held)>();
+        void Frame(bool pointerHeld)
+        {
+            devices.Next.PointerHeld[(int)PointerButton.Left] = pointerHeld;
+            Frames(1);
+            seen.Add((Controls.GetButtonDown("Fire"), Controls.GetButton("Fire")));
+        }
+
+        Input.GameInputBlocked = true;
+        Frame(true);
+        Assert.True(Input.GetPointer(PointerButton.Left));
+        Input.GameInputBlocked = false;
+        Frame(true);
+        Frame(false);
+        Frame(true);
+
+        Assert.Equal([(false, false), (false, false), (false, false), (true, true)], seen);
+    }
+
+    [Fact]
+    public void BlockedAxesReadZero()
+    {
+        Input.BindAxis("Turn", AxisSource.Keys, 1f, Key.Left, Key.Right);
+        devices.Next.KeysHeld.Add(Key.Right);
+        Frames(1);
+        Assert.Equal(1f, Input.GetAxis("Turn"));
+
+        Input.GameInputBlocked = true;
+
+        Assert.Equal(0f, Input.GetAxis("Turn"));
+        Assert.True(Input.GameInputIdle);
+    }
 }

@@ -71,8 +71,14 @@ public sealed class ContentCheckTests : IDisposable
     [Theory]
     [InlineData("weapons.json", "\"magazine\": 7", "\"magazine\": 0", "weapons[0].magazine")]
     [InlineData("weapons.json", "{", "[", "JSON")]
-    [InlineData("settings.json", "\"ads\": {}", "\"ads\": 3", "ads")]
+    [InlineData("settings.json", "\"catalogue\": {", "\"catalogue\": 3, \"unused\": {", "catalogue")]
+    [InlineData("settings.json", "\"fillRate\": 0.8", "\"fillRate\": 1.8", "ads.admob.fillRate")]
+    [InlineData("settings.json", "\"latencySeconds\": [0.5, 2.0]", "\"latencySeconds\": [2.0, 0.5]", "ads.admob.latencySeconds")]
+    [InlineData("settings.json", "\"privacyPolicy\": \"", "\"privacyPolicy\": 4, \"x\": \"", "links.privacyPolicy")]
     [InlineData("settings.json", "{", "{{", "JSON")]
+    [InlineData("settings.json", "catalogue/snow-sniper.png", "catalogue/gone.png", "catalogue.pages[1].picture")]
+    [InlineData("settings.json", "catalogue/snow-sniper.png", "weapons.json", "catalogue.pages[1].picture")]
+    [InlineData("settings.json", "\"maxWaitTime\": 10", "\"maxWaitTime\": \"ten\"", "catalogue.maxWaitTime")]
     public void ABrokenWeaponOrSettingsFileFailsByName(string file, string find, string replace, string mentioned)
     {
         Edit(file, find, replace, firstOnly: true);

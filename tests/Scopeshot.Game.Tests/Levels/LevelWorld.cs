@@ -5,7 +5,6 @@ using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Ads;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
@@ -211,43 +210,6 @@ internal sealed class TestWeapon : Component
         NextHit = null;
         Fire(hit);
     }
-}
-
-/// <summary>An ad mediator that records requests and, when asked, finishes a "continue" video at once.</summary>
-internal sealed class FakeAds : IAdMediator
-{
-    public int Interstitials;
-    public List<(string Tag, int Amount)> Rewarded = new();
-    public List<string> Events = new();
-    public bool FinishVideos = true;
-
-    /// <summary>What the mediator answers when asked whether a rewarded video can be shown.</summary>
-    public bool RewardedReady = true;
-
-    public bool IsRewardedAd() => RewardedReady;
-
-    public void ShowAdds() => Interstitials++;
-
-    public void ShowRewardedAd(string rewardTag, int rewardAmount)
-    {
-        Rewarded.Add((rewardTag, rewardAmount));
-        if (FinishVideos && rewardTag == "continue")
-            GamePlayUIController.Instance?.OnVideoComplete();
-    }
-
-    public void LogEvent(string text) => Events.Add(text);
-}
-
-/// <summary>A rate popup that counts how often it was asked to appear and how often its rate button ran.</summary>
-internal sealed class CountingRatePrompt : IRatePrompt
-{
-    public int Checks { get; private set; }
-
-    public int Clicks { get; private set; }
-
-    public void CheckRateUS() => Checks++;
-
-    public void btnRateClick() => Clicks++;
 }
 
 /// <summary>An in-memory store that remembers which keys were written.</summary>

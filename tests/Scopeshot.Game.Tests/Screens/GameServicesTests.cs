@@ -4,10 +4,10 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
-using Scopeshot.Game.Tests.Levels;
 using Scopeshot.Game.World;
 
 namespace Scopeshot.Game.Tests.Screens;
@@ -52,6 +52,9 @@ public sealed class GameServicesTests
     [InlineData(typeof(AudioCues))]
     [InlineData(typeof(GameContent))]
     [InlineData(typeof(GameServices))]
+    [InlineData(typeof(CatalogueContent))]
+    [InlineData(typeof(CatalogueState))]
+    [InlineData(typeof(Engine.Web.WebRequests))]
     public void StartingTheGameRegistersEachServiceOfTheRun(Type service)
     {
         using var world = new GameTestWorld();

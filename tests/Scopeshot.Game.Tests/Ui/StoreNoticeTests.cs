@@ -32,7 +32,7 @@ public sealed class StoreNoticeTests : IDisposable
         Assert.Equal(StoreNotice.NotKeptText, notice.Shown);
         Assert.True(Bar(notice).ActiveInHierarchy);
         Assert.Equal(StoreNotice.NotKeptText, notice.GetComponentInChildren<Text>()!.Value);
-        Assert.True(notice.GetComponent<Canvas>()!.SortingOrder > Hud.HudBuilder.SortingOrder);
+        Assert.True(notice.GetComponent<Canvas>()!.SortingOrder > Game.Hud.HudBuilder.SortingOrder);
         // It must never take a touch meant for the screen below it.
         Assert.All(notice.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.False(g.RaycastTarget));
     }

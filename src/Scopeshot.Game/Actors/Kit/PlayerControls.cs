@@ -58,6 +58,8 @@ public sealed class PlayerControls : Component
         if (input is null)
             return;
         var devices = GameObject.Runtime.Input;
+        if (devices.GameInputIdle)
+            return;
         if (devices.GetPointerDown(PointerButton.Right))
             input.Zooming();
         for (var i = 0; i < SlotKeys.Length; i++)

@@ -1,0 +1,8 @@
+namespace Scopeshot.Game.Ads;
+
+/// <summary>The strip at the bottom of the window that a banner covers; screens lay themselves out above it.</summary>
+public interface IBannerArea
+{
+    /// <summary>Height in interface units (1280 × 720 reference); 0 while no banner shows.</summary>
+    float BannerHeight { get; }
+}

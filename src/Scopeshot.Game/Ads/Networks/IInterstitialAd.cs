@@ -1,0 +1,9 @@
+namespace Scopeshot.Game.Ads.Networks;
+
+/// <summary>An AdMob interstitial: loaded once, shown once.</summary>
+public interface IInterstitialAd : IAdMobAd
+{
+    bool IsLoaded();
+
+    void Show();
+}
