@@ -15,9 +15,18 @@ public sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>main, modes, store or settings: open the menu on that panel.</summary>
+    public string? Menu { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The window size came from the command line, so it wins over the stored one.</summary>
+    public bool WindowGiven { get; init; }
+
+    /// <summary>Where the interface layout check is written, at the screenshot's frame.</summary>
+    public string? LayoutReportPath { get; init; }
 
     public string? ScreenshotPath { get; init; }
 

@@ -12,6 +12,8 @@ public static class OptionParser
 {
     public static readonly string[] Modes = ["classic", "stage", "survival", "battle", "weapon"];
 
+    public static readonly string[] Menus = ["main", "modes", "store", "settings"];
+
     public static readonly string[] Environments = ["farm", "village", "city", "forest"];
 
     /// <summary>Options that turn a stored player setting on or off (kept for later runs too).</summary>
@@ -29,11 +31,13 @@ public static class OptionParser
           --data-dir DIR            folder for saved progress and game.log
           --mode MODE               start in a level: classic, stage, survival, battle or weapon
           --level N                 level number for classic and stage (0 or more)
+          --menu PANEL              open the menu on a panel: main, modes, store or settings
           --env ENV                 environment: farm, village, city or forest
           --seed N                  seed of the random source
           --window WxH              window size in pixels (default 1280x720)
           --screenshot FILE         save a PNG of the window
           --screenshot-after SECS   when to take the screenshot (default 1)
+          --layout-report FILE      at the screenshot, list interface items outside their box
           --quit-after SECS         quit after this many seconds
           --headless                no window: run the simulation at a fixed 1/60 s step
           --dev-keys                enable the developer keys (F9: ads test screen)
@@ -105,7 +109,7 @@ public static class OptionParser
 
     static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
 
-    static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--level" or "--env" or "--seed"
+    static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
         or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after" or "--ads";
 
     static string? Apply(ref DesktopOptions o, string name, string value)
@@ -129,6 +133,16 @@ public static class OptionParser
                     return $"--mode must be one of {string.Join(", ", Modes)}, not '{value}'";
                 o = o with { Mode = value };
                 return null;
+            case "--menu":
+                if (!Menus.Contains(value))
+                    return $"--menu must be one of {string.Join(", ", Menus)}, not '{value}'";
+                o = o with { Menu = value };
+                return null;
+            case "--layout-report":
+                if (value.Length == 0)
+                    return "--layout-report needs a file";
+                o = o with { LayoutReportPath = value };
+                return null;
             case "--env":
                 if (!Environments.Contains(value))
                     return $"--env must be one of {string.Join(", ", Environments)}, not '{value}'";
@@ -147,7 +161,7 @@ public static class OptionParser
             case "--window":
                 if (!TryWindow(value, out var w, out var h))
                     return $"--window must be WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide} pixels, not '{value}'";
-                o = o with { WindowWidth = w, WindowHeight = h };
+                o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                 return null;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
@@ -196,6 +210,10 @@ public static class OptionParser
             return Fail("--frame-stats times window frames and cannot be used with --headless");
         if (o.FrameStatsAfter is { } from && o.QuitAfter is { } end && end <= from)
             return Fail($"--quit-after ({Format(end)}) is not after --frame-stats-after ({Format(from)}): no frame would be counted");
+        if (o.LayoutReportPath is not null && o.ScreenshotPath is null)
+            return Fail("--layout-report is written at the screenshot's frame and needs --screenshot");
+        if (o.Menu is not null && (o.Mode is not null || o.Level is not null || o.Env is not null))
+            return Fail("--menu opens a menu panel and cannot be used with --mode, --level or --env");
         if (o.EmptyWindow && o.Headless)
             return Fail("--empty-window needs a window and cannot be used with --headless");
         if (o.EmptyWindow && (o.Mode is not null || o.Autopilot))

@@ -3,6 +3,8 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Content;
+using Scopeshot.Engine.Platform;
+using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
@@ -36,6 +38,9 @@ public sealed class GameHost : IDisposable
     public DesktopPlatform Platform { get; }
 
     public string DataDir { get; }
+
+    /// <summary>The window's settings, from the command line or the stored choice.</summary>
+    public DesktopDisplay Display { get; private set; } = new(1280, 720, false);
 
     /// <summary>The content folder copied next to the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -100,7 +105,10 @@ public sealed class GameHost : IDisposable
             runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
             foreach (var (key, on) in options.Settings)
                 PlayerSettings.Set(key, on);
-            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, options.AdsOff));
+            host.Display = DisplayFor(options, runtime.Store);
+            runtime.Services.Set<IDisplayMode>(host.Display);
+            runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, options.AdsOff, options.Menu));
         }
         catch
         {
@@ -108,6 +116,20 @@ public sealed class GameHost : IDisposable
             throw;
         }
         return host;
+    }
+
+    /// <summary>A size on the command line wins; otherwise the one chosen in the settings, if any.</summary>
+    static DesktopDisplay DisplayFor(DesktopOptions options, IKeyValueStore store)
+    {
+        var (w, h) = (options.WindowWidth, options.WindowHeight);
+        var storedW = store.GetInt(MenuSettings.WindowWidthKey, 0);
+        var storedH = store.GetInt(MenuSettings.WindowHeightKey, 0);
+        if (!options.WindowGiven && storedW >= 320 && storedH >= 180 && storedW <= 16384 && storedH <= 16384)
+            (w, h) = (storedW, storedH);
+        // A timed or pictured run keeps its window as asked.
+        var fullscreen = !options.WindowGiven && options.ScreenshotPath is null && options.FrameStatsPath is null
+            && store.GetInt(MenuSettings.FullscreenKey, 0) == 1;
+        return new DesktopDisplay(w, h, fullscreen);
     }
 
     public void Dispose()

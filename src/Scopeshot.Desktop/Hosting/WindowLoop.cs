@@ -15,22 +15,39 @@ public static class WindowLoop
 
     static readonly Color EmptyColor = new(12, 12, 14, 255);
 
-    public static int Run(GameHost host, DesktopOptions options)
+    /// <summary>
+    /// Opens the game's window without showing it yet (see <see cref="Run"/>); false, with a
+    /// message, when it cannot be opened.
+    /// </summary>
+    public static bool OpenHidden(DesktopOptions options) => OpenWindow(options, uncapped: options.FrameStatsPath is not null, hidden: true);
+
+    /// <summary>Closes the window <see cref="OpenHidden"/> opened, for a game that never got going.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// Shows the window <see cref="OpenHidden"/> opened and runs the game in it until it ends;
+    /// <paramref name="texturePixels"/> are the world's textures, being made meanwhile.
+    /// </summary>
+    public static int Run(GameHost host, DesktopOptions options, Task<byte[][]> texturePixels)
     {
         var stats = StatsFor(options);
-        if (!OpenWindow(options, uncapped: stats is not null))
-            return 1;
+        // Booted on another thread: the runtime answers for this one from now on.
+        host.Runtime.MakeCurrent();
+        // The window opened before the settings were read; it takes their size before it shows.
+        var size = host.Display.WindowSize;
+        if ((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != size)
+            Raylib.SetWindowSize(size.Width, size.Height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        Raylib.InitAudioDevice();
-        RaylibAudioBackend? sound = Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
-        var input = new RaylibInputSource();
+        RaylibAudioBackend? sound = AudioDevice.Open() ? new RaylibAudioBackend() : null;
+        using var input = new RaylibInputSource();
         try
         {
             input.Attach(host.Runtime.Input);
             host.Runtime.Input.Source = input;
             if (sound is not null)
                 host.Runtime.Audio = sound;
-            using var frame = new FrameRenderer();
+            using var frame = new FrameRenderer(texturePixels.GetAwaiter().GetResult());
             var vsync = stats is null;
             void Step(float dt)
             {
@@ -43,10 +60,14 @@ public static class WindowLoop
                     else
                         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 }
+                if (host.Display.TakeChange())
+                    ApplyDisplay(host.Display);
                 host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Runtime.Step(dt);
             }
-            return Loop(options, stats, Step, (w, h) => frame.Draw(host.Runtime, w, h), () => host.Platform.QuitRequested);
+            void Draw(int w, int h) => frame.Draw(host.Runtime, w, h);
+            void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck);
+            return Loop(options, stats, Step, Draw, () => host.Platform.QuitRequested, Report);
         }
         finally
         {
@@ -67,7 +88,7 @@ public static class WindowLoop
             return 1;
         try
         {
-            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), () => false);
+            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), () => false, _ => { });
         }
         finally
         {
@@ -78,10 +99,15 @@ public static class WindowLoop
     static FrameStats? StatsFor(DesktopOptions options) =>
         options.FrameStatsPath is null ? null : new FrameStats(FrameStats.DefaultWarmUpFrames, options.FrameStatsAfter ?? 0f);
 
-    static bool OpenWindow(DesktopOptions options, bool uncapped)
+    static bool OpenWindow(DesktopOptions options, bool uncapped, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        if (hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Scopeshot");
         if (!Raylib.IsWindowReady())
         {
@@ -95,7 +121,23 @@ public static class WindowLoop
         return true;
     }
 
-    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<bool> quitRequested)
+    /// <summary>Full screen on the monitor's own size, or a window of the chosen size.</summary>
+    static void ApplyDisplay(DesktopDisplay display)
+    {
+        if (display.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            if (display.Fullscreen)
+            {
+                var monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            }
+            Raylib.ToggleFullscreen();
+        }
+        if (!display.Fullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != display.WindowSize)
+            Raylib.SetWindowSize(display.WindowSize.Width, display.WindowSize.Height);
+    }
+
+    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<bool> quitRequested, Action<string> layoutReport)
     {
         var exit = 0;
         var start = Raylib.GetTime();
@@ -116,6 +158,8 @@ public static class WindowLoop
                 var shotStart = Stopwatch.GetTimestamp();
                 if (!Screenshot.Save(options.ScreenshotPath!))
                     exit = 1;
+                if (options.LayoutReportPath is { } report)
+                    layoutReport(report);
                 shotTicks = Stopwatch.GetTimestamp() - shotStart;
             }
             // Without vsync or a frame cap this is the batch flush and the buffer swap, which is drawing work too.

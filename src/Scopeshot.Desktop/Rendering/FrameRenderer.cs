@@ -14,12 +14,17 @@ public sealed class FrameRenderer : IDisposable
     static readonly Raylib_cs.Color Background = new(12, 12, 14, 255);
 
     readonly SceneScan scan = new();
-    readonly WorldRenderer world = new();
+    readonly WorldRenderer world;
     readonly UiPainter ui = new();
+
+    /// <param name="texturePixels">The world's textures as <see cref="WorldRenderer.MakeTexturePixels"/> makes them; made here when null.</param>
+    public FrameRenderer(byte[][]? texturePixels = null) => world = new WorldRenderer(texturePixels);
 
     public SceneScan Scan => scan;
 
     public WorldRenderer World => world;
+
+    public UiPainter Interface => ui;
 
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -57,7 +62,7 @@ public sealed class FrameRenderer : IDisposable
             }
             ScopePainter.Draw(scope, width, height);
         }
-        ui.DrawScreen(layout.DrawList);
+        ui.DrawScreen(layout.DrawList, width, height);
     }
 
     public void Dispose()

@@ -32,6 +32,30 @@ public static class TextLayout
         return result;
     }
 
+    /// <summary>Smallest size a text is shrunk to so that it fits its rectangle.</summary>
+    public const float MinFontSize = 9f;
+
+    /// <summary>
+    /// The largest size up to <paramref name="fontSize"/> at which the text, wrapped, fits its
+    /// rectangle: no line wider, the block no taller. <paramref name="measure"/> gives a string's
+    /// width at a size. Below <see cref="MinFontSize"/> it gives up and returns that size.
+    /// </summary>
+    public static float Fit(string text, Rect rect, float fontSize, Func<string, float, float> measure)
+    {
+        var size = fontSize;
+        while (size > MinFontSize && !Fits(text, rect, size, measure))
+            size = MathF.Max(MinFontSize, MathF.Floor(size * 0.92f));
+        return size;
+    }
+
+    /// <summary>Whether the wrapped text fits inside the rectangle at this size (half a pixel of slack).</summary>
+    public static bool Fits(string text, Rect rect, float size, Func<string, float, float> measure)
+    {
+        var lines = Wrap(text, rect.Width, s => measure(s, size));
+        var height = (size * LineSpacing * (lines.Count - 1)) + size;
+        return height <= rect.Height + 0.5f && lines.All(l => measure(l, size) <= rect.Width + 0.5f);
+    }
+
     public static List<string> Wrap(string text, float width, Func<string, float> measure)
     {
         var lines = new List<string>();

@@ -20,7 +20,14 @@ public sealed class UiPainter : IDisposable
     readonly FontSet fonts = new();
     readonly Dictionary<Sprite, (Texture2D Texture, long LastUsed)> sprites = new(ReferenceEqualityComparer.Instance);
     readonly Texture2D white;
+    readonly Dictionary<(string Text, int W, int H, float Size, bool Bold), float> fitted = new();
+    readonly List<string> problems = new();
     long frame;
+    int width;
+    int height;
+
+    /// <summary>What the last drawn frame's layout check found: items drawn and what was out of place.</summary>
+    public LayoutCheck LastCheck { get; private set; } = new(0, []);
 
     public UiPainter()
     {
@@ -31,11 +38,15 @@ public sealed class UiPainter : IDisposable
 
     public FontSet Fonts => fonts;
 
-    public void DrawScreen(IReadOnlyList<UIDrawItem> items)
+    public void DrawScreen(IReadOnlyList<UIDrawItem> items, int windowWidth, int windowHeight)
     {
         frame++;
+        width = windowWidth;
+        height = windowHeight;
+        problems.Clear();
         foreach (var item in items)
         {
+            CheckPlace(item);
             var clipped = item.Clip is { } clip;
             if (clipped)
             {
@@ -51,8 +62,40 @@ public sealed class UiPainter : IDisposable
             if (clipped)
                 Raylib.EndScissorMode();
         }
+        LastCheck = new LayoutCheck(items.Count, problems.ToArray());
         if (frame % 120 == 0)
             ReleaseIdleSprites();
+        if (fitted.Count > 4096)
+            fitted.Clear();
+    }
+
+    /// <summary>An item must lie inside the window and inside the nearest box (image) above it.</summary>
+    void CheckPlace(UIDrawItem item)
+    {
+        const float Slack = 1f;
+        var r = item.ScreenRect;
+        if (r.X < -Slack || r.Y < -Slack || r.Right > width + Slack || r.Bottom > height + Slack)
+            problems.Add($"{PathOf(item.Element)}: {Show(r)} is outside the {width}x{height} window");
+        for (var t = item.Element.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Scopeshot.Engine.UI.Image>() is not { Enabled: true } box || t.GameObject.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var b = rect.ScreenRect;
+            if (r.X < b.X - Slack || r.Y < b.Y - Slack || r.Right > b.Right + Slack || r.Bottom > b.Bottom + Slack)
+                problems.Add($"{PathOf(item.Element)}: {Show(r)} is outside its box {PathOf(box)} {Show(b)}");
+            break;
+        }
+    }
+
+    static string Show(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
+
+    static string PathOf(Scopeshot.Engine.Core.Component c)
+    {
+        var names = new List<string>();
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
     }
 
     /// <summary>World-space canvas images as camera-facing quads; call inside the 3D pass.</summary>
@@ -132,13 +175,34 @@ public sealed class UiPainter : IDisposable
     {
         if (item.Text.Length == 0 || item.FontSize < 1f)
             return;
-        var size = item.FontSize;
+        var size = FittedSize(item);
         var font = fonts.Pick(size, item.Bold);
         var spacing = fonts.Spacing(size);
         var color = Colors.ToRaylib(item.Color);
         var lines = TextLayout.Arrange(item.Text, item.ScreenRect, size, item.Alignment, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
         foreach (var line in lines)
             Raylib.DrawTextEx(font, line.Text, line.Position, size, spacing, color);
+    }
+
+    /// <summary>The text's size, shrunk where needed so it stays inside its box.</summary>
+    float FittedSize(UIDrawItem item)
+    {
+        var r = item.ScreenRect;
+        var key = (item.Text, (int)MathF.Round(r.Width), (int)MathF.Round(r.Height), item.FontSize, item.Bold);
+        if (!fitted.TryGetValue(key, out var size))
+        {
+            float Measure(string s, float at) => Raylib.MeasureTextEx(fonts.Pick(at, item.Bold), s, at, fonts.Spacing(at)).X;
+            size = TextLayout.Fit(item.Text, r, item.FontSize, Measure);
+            if (!TextLayout.Fits(item.Text, r, size, Measure))
+                size = -size;
+            fitted[key] = size;
+        }
+        if (size < 0)
+        {
+            problems.Add($"{PathOf(item.Element)}: \"{item.Text}\" does not fit its {r.Width:0}x{r.Height:0} box");
+            return -size;
+        }
+        return size;
     }
 
     unsafe Texture2D? TextureFor(Sprite sprite)
@@ -173,3 +237,6 @@ public sealed class UiPainter : IDisposable
         }
     }
 }
+
+/// <summary>One frame's interface layout check: how many items were drawn and each one found out of place.</summary>
+public sealed record LayoutCheck(int Items, IReadOnlyList<string> Problems);

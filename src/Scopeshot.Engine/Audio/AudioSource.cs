@@ -11,6 +11,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Plays under the music volume rather than the effects volume.</summary>
+    public bool Music { get; set; }
+
     public bool IsPlaying => GameObject.Runtime.Clock.RealtimeSinceStartup < playingUntil;
 
     public void Play()
@@ -28,7 +31,7 @@ public sealed class AudioSource : Component
         if (runtime.AudioPaused)
             return;
         playingUntil = Math.Max(playingUntil, runtime.Clock.RealtimeSinceStartup + clip.Length);
-        runtime.Audio.Play(clip, Volume);
+        runtime.Audio.Play(clip, runtime.Mixer.Mix(Volume, Music));
     }
 
     public void Stop() => playingUntil = double.NegativeInfinity;

@@ -42,6 +42,7 @@ public sealed partial class Runtime : IDisposable
     readonly List<Component> pendingAwake = new();
     readonly List<(GameObject Target, double Due)> destroyQueue = new();
     int constructionDepth;
+    (SceneLoad Load, IEnumerator<float> Steps, IDisposable Scope)? stepped;
     bool anyDestroyed;
     bool audioPaused;
 
@@ -88,6 +89,9 @@ public sealed partial class Runtime : IDisposable
     public IPlatformServices Platform { get; set; }
 
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>The volume settings every audio source plays through.</summary>
+    public AudioMixer Mixer { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
 

@@ -7,6 +7,8 @@ public sealed class SceneLoad
 
     public SceneDefinition Target { get; }
 
+    internal bool Async { get; init; }
+
     /// <summary>0 to 1; 1 once the new scene is in place.</summary>
     public float Progress { get; internal set; }
 

@@ -47,7 +47,8 @@ public sealed class SceneManager
     {
         if (pending is null)
             return null;
-        if (pendingAsync && pendingFrames < AsyncLoadFrames)
+        // A scene built in steps reports its own progress from the first step on.
+        if (pendingAsync && pending.Target.BuildSteps is null && pendingFrames < AsyncLoadFrames)
         {
             pendingFrames++;
             pending.Progress = Math.Min(0.9f, 0.9f * pendingFrames / AsyncLoadFrames);
@@ -59,9 +60,11 @@ public sealed class SceneManager
         return due;
     }
 
+    internal bool HasPending => pending is not null;
+
     SceneLoad Request(SceneDefinition scene, bool async)
     {
-        pending = new SceneLoad(scene);
+        pending = new SceneLoad(scene) { Async = async };
         pendingFrames = 0;
         pendingAsync = async;
         return pending;

@@ -25,7 +25,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
 {
     public const string FileName = "prefs.db";
 
-    // SQLite result codes that say nothing about the file itself.
     // SQLite result codes that blame the file itself; every other failure leaves it alone.
     const int Corrupt = 11;
     const int Format = 24;

@@ -28,6 +28,7 @@ public sealed class MoreGame : Component
     public long maxPicturePixels = 2048L * 2048L;
 
     bool duplicate;
+    readonly List<WebRequest> downloads = new();
 
     /// <summary>The run's holder; null before one is made.</summary>
     public static MoreGame? instance => CatalogueState.Current.Holder is { IsDestroyed: false } holder ? holder : null;
@@ -82,6 +83,13 @@ public sealed class MoreGame : Component
         Invoke(DownloadImages, moreGameLoadingTime);
     }
 
+    protected override void OnDestroy()
+    {
+        foreach (var request in downloads)
+            request.Abort();
+        downloads.Clear();
+    }
+
     public void DownloadImages()
     {
         var state = CatalogueState.Of(GameObject.Runtime);
@@ -106,8 +114,10 @@ public sealed class MoreGame : Component
         try
         {
             var request = GameObject.Runtime.Services.Get<WebRequests>().Get(imgURL, maxPictureBytes, TimeSpan.FromSeconds(maxPictureWaitTime));
+            downloads.Add(request);
             while (!request.IsDone)
                 yield return null;
+            downloads.Remove(request);
             if (request.Error is { } error)
             {
                 Log.Warning($"Picture {index} ({imgURL}) left empty: {error}");

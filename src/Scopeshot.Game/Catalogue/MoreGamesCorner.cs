@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ui;
 using static Scopeshot.Game.Ui.Widgets;
 
 namespace Scopeshot.Game.Catalogue;
@@ -22,19 +23,33 @@ public static class MoreGamesCorner
         return runtime.Build(() =>
         {
             var canvas = UIBuilder.Canvas("MoreGamesCorner", 1, new Vector2(1280f, 720f));
-            var column = Column(canvas.Transform, "SmallAdd", SlotSize, 10f);
+            var column = Strip(canvas.Transform, content, horizontal: false);
             column.Place(UIAnchor.BottomRight, new Vector2(-12f, -96f), new Vector2(SlotSize.X, (SlotSize.Y * Slots) + (10f * (Slots - 1))));
-            var strip = column.AddComponent<SmallAdd>();
-            var slots = new Image?[Slots];
-            for (var i = 0; i < Slots; i++)
-                slots[i] = Box(column.Transform, $"Slot{i}", Row, 8f);
-            strip.UIImage = slots;
-            strip.LargeGame = content.Pictures;
-            strip.SelectedOpenURL = content.Links;
             Primary(canvas.Transform, "MoreGamesButton", "MORE GAMES", () => MoreGame.OpenPanel(), ButtonSize - 6f)
                 .Place(UIAnchor.BottomRight, new Vector2(-12f, -24f), new Vector2(SlotSize.X, 60f));
             return canvas.GameObject;
         });
+    }
+
+    /// <summary>The promotion strip alone, filling <paramref name="parent"/> (the main menu's spot for it); null without a catalogue.</summary>
+    public static SmallAdd? BuildStrip(Runtime runtime, Transform parent, bool horizontal)
+    {
+        if (runtime.Services.TryGet<CatalogueContent>() is not { } content)
+            return null;
+        return Strip(parent, content, horizontal).GetComponent<SmallAdd>();
+    }
+
+    static GridLayoutGroup Strip(Transform parent, CatalogueContent content, bool horizontal)
+    {
+        var grid = horizontal ? Widgets.Strip(parent, "SmallAdd", SlotSize, 10f) : Column(parent, "SmallAdd", SlotSize, 10f);
+        var strip = grid.AddComponent<SmallAdd>();
+        var slots = new Image?[Slots];
+        for (var i = 0; i < Slots; i++)
+            slots[i] = Box(grid.Transform, $"Slot{i}", Row, 8f);
+        strip.UIImage = slots;
+        strip.LargeGame = content.Pictures;
+        strip.SelectedOpenURL = content.Links;
+        return grid;
     }
 
     static Button Primary(Transform parent, string name, string label, Action onClick, float size) =>

@@ -30,6 +30,8 @@ public sealed class OvraDataConnector : Component
     /// <summary>An answer longer than this is given up; the real catalogue is a few rows.</summary>
     public long maxResponseBytes = 1024 * 1024;
 
+    readonly List<WebRequest> inFlight = new();
+
     public void ApplySettings(CatalogueSettings settings)
     {
         webServiceUrl = settings.WebServiceUrl;
@@ -42,6 +44,14 @@ public sealed class OvraDataConnector : Component
     }
 
     protected override void Awake() => currentStatus = "Offline";
+
+    /// <summary>A fetch whose connector is gone has nobody to answer: its connection is closed, not left running.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var request in inFlight)
+            request.Abort();
+        inFlight.Clear();
+    }
 
     /// <summary>Starts a fetch; every call starts another.</summary>
     public void Connect() => StartCoroutine(GetData());
@@ -60,6 +70,7 @@ public sealed class OvraDataConnector : Component
         var elapsed = 0f;
         var timedOut = false;
         currentStatus = "Stablishing Connection... ";
+        inFlight.Add(request);
         while (!request.IsDone)
         {
             elapsed += GameObject.Runtime.Clock.DeltaTime;
@@ -74,6 +85,7 @@ public sealed class OvraDataConnector : Component
             timedOut = true;
             break;
         }
+        inFlight.Remove(request);
 
         if (!timedOut && request.Error is null)
         {

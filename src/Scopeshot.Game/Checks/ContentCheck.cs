@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Popups;
@@ -212,9 +213,11 @@ public static class ContentCheck
             }
             if (faults.Count == 0)
             {
-                // The sections the game reads are read here as the game reads them.
+                // The sections the game reads are read here as the game reads them; the catalogue's
+                // built-in more-games pictures must be there and be pictures.
                 _ = AdSettings.Load(Path.Combine(root, SettingsFile));
                 _ = LinkSettings.Load(Path.Combine(root, SettingsFile));
+                _ = CatalogueContent.Load(root, _ => null);
             }
             return new FileVerdict(SettingsFile, faults);
         }

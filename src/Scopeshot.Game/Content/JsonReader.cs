@@ -45,6 +45,8 @@ public sealed class JsonReader
     /// <summary>Refuses any field of <paramref name="e"/> not in <paramref name="known"/>, so a misspelt one is never silently ignored.</summary>
     public void OnlyFields(JsonElement e, string path, params string[] known)
     {
+        if (e.ValueKind != JsonValueKind.Object)
+            throw Error(path, "must be an object");
         foreach (var property in e.EnumerateObject())
         {
             if (System.Array.IndexOf(known, property.Name) < 0)
@@ -62,7 +64,7 @@ public sealed class JsonReader
 
     public JsonElement? OptionalObject(JsonElement parent, string name, string path)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
             return null;
         if (e.ValueKind != JsonValueKind.Object)
             throw Error(Join(path, name), "must be an object");
@@ -71,7 +73,7 @@ public sealed class JsonReader
 
     public List<JsonElement> Array(JsonElement parent, string name, string path, bool required = false)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
         {
             if (required)
                 throw Error(Join(path, name), "is missing");
@@ -86,7 +88,7 @@ public sealed class JsonReader
 
     public int Int(JsonElement parent, string name, string path, int? fallback = null, int min = int.MinValue, int max = int.MaxValue)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
         {
             if (fallback is { } f)
                 return f;
@@ -101,7 +103,7 @@ public sealed class JsonReader
 
     public float Float(JsonElement parent, string name, string path, float? fallback = null, float min = float.MinValue, float max = float.MaxValue)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
         {
             if (fallback is { } f)
                 return f;
@@ -119,7 +121,7 @@ public sealed class JsonReader
 
     public bool Bool(JsonElement parent, string name, string path, bool fallback)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
             return fallback;
         return e.ValueKind switch
         {
@@ -131,7 +133,7 @@ public sealed class JsonReader
 
     public string String(JsonElement parent, string name, string path, string? fallback = null)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
         {
             if (fallback is not null)
                 return fallback;
@@ -145,7 +147,7 @@ public sealed class JsonReader
     /// <summary>A text that must be one of the names of <typeparamref name="T"/>, matched exactly.</summary>
     public T Enum<T>(JsonElement parent, string name, string path, T? fallback = null) where T : struct, System.Enum
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
         {
             if (fallback is { } f)
                 return f;
@@ -162,7 +164,7 @@ public sealed class JsonReader
 
     public Vector3 Vector(JsonElement parent, string name, string path, Vector3? fallback = null)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
         {
             if (fallback is { } f)
                 return f;
@@ -213,9 +215,17 @@ public sealed class JsonReader
 
     JsonElement Required(JsonElement parent, string name, string path)
     {
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        if (!TryGet(parent, name, path, out var e) || e.ValueKind == JsonValueKind.Null)
             throw Error(Join(path, name), "is missing");
         return e;
+    }
+
+    /// <summary>Reads a field of <paramref name="parent"/>, which must be an object: a list or a number in its place is the file's fault, not ours.</summary>
+    bool TryGet(JsonElement parent, string name, string path, out JsonElement e)
+    {
+        if (parent.ValueKind != JsonValueKind.Object)
+            throw Error(path, "must be an object");
+        return parent.TryGetProperty(name, out e);
     }
 
     public static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";

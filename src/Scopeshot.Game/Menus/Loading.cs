@@ -21,6 +21,12 @@ public sealed class Loading : Component
     /// <summary>Text with the progress figure.</summary>
     public Text? LoadingCounter;
 
+    /// <summary>Drawn over every other canvas while it outlives its scene.</summary>
+    public const int OverlayOrder = 1000;
+
+    /// <summary>The gameplay scene's name; a load of it by name asks for the loading interstitial.</summary>
+    public const string GameplaySceneName = "GamePlay";
+
     /// <summary>The running scene load; none until the delay is over.</summary>
     public SceneLoad? a;
 
@@ -43,16 +49,11 @@ public sealed class Loading : Component
         GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
     }
 
-    /// <summary>
-    /// The figure is the raw fraction, not a percentage (0.9 reads "0.9 %"): the fraction's
-    /// text cut to four characters, then " %".
-    /// </summary>
+    /// <summary>The progress as a whole percentage: a third reads "33 %".</summary>
     internal static string Figure(float progress)
     {
-        var text = progress.ToString(CultureInfo.InvariantCulture);
-        if (text.Length > 4)
-            text = text[..4];
-        return text + " %";
+        var percent = (int)MathF.Floor((Math.Clamp(progress, 0f, 1f) * 100f) + 0.0001f);
+        return percent.ToString(CultureInfo.InvariantCulture) + " %";
     }
 
     protected override void OnEnable()
@@ -79,13 +80,29 @@ public sealed class Loading : Component
     {
         yield return new WaitForSeconds(delay);
         a = Scenes.LoadSceneAsync(level);
+        OutliveTheScene();
     }
 
     IEnumerator LoadByName(string level, float delay)
     {
         yield return new WaitForSeconds(delay);
         a = Scenes.LoadSceneAsync(level);
-        if (level == "GamePlay")
-            GameObject.Runtime.Services.Get<IAdMediator>().LoadingGame();
+        OutliveTheScene();
+        if (level == GameplaySceneName)
+            GameObject.Runtime.Services.TryGet<IAdMediator>()?.LoadingGame();
+    }
+
+    /// <summary>
+    /// The new scene is built over several frames after the old one is gone; the panel stays
+    /// up meanwhile as a canvas of its own over everything, and goes when the load is done.
+    /// </summary>
+    void OutliveTheScene()
+    {
+        if (Transform.Parent is not null)
+            Transform.SetParent(null, keepWorld: false);
+        if (GetComponent<Canvas>() is null)
+            AddComponent<Canvas>().SortingOrder = OverlayOrder;
+        this.GetRectTransform().Stretch();
+        GameObject.DontDestroyOnLoad();
     }
 }

@@ -25,12 +25,22 @@ public static class GameBoot
         runtime.MakeCurrent();
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
-        PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);
+        MenuSettings.ApplyStored(runtime);
         var content = GameContent.Load(options.ContentRoot);
         var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys), options).Register(runtime);
         Register(runtime, services, options);
         StoreNotice.Create();
 
+        if (options.Menu is not null)
+        {
+            if (options.Mode is not null || options.Level is not null || options.Env is not null)
+                throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
+            runtime.Services.Set(new MenuStart(ParseMenu(options.Menu)));
+            if (options.Menu == "store")
+                Constants.currentMode = Constants.GameMode.Weapon;
+            runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
+            return content;
+        }
         if (options.Mode is null)
         {
             if (options.Level is not null || options.Env is not null)
@@ -40,6 +50,15 @@ public static class GameBoot
         }
 
         Constants.currentMode = ParseMode(options.Mode);
+        if (Constants.currentMode == Constants.GameMode.Weapon)
+        {
+            // No level is played in the store's mode: it opens the weapon store.
+            if (options.Level is not null || options.Env is not null)
+                throw new ArgumentException("--mode weapon opens the weapon store; it takes no --level or --env.");
+            runtime.Services.Set(new MenuStart(MainMenuScene.Selection));
+            runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
+            return content;
+        }
         SelectionModule.isMode = Constants.currentMode != Constants.GameMode.Classic;
         if (options.Env is not null)
             Constants.currentEnviroment = ParseEnv(options.Env);
@@ -76,7 +95,7 @@ public static class GameBoot
             Log.Info("Ads are turned off for this run.");
         var rate = PopupsSetup.Install(runtime, LinkSettings.Load(settingsFile), services.Urls);
         AdsSetup.Install(runtime, ads, services.Content?.Weapons ?? []);
-        var atSplash = options.Mode is null;
+        var atSplash = options.Mode is null && options.Menu is null;
         var mediator = runtime.Build(() => atSplash
             ? AdsSetup.CreateMediator(runtime, SplashScene.MainMenuSceneName, ConsentPopup.Build)
             : AdsSetup.CreateMediator(runtime, ""));
@@ -90,9 +109,23 @@ public static class GameBoot
     public static void Register(Runtime runtime, GameServices services, BootOptions options)
     {
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Splash, "Splash", SplashScene.Build));
-        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", MainMenuScene.Build));
-        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.Build(rt, services, options)));
+        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.MainMenu, "MainMenu", rt =>
+        {
+            // A start-up request for a panel holds for the first visit only.
+            var start = rt.Services.TryGet<MenuStart>();
+            rt.Services.Remove<MenuStart>();
+            MainMenuScene.Build(rt, services.Content, start?.Panel);
+        }));
+        runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, services, options)));
     }
+
+    public static string ParseMenu(string text) => text switch
+    {
+        "main" => MainMenuScene.MainMenu,
+        "modes" or "store" => MainMenuScene.Selection,
+        "settings" => MainMenuScene.Settings,
+        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store or settings."),
+    };
 
     public static Constants.GameMode ParseMode(string text) => text switch
     {
@@ -113,3 +146,6 @@ public static class GameBoot
         _ => throw new ArgumentException($"Unknown environment '{text}': use farm, village, city or forest."),
     };
 }
+
+/// <summary>The menu panel the first main menu of the run opens on (a start-up option).</summary>
+public sealed record MenuStart(string Panel);

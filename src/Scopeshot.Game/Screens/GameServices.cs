@@ -48,6 +48,9 @@ public sealed record GameServices
     /// <summary>What the catalogue holder shares with the more-games screens.</summary>
     public required CatalogueState Catalogue { get; init; }
 
+    /// <summary>What the menus remember for the length of the run (the welcome panel was shown).</summary>
+    public required MenuRunState MenuRun { get; init; }
+
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
     {
@@ -67,6 +70,7 @@ public sealed record GameServices
             Urls = new PlatformUrlOpener(runtime),
             Web = new WebRequests(),
             Catalogue = new CatalogueState(),
+            MenuRun = new MenuRunState(),
         };
     }
 
@@ -91,6 +95,7 @@ public sealed record GameServices
         services.Set(Urls);
         services.Set(Web);
         services.Set(Catalogue);
+        services.Set(MenuRun);
         return this;
     }
 

@@ -30,9 +30,10 @@ public static class SplashScene
         text.FontSize = 96f;
         text.Bold = true;
         text.Color = Color.FromHex(0xE8D9A8);
+        canvas.AddComponent<multiRez>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         // The run's mediator, made as the splash opens, asks for consent and then opens the menu.
         if (runtime.Services.TryGet<IAdMediator>() is not AddsManager)
-            canvas.AddComponent<SplashAdvance>();
+            canvas.AddComponent<LoadLevel>();
     }
 }

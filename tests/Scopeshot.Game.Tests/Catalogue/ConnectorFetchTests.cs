@@ -191,6 +191,33 @@ public sealed class ConnectorFetchTests : IDisposable
     }
 
     [Fact]
+    public async Task AFetchWhoseConnectorIsDestroyedIsAbortedNotLeftRunning()
+    {
+        var closed = new TaskCompletionSource();
+        await using var server = new LoopbackServer(async (_, s, t) =>
+        {
+            try
+            {
+                await LoopbackServer.Trickle(s, "[" + new string(' ', 200) + "]", TimeSpan.FromMilliseconds(50), t);
+            }
+            catch (IOException)
+            {
+                closed.TrySetResult();
+                throw;
+            }
+        });
+        var connector = world.Connector(server.Url(""));
+        connector.Connect();
+        world.RunRealtime(() => !server.Requests.IsEmpty, 5);
+
+        Scopeshot.Engine.Core.GameObject.Destroy(connector.GameObject);
+        world.Step();
+
+        Assert.True(await Task.WhenAny(closed.Task, Task.Delay(3000)) == closed.Task, "the request was left running");
+        AssertNothingStored();
+    }
+
+    [Fact]
     public void NoServiceIsAConnectionErrorAndTheGameGoesOn()
     {
         var port = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

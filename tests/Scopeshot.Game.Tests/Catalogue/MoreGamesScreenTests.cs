@@ -173,5 +173,34 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.True(MoreGame.OpenPanel());
     }
 
+    [Theory]
+    [InlineData(-150f, 0.1f, 1)]
+    [InlineData(-150f, 0.5f, 0)]
+    [InlineData(-500f, 0.5f, 1)]
+    public void APointerDragOnTheWindowPagesThroughTheScrollView(float dx, float seconds, int page)
+    {
+        BuildMenu();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Open();
+        var start = new System.Numerics.Vector2(800f, 340f);
+        var pointer = world.Input.Next;
+
+        pointer.PointerPosition = start;
+        pointer.PointerHeld[0] = true;
+        world.Step();
+        var frames = (int)MathF.Round(seconds / SteppedWorld<Scopeshot.Engine.Storage.MemoryKeyValueStore>.Frame);
+        for (var i = 1; i <= frames; i++)
+        {
+            pointer.PointerPosition = start + new System.Numerics.Vector2(dx * i / frames, 0f);
+            world.Step();
+        }
+        pointer.PointerHeld[0] = false;
+        world.Step();
+
+        Assert.Equal(page, Pager.CurrentPage);
+        Assert.True(world.RunUntil(() => !Pager.Lerping, 3f));
+        Assert.Equal(Pager.PagePositions[page], Pager.GetComponent<ScrollRect>()!.Content!.AnchoredPosition);
+    }
+
     static Texture Picture(string name) => new(name, 2, 1, new byte[8]);
 }

@@ -76,6 +76,9 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("settings.json", "\"latencySeconds\": [0.5, 2.0]", "\"latencySeconds\": [2.0, 0.5]", "ads.admob.latencySeconds")]
     [InlineData("settings.json", "\"privacyPolicy\": \"", "\"privacyPolicy\": 4, \"x\": \"", "links.privacyPolicy")]
     [InlineData("settings.json", "{", "{{", "JSON")]
+    [InlineData("settings.json", "catalogue/snow-sniper.png", "catalogue/gone.png", "catalogue.pages[1].picture")]
+    [InlineData("settings.json", "catalogue/snow-sniper.png", "weapons.json", "catalogue.pages[1].picture")]
+    [InlineData("settings.json", "\"maxWaitTime\": 10", "\"maxWaitTime\": \"ten\"", "catalogue.maxWaitTime")]
     public void ABrokenWeaponOrSettingsFileFailsByName(string file, string find, string replace, string mentioned)
     {
         Edit(file, find, replace, firstOnly: true);

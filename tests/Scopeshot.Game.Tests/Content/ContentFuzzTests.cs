@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using System.Text.Json;
 using CsCheck;
+using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.State;
@@ -12,7 +14,8 @@ namespace Scopeshot.Game.Tests.Content;
 /// Thousands of shipped content files, each broken in a few random ways (bytes changed, cut,
 /// repeated; numbers swapped for extreme ones; fields renamed; lists blown up). Whatever the
 /// damage, a loader either reads the file or answers with the content error: never another
-/// exception, never a hang, never unbounded memory.
+/// exception, never a hang, never unbounded memory. The catalogue service's answer comes from the
+/// network, so its parser must take anything without throwing at all.
 /// </summary>
 public sealed partial class ContentFuzzTests
 {
@@ -24,7 +27,8 @@ public sealed partial class ContentFuzzTests
     static readonly string[] ExtremeNumbers =
         ["0", "-1", "1e39", "-1e30", "1e400", "2147483648", "-2147483649", "99999999999999999999", "0.0000001", "1e-50", "3.5", "-0"];
 
-    static readonly string[] OtherValues = ["null", "true", "\"\"", "{}", "[]", "[[[[[[[[1]]]]]]]]", "\"scroes\"", "\"" + new string('w', 300) + "\""];
+    static readonly string[] OtherValues =
+        ["null", "true", "\"\"", "{}", "[]", "[[[[[[[[1]]]]]]]]", "\"scroes\"", "\"" + new string('w', 300) + "\"", new string('[', 5000) + new string(']', 5000)];
 
     static readonly string[] Splinters = ["{", "}", "[", "]", ",", ":", "\"", "0", "-", "e", ".", "\\", "\n", "\u00e9", "\uFFFD", "//", "/*"];
 
@@ -38,6 +42,19 @@ public sealed partial class ContentFuzzTests
         })).ToArray());
 
     static readonly Lazy<string> Weapons = new(() => File.ReadAllText(Path.Combine(GameTestWorld.ContentRoot, WeaponCatalog.FileName)));
+
+    static readonly Lazy<string> Settings = new(() => File.ReadAllText(Path.Combine(GameTestWorld.ContentRoot, "settings.json")));
+
+    /// <summary>Answers as the catalogue service gives them: each worksheet of its seed file as an array of rows.</summary>
+    static readonly Lazy<string[]> CatalogueAnswers = new(() =>
+    {
+        var seed = Path.Combine(GameTestWorld.ContentRoot, "..", "src", "Scopeshot.Catalogue", "seed.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(seed));
+        return doc.RootElement.GetProperty("spreadsheets").EnumerateArray()
+            .SelectMany(s => s.GetProperty("sheets").EnumerateArray())
+            .Select(sheet => sheet.GetProperty("rows").GetRawText())
+            .ToArray();
+    });
 
     [Fact]
     public void MutatedLevelFilesLoadOrGiveTheContentErrorOnly()
@@ -62,13 +79,48 @@ public sealed partial class ContentFuzzTests
         Assert.True(outcomes.FieldErrors > 200, $"only {outcomes.FieldErrors} of the broken lists got as far as a field check");
     }
 
+    [Fact]
+    public void MutatedCatalogueSettingsLoadOrGiveTheContentErrorOnly()
+    {
+        var gen = Mutations.Select(m => Apply(Settings.Value, m));
+
+        var outcomes = Fuzz(gen, 2000, text => CatalogueSettings.Parse(text), text => text);
+
+        Assert.True(outcomes.FieldErrors > 100, $"only {outcomes.FieldErrors} of the broken settings got as far as a field check");
+    }
+
+    [Fact]
+    public void MutatedCatalogueAnswersAreReadOrRefusedWithoutAnyException()
+    {
+        var answers = CatalogueAnswers.Value;
+        Assert.NotEmpty(answers);
+        var gen = Gen.Select(Gen.Int[0, answers.Length - 1], Mutations).Select((i, m) => Apply(answers[i], m));
+        var read = 0;
+
+        var outcomes = Fuzz(gen, 3000, text =>
+        {
+            if (CatalogueParser.TryParse(text, out var rows))
+            {
+                read++;
+                Assert.All(rows, row => Assert.All(row?.Texts ?? new Dictionary<string, string>(), c => Assert.NotNull(c.Value)));
+            }
+            else
+            {
+                Assert.Empty(rows);
+            }
+        }, text => text, contentErrorAllowed: false);
+
+        Assert.True(read > 100, $"only {read} of the answers could still be read");
+        Assert.Equal(3000, outcomes.Loaded);
+    }
+
     sealed class Outcomes
     {
         public int Loaded;
         public int FieldErrors;
     }
 
-    static Outcomes Fuzz<T>(Gen<T> gen, int files, Action<T> load, Func<T, string> show)
+    static Outcomes Fuzz<T>(Gen<T> gen, int files, Action<T> load, Func<T, string> show, bool contentErrorAllowed = true)
     {
         var outcomes = new Outcomes();
         var run = Task.Run(() => gen.Sample(
@@ -80,7 +132,7 @@ public sealed partial class ContentFuzzTests
                     load(c);
                     outcomes.Loaded++;
                 }
-                catch (ContentException e)
+                catch (ContentException e) when (contentErrorAllowed)
                 {
                     if (e.Field.Length > 0 || e.Message.Contains(": weapons", StringComparison.Ordinal))
                         outcomes.FieldErrors++;
@@ -150,7 +202,10 @@ public sealed partial class ContentFuzzTests
         return text[..m.Groups[1].Index] + renamed + text[(m.Groups[1].Index + name.Length)..];
     }
 
-    /// <summary>A list's first entry repeated up to well past any list limit.</summary>
+    /// <summary>
+    /// A list's first entry repeated up to well past any list limit, but never past the size a
+    /// content file may have (nor a catalogue answer, whose cap is larger): nothing bigger reaches a parser.
+    /// </summary>
     static string BlowUpList(string text, int pick)
     {
         var lists = ListOfObjects().Matches(text);
@@ -158,7 +213,9 @@ public sealed partial class ContentFuzzTests
             return text;
         var m = lists[pick % lists.Count];
         var entry = m.Groups[1].Value;
-        var copies = pick % 2 == 0 ? 1100 : pick % 50 + 2;
+        var copies = Math.Min(pick % 2 == 0 ? 1100 : pick % 50 + 2, (JsonReader.MaxFileBytes - text.Length) / (entry.Length + 1));
+        if (copies <= 0)
+            return text;
         var sb = new StringBuilder(text.Length + (entry.Length + 1) * copies);
         sb.Append(text, 0, m.Groups[1].Index);
         for (var i = 0; i < copies; i++)

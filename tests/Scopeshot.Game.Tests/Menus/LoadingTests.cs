@@ -78,11 +78,13 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f / 3f, "0.33 %")]
-    [InlineData(0.9f, "0.9 %")]
-    [InlineData(1f, "1 %")]
-    [InlineData(0.15f, "0.15 %")]
-    public void TheFigureIsTheFractionCutToFourCharacters(float progress, string figure) =>
+    [InlineData(1f / 3f, "33 %")]
+    [InlineData(2f / 3f, "66 %")]
+    [InlineData(0.9f, "90 %")]
+    [InlineData(1f, "100 %")]
+    [InlineData(0.15f, "15 %")]
+    [InlineData(0f, "0 %")]
+    public void TheFigureIsTheProgressAsAWholePercentage(float progress, string figure) =>
         Assert.Equal(figure, Loading.Figure(progress));
 
     void Run(float seconds)

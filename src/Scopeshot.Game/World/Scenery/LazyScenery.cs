@@ -30,9 +30,12 @@ public sealed class LazyScenery : Component
         return roots;
     }
 
-    protected override void OnEnable()
+    /// <summary>Builds the scenery now, before it is shown (a scene built in steps does this ahead).</summary>
+    public void Prepare()
     {
         if (Built is null)
             Built = Runtime.Current.Build(() => EnvironmentScenery.Build(enviroment, Transform));
     }
+
+    protected override void OnEnable() => Prepare();
 }

@@ -4,8 +4,8 @@ using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Screens;
 
-/// <summary>Opens the main menu two seconds after the splash scene starts.</summary>
-public sealed class SplashAdvance : Component
+/// <summary>The splash scene's script: opens the main menu two seconds after the scene starts.</summary>
+public sealed class LoadLevel : Component
 {
     public float delay = 2f;
 

@@ -1,0 +1,22 @@
+using Scopeshot.Desktop.Ui;
+
+namespace Scopeshot.Desktop.Hosting;
+
+/// <summary>Writes a frame's interface layout check: a count line, then one line per item out of place.</summary>
+public static class LayoutReport
+{
+    public static void Write(string path, LayoutCheck check)
+    {
+        var lines = new List<string> { $"items {check.Items}", $"problems {check.Problems.Count}" };
+        lines.AddRange(check.Problems);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllLines(path, lines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Scopeshot: cannot write the layout report {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Input;
+
+namespace Scopeshot.Game.Menus;
+
+/// <summary>The welcome panel with its links, shown the first time the main menu opens in a run.</summary>
+public sealed class LoadingGame_Manager : Component
+{
+    /// <summary>The panel was shown in this run (the current runtime's).</summary>
+    public static bool isDisplayed
+    {
+        get => MenuRunState.Of(Runtime.Current).WelcomeShown;
+        set => MenuRunState.Of(Runtime.Current).WelcomeShown = value;
+    }
+
+    /// <summary>One of its links was opened in this run; nothing reads it.</summary>
+    public static bool isClicked
+    {
+        get => MenuRunState.Of(Runtime.Current).LinkOpened;
+        set => MenuRunState.Of(Runtime.Current).LinkOpened = value;
+    }
+
+    public void OpenLink(string url)
+    {
+        isClicked = true;
+        GameObject.Runtime.Platform.OpenUrl(url);
+        GameObject.SetActive(false);
+    }
+
+    public void btnPlayClick() => GameObject.SetActive(false);
+
+    protected override void Start()
+    {
+        if (isDisplayed)
+            GameObject.SetActive(false);
+        isDisplayed = true;
+    }
+
+    protected override void Update()
+    {
+        if (GameObject.Runtime.Input.GetKeyUp(Key.Escape))
+            btnPlayClick();
+    }
+}
+
+/// <summary>What the menus remember for the length of one run: a service of the runtime.</summary>
+public sealed class MenuRunState
+{
+    public bool WelcomeShown { get; set; }
+
+    public bool LinkOpened { get; set; }
+
+    /// <summary>The run's state, made and registered on first use where start-up did not.</summary>
+    public static MenuRunState Of(Runtime runtime)
+    {
+        if (runtime.Services.TryGet<MenuRunState>() is { } state)
+            return state;
+        state = new MenuRunState();
+        runtime.Services.Set(state);
+        return state;
+    }
+}

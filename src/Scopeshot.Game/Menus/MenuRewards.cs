@@ -1,0 +1,90 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Levels;
+using Scopeshot.Game.State;
+
+namespace Scopeshot.Game.Menus;
+
+/// <summary>
+/// Carries a level's result to the menu's header: the gameplay scene stores the score and
+/// experience a level earned as pending amounts, with "GameStatus" saying how the level went;
+/// the next menu visit adds them to the header and clears them.
+/// </summary>
+public static class MenuRewards
+{
+    public const string PendingScoreKey = "pending_score";
+    public const string PendingXpKey = "pending_xp";
+
+    /// <summary>Experience for a win before its score share.</summary>
+    public const int WinXp = 20;
+
+    public static int PendingScore => Prefs.GetInt(PendingScoreKey, 0);
+
+    public static int PendingXp => Prefs.GetInt(PendingXpKey, 0);
+
+    /// <summary>What a level's end earns: its score (a level without one counts 100 a target) and experience from it.</summary>
+    public static (int Score, int Xp) Earned(bool won, int liveScore, int initialTargets)
+    {
+        var score = liveScore >= 0 ? liveScore : won ? 100 * Math.Max(1, initialTargets) : 0;
+        var xp = (won ? WinXp : 0) + (score / 10);
+        return (score, xp);
+    }
+
+    public static void Record(bool won, int score, int xp)
+    {
+        Prefs.SetInt(PendingScoreKey, PendingScore + Math.Max(0, score));
+        Prefs.SetInt(PendingXpKey, PendingXp + Math.Max(0, xp));
+        Prefs.SetString(GameController.GameStatusKey, won ? "GameUp" : "GameOver");
+        Prefs.Flush();
+    }
+
+    /// <summary>Takes the pending amounts, leaving none.</summary>
+    public static (int Score, int Xp) Take()
+    {
+        var taken = (PendingScore, PendingXp);
+        Prefs.DeleteKey(PendingScoreKey);
+        Prefs.DeleteKey(PendingXpKey);
+        Prefs.Flush();
+        return taken;
+    }
+}
+
+/// <summary>In the gameplay scene: records the level's result for the menu when the level ends.</summary>
+public sealed class LevelResultRecorder : Component
+{
+    Level? level;
+    bool recorded;
+
+    protected override void Start()
+    {
+        level = LevelsController.Instance?.LevelCurrentValues;
+        if (level is null)
+            return;
+        level.GameComplete += OnComplete;
+        level.GameOver += OnOver;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (level is null)
+            return;
+        level.GameComplete -= OnComplete;
+        level.GameOver -= OnOver;
+    }
+
+    void OnComplete(object? sender, EventArgs e) => Record(won: true);
+
+    // An endless Survival run ends in a loss, yet its score was earned.
+    void OnOver(object? sender, EventArgs e) => Record(won: false);
+
+    void Record(bool won)
+    {
+        if (recorded || level is null || Constants.currentMode == Constants.GameMode.Battle)
+            return;
+        recorded = true;
+        var initial = LevelsController.Instance?.LevelInitialValues?.LevelsTarget ?? 0;
+        var score = won || Constants.currentMode == Constants.GameMode.Survival ? level.LevelScore : -1;
+        var (earned, xp) = MenuRewards.Earned(won, score, initial);
+        MenuRewards.Record(won, earned, xp);
+    }
+}
