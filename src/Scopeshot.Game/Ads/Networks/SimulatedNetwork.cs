@@ -41,6 +41,13 @@ public sealed class SimulatedNetwork
         var latency = Settings.MinLatencySeconds + (random.NextDouble() * (Settings.MaxLatencySeconds - Settings.MinLatencySeconds));
         var creative = promotions.Count > 0 ? promotions.Pick(Name, random.Next(promotions.Count)) : new AdCreative(Name, Name, "", "OK");
         var message = Settings.FailureMessage;
+        // An answer with no wait needs no background task: posted here, it keeps the order of the
+        // requests, so a run without ads plays out the same every time.
+        if (latency <= 0)
+        {
+            queue.Post(() => done(fills ? creative : null, message));
+            return;
+        }
         _ = Task.Run(async () =>
         {
             if (latency > 0)
