@@ -118,6 +118,9 @@ public sealed class GameController : Component
             }
         }
         CurrentMenuName = name;
+        // A level-up message belongs to the screen it was earned on.
+        if (callback is not null)
+            callback.Value = "";
     }
 
     /// <summary>The name of the first fully shown menu panel, or "".</summary>
