@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Scopeshot.Engine.Input;
 
@@ -5,13 +6,19 @@ namespace Scopeshot.Desktop.Input;
 
 /// <summary>
 /// Reads keyboard and mouse from raylib into the engine's input frame, and captures or frees
-/// the mouse pointer whenever the game changes <see cref="InputSystem.CursorLocked"/>.
+/// the mouse pointer whenever the game changes <see cref="InputSystem.CursorLocked"/>. The
+/// pointer goes through a <see cref="PointerTracker"/>, so it is where the player sees the
+/// cursor, window warps are no movement, and clicks shorter than a frame still count.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     static readonly (PointerButton Button, MouseButton Mouse)[] Buttons =
         [(PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle)];
 
+    readonly PointerTracker tracker = new();
+    readonly X11ButtonQueue? presses = X11ButtonQueue.TryOpen();
+    readonly bool[] held = new bool[3];
+    readonly bool[] pressedBetween = new bool[3];
     InputSystem? system;
     bool locked;
 
@@ -35,12 +42,36 @@ public sealed class RaylibInputSource : IInputSource
                 frame.KeysHeld.Add(tapped);
         }
         foreach (var (button, mouse) in Buttons)
-            frame.PointerHeld[(int)button] = Raylib.IsMouseButtonDown(mouse);
-        // Capturing or freeing the pointer warps it; that jump is not the player's movement.
-        frame.PointerDelta = lockChanged ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
-        frame.PointerPosition = Raylib.GetMousePosition();
+            held[(int)button] = Raylib.IsMouseButtonDown(mouse);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var position = Raylib.GetMousePosition();
+        TakePressesInside(position, width, height);
+
+        var report = tracker.Next(lockChanged, locked, width, height, position, Raylib.GetMouseDelta(), held, pressedBetween);
+        if (report.WarpCursor)
+            Raylib.SetMousePosition((int)report.Position.X, (int)report.Position.Y);
+        Array.Copy(report.Held, frame.PointerHeld, frame.PointerHeld.Length);
+        frame.PointerDelta = report.Delta;
+        frame.PointerPosition = report.Position;
         frame.Wheel = Raylib.GetMouseWheelMove();
         frame.WindowFocused = Raylib.IsWindowFocused();
+    }
+
+    public void Dispose() => presses?.Dispose();
+
+    /// <summary>The presses between frames that were the game's: in the focused window, over it or with the cursor captured.</summary>
+    void TakePressesInside(Vector2 position, int width, int height)
+    {
+        if (presses is null)
+        {
+            Array.Clear(pressedBetween);
+            return;
+        }
+        presses.TakePresses(pressedBetween);
+        var inside = locked || (position.X >= 0f && position.Y >= 0f && position.X < width && position.Y < height);
+        if (!inside || !Raylib.IsWindowFocused())
+            Array.Clear(pressedBetween);
     }
 
     bool ApplyCursorLock()

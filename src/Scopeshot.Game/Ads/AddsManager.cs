@@ -206,7 +206,7 @@ public sealed partial class AddsManager : Component, IAdMediator
         switch (tag)
         {
             case "cash":
-                Constants.Coins += 100;
+                Constants.AddCoins(100);
                 break;
             case "continue":
                 GamePlayUIController.Instance?.OnVideoComplete();

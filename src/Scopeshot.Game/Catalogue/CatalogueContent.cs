@@ -39,7 +39,8 @@ public sealed class CatalogueContent
                 throw new ContentException("settings.json", field, "must name a file inside the content folder");
             if (!File.Exists(path))
                 throw new ContentException("settings.json", field, $"names '{file}', which does not exist");
-            var picture = PictureDecoder.Decode(File.ReadAllBytes(path), settings.MaxPicturePixels);
+            // Read under the same cap as a downloaded picture, so a link to a device cannot hang the start.
+            var picture = PictureDecoder.Decode(ContentFile.ReadBytes(path, "settings.json", field, (int)settings.MaxPictureBytes), settings.MaxPicturePixels);
             if (!picture.Ok)
                 throw new ContentException("settings.json", field, $"names '{file}': {picture.Error}");
             pictures[i] = new Texture(Path.GetFileNameWithoutExtension(file), picture.Width, picture.Height, picture.Rgba!);

@@ -12,6 +12,26 @@ public static class ContentFile
     public static bool TryReadText(string path, int maxBytes, out string text, out string problem)
     {
         text = "";
+        if (!TryReadBytes(path, maxBytes, out var bytes, out problem))
+            return false;
+        try
+        {
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "is not UTF-8 text";
+            return false;
+        }
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
+        return true;
+    }
+
+    /// <summary>Reads <paramref name="path"/> whole; on failure <paramref name="problem"/> says why in words that follow the file's name.</summary>
+    public static bool TryReadBytes(string path, int maxBytes, out byte[] bytes, out string problem)
+    {
+        bytes = [];
         problem = "";
         try
         {
@@ -47,26 +67,19 @@ public static class ContentFile
                 return false;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // One byte past the cap tells a file that grew since it was measured.
-            var buffer = new byte[maxBytes + 1];
+            // One byte past the measured length tells a file that grew since it was measured.
+            var buffer = new byte[info.Length + 1];
             var length = 0;
             int read;
             while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
                 length += read;
-            if (length > maxBytes)
+            if (length == buffer.Length)
             {
-                problem = $"is more than the {maxBytes} bytes a content file may have";
+                problem = "grew while it was being read";
                 return false;
             }
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(buffer, 0, length);
-            if (text.StartsWith('\uFEFF'))
-                text = text[1..];
+            bytes = buffer.AsSpan(0, length).ToArray();
             return true;
-        }
-        catch (DecoderFallbackException)
-        {
-            problem = "is not UTF-8 text";
-            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -78,4 +91,8 @@ public static class ContentFile
     /// <summary>Like <see cref="TryReadText"/>, throwing a <see cref="ContentException"/> that names <paramref name="displayName"/>.</summary>
     public static string ReadText(string path, string displayName, int maxBytes) =>
         TryReadText(path, maxBytes, out var text, out var problem) ? text : throw new ContentException(displayName, "", problem);
+
+    /// <summary>Like <see cref="TryReadBytes"/>, throwing a <see cref="ContentException"/> that names <paramref name="displayName"/> and <paramref name="field"/>.</summary>
+    public static byte[] ReadBytes(string path, string displayName, string field, int maxBytes) =>
+        TryReadBytes(path, maxBytes, out var bytes, out var problem) ? bytes : throw new ContentException(displayName, field, problem);
 }

@@ -47,10 +47,8 @@ public static class MainMenuScene
         canvas.AddComponent<EventSystem>();
         var root = canvas.Transform;
         UIBuilder.Panel(root, "Backdrop", Color.FromHex(0x0F1419));
-        // The frame sits in what the banner leaves of the window.
-        var clear = UIBuilder.Node(root, "AboveBanner");
-        clear.AddComponent<BannerInset>();
-        var frame = UIBuilder.Node(clear.Transform, "Frame").Place(UIAnchor.Center, Vector2.Zero, FrameSize);
+        var frame = UIBuilder.Node(root, "Frame").Place(UIAnchor.Center, Vector2.Zero, FrameSize);
+        frame.AddComponent<BannerInset>().fitAbove = true;
 
         var controller = frame.AddComponent<GameController>();
         var holder = frame.AddComponent<MainMenuDataHolder>();
@@ -72,7 +70,9 @@ public static class MainMenuScene
 
         var loading = LoadingOverlay(root);
         holder.loading = loading;
-        holder.quitDialog = BuildQuitDialog(runtime, root);
+        holder.quitDialog = runtime.Services.TryGet<LinkSettings>() is { QuitTeasers.Count: > 0 } links
+            ? PopupBuilder.QuitDialog(root, links.QuitTeasers).GameObject
+            : BuildQuitDialog(runtime, root);
 
         BuildMainPanel(runtime, main.Transform, ui, controller);
         SelectionScreen.Build(selection.Transform, root, controller, loading, content);
@@ -162,9 +162,11 @@ public static class MainMenuScene
         });
         Plain(column.Transform, "Settings", "SETTINGS", () => c.OpenMenu(Settings));
         Plain(column.Transform, "MoreGames", "MORE GAMES", ui.OnClickMoreGames);
-        var row = Strip(panel, "Links", new Vector2(200f, 48f), 16f).Place(UIAnchor.Top, new Vector2(0f, 420f), new Vector2(632f, 48f));
+        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 420f), new Vector2(722f, 48f));
         Button(row.Transform, "RateUs", "RATE US", ui.OnClickRateUs, Row, Ink, LabelSize);
         Button(row.Transform, "Privacy", "PRIVACY", ui.OnClickPrivacyPolicy, Row, Ink, LabelSize);
+        var social = Button(row.Transform, "FollowUs", "FOLLOW US", null, Row, Ink, LabelSize);
+        social.AddListener(social.AddComponent<FacebookPage>().ButtonClick);
         Button(row.Transform, "Exit", "EXIT", ui.OnClickExit, Danger, Ink, LabelSize);
         var spot = UIBuilder.Node(panel, "SmallAddSpot").Place(UIAnchor.Bottom, Vector2.Zero, new Vector2(470f, MoreGamesCorner.SlotSize.Y));
         MoreGamesCorner.BuildStrip(runtime, spot.Transform, horizontal: true);

@@ -36,6 +36,18 @@ public sealed class RewardTests : IDisposable
     }
 
     [Fact]
+    public void ACashRewardOnABalanceNearTheTopStopsThereInsteadOfWrappingToNothing()
+    {
+        Ovra.RewardedReady = true;
+        Constants.Coins = int.MaxValue - 30;
+
+        Assert.True(world.Mediator.ShowRewardedAd("cash", 0));
+        Ovra.PendingResult!(ShowResult.Finished);
+
+        Assert.Equal(int.MaxValue, Constants.Coins);
+    }
+
+    [Fact]
     public void TheOvraNetworkIsAskedFirstAndAdMobOnlyWhenOvraHasNoVideo()
     {
         Ovra.RewardedReady = true;

@@ -55,5 +55,16 @@ public sealed class ContentFileTests : IDisposable
         Assert.Equal(message, e.Message);
     }
 
+    [Fact]
+    public void APictureThatLinksToAnEndlessDeviceIsRefusedAtStartInsteadOfReadForever()
+    {
+        File.WriteAllText(PathOf("settings.json"), """{ "catalogue": { "pages": [ { "picture": "page.png", "link": "" } ] } }""");
+        File.CreateSymbolicLink(PathOf("page.png"), "/dev/zero");
+
+        var e = Assert.Throws<ContentException>(() => Scopeshot.Game.Catalogue.CatalogueContent.Load(folder, _ => null));
+
+        Assert.Equal("settings.json: field 'catalogue.pages[0].picture' is empty or not a regular file", e.Message);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }
