@@ -40,10 +40,10 @@ PY
 )"
 fi
 
-echo "Building the game and the reference (Release)..." >&2
+echo "Publishing the game and building the reference (Release)..." >&2
 if [[ -n "${GAME_DIR:-}" ]]; then
     ln -s "$(cd "$GAME_DIR" && pwd)" "$work/game"
-elif ! dotnet build "$root/src/Scopeshot.Desktop" -c Release -o "$work/game" -nologo -v quiet >"$work/build.log" 2>&1; then
+elif ! dotnet publish "$root/src/Scopeshot.Desktop" -c Release -o "$work/game" -nologo -v quiet >"$work/build.log" 2>&1; then
     tail -n 20 "$work/build.log"
     echo "frame-time: the game does not build; no figures"
     exit 0

@@ -1,5 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Content;
 
 namespace Scopeshot.Desktop;
@@ -33,11 +34,39 @@ public static class Program
         }
         if (options.EmptyWindow)
             return WindowLoop.RunEmpty(options);
-        GameHost host;
+        if (options.Headless)
+        {
+            if (Boot(() => GameHost.Start(options), out var headless) is { } failed)
+                return failed;
+            using (headless!)
+                return HeadlessLoop.Run(headless!, options);
+        }
+        // The game boots on a worker while the window opens and the textures are made: the three
+        // do not need each other and each takes a good part of the wait for the first frame. The
+        // window stays hidden until the boot went well, so a bad request never flashes one up.
+        var booting = Task.Run(() => GameHost.Start(options));
+        var textures = WorldRenderer.MakeTexturePixels();
+        var opened = WindowLoop.OpenHidden(options);
+        var bootFailure = Boot(() => booting.GetAwaiter().GetResult(), out var host);
+        if (!opened || bootFailure is not null)
+        {
+            host?.Dispose();
+            if (opened)
+                WindowLoop.Close();
+            return bootFailure ?? 1;
+        }
+        using (host!)
+            return WindowLoop.Run(host!, options, textures);
+    }
+
+    /// <summary>Runs <paramref name="start"/>; on a failure the player can act on, prints it and gives the exit status.</summary>
+    static int? Boot(Func<GameHost> start, out GameHost? host)
+    {
+        host = null;
         try
         {
-            // Booted before any window opens, so a bad request never flashes one up.
-            host = GameHost.Start(options);
+            host = start();
+            return null;
         }
         catch (ArgumentException e)
         {
@@ -58,8 +87,6 @@ public static class Program
             Console.Error.WriteLine($"Scopeshot: cannot start: {e.Message}");
             return 1;
         }
-        using (host)
-            return options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options);
     }
 
     static int UsageError(string message)

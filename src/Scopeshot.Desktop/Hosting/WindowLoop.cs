@@ -15,12 +15,29 @@ public static class WindowLoop
 
     static readonly Color EmptyColor = new(12, 12, 14, 255);
 
-    public static int Run(GameHost host, DesktopOptions options)
+    /// <summary>
+    /// Opens the game's window without showing it yet (see <see cref="Run"/>); false, with a
+    /// message, when it cannot be opened.
+    /// </summary>
+    public static bool OpenHidden(DesktopOptions options) => OpenWindow(options, uncapped: options.FrameStatsPath is not null, hidden: true);
+
+    /// <summary>Closes the window <see cref="OpenHidden"/> opened, for a game that never got going.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// Shows the window <see cref="OpenHidden"/> opened and runs the game in it until it ends;
+    /// <paramref name="texturePixels"/> are the world's textures, being made meanwhile.
+    /// </summary>
+    public static int Run(GameHost host, DesktopOptions options, Task<byte[][]> texturePixels)
     {
         var stats = StatsFor(options);
+        // Booted on another thread: the runtime answers for this one from now on.
+        host.Runtime.MakeCurrent();
+        // The window opened before the settings were read; it takes their size before it shows.
         var size = host.Display.WindowSize;
-        if (!OpenWindow(options with { WindowWidth = size.Width, WindowHeight = size.Height }, uncapped: stats is not null))
-            return 1;
+        if ((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != size)
+            Raylib.SetWindowSize(size.Width, size.Height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         RaylibAudioBackend? sound = AudioDevice.Open() ? new RaylibAudioBackend() : null;
         using var input = new RaylibInputSource();
@@ -30,7 +47,7 @@ public static class WindowLoop
             host.Runtime.Input.Source = input;
             if (sound is not null)
                 host.Runtime.Audio = sound;
-            using var frame = new FrameRenderer();
+            using var frame = new FrameRenderer(texturePixels.GetAwaiter().GetResult());
             var vsync = stats is null;
             void Step(float dt)
             {
@@ -82,10 +99,15 @@ public static class WindowLoop
     static FrameStats? StatsFor(DesktopOptions options) =>
         options.FrameStatsPath is null ? null : new FrameStats(FrameStats.DefaultWarmUpFrames, options.FrameStatsAfter ?? 0f);
 
-    static bool OpenWindow(DesktopOptions options, bool uncapped)
+    static bool OpenWindow(DesktopOptions options, bool uncapped, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        if (hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Scopeshot");
         if (!Raylib.IsWindowReady())
         {

@@ -14,8 +14,11 @@ public sealed class FrameRenderer : IDisposable
     static readonly Raylib_cs.Color Background = new(12, 12, 14, 255);
 
     readonly SceneScan scan = new();
-    readonly WorldRenderer world = new();
+    readonly WorldRenderer world;
     readonly UiPainter ui = new();
+
+    /// <param name="texturePixels">The world's textures as <see cref="WorldRenderer.MakeTexturePixels"/> makes them; made here when null.</param>
+    public FrameRenderer(byte[][]? texturePixels = null) => world = new WorldRenderer(texturePixels);
 
     public SceneScan Scan => scan;
 

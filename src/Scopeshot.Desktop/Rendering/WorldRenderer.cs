@@ -31,20 +31,36 @@ public sealed class WorldRenderer : IDisposable
     int staticSignature;
     bool haveStatics;
 
-    public WorldRenderer()
+    /// <param name="texturePixels">What <see cref="MakeTexturePixels"/> made; made here when null.</param>
+    public WorldRenderer(byte[][]? texturePixels = null)
+    {
+        var pixels = texturePixels ?? MakeTexturePixels().GetAwaiter().GetResult();
+        var names = ProceduralTextures.Names;
+        if (pixels.Length != names.Length + 1)
+            throw new ArgumentException($"expected {names.Length + 1} textures, got {pixels.Length}", nameof(texturePixels));
+        for (var i = 0; i < names.Length; i++)
+            textures[names[i]] = UploadTexture(pixels[i]);
+        textures[PlainTexture] = UploadTexture(pixels[names.Length]);
+    }
+
+    /// <summary>
+    /// The mipmapped pixels of every texture, in the order of <see cref="ProceduralTextures.Names"/>
+    /// and then the plain one. Made on worker threads, since only the upload needs the window's GL
+    /// context, so it can go on while the window opens.
+    /// </summary>
+    public static Task<byte[][]> MakeTexturePixels() => Task.Run(() =>
     {
         var names = ProceduralTextures.Names;
         var pixels = new byte[names.Length + 1][];
-        // Each picture stands alone, so they are made side by side; only the upload needs this thread's GL context.
+        // Each picture stands alone, so they are made side by side.
         Parallel.For(0, names.Length, i => pixels[i] = MipChain.Build(ProceduralTextures.Generate(names[i])!, ProceduralTextures.Size));
-        for (var i = 0; i < names.Length; i++)
-            textures[names[i]] = UploadTexture(pixels[i]);
         // Plain shapes sample a white picture of the same size and filtering as the others, so
         // software GL draws them with the shader code it already made instead of making more.
         var white = new byte[ProceduralTextures.Size * ProceduralTextures.Size * 4];
         Array.Fill(white, (byte)255);
-        textures[PlainTexture] = UploadTexture(MipChain.Build(white, ProceduralTextures.Size));
-    }
+        pixels[names.Length] = MipChain.Build(white, ProceduralTextures.Size);
+        return pixels;
+    });
 
     /// <summary>Draw calls of the world last frame.</summary>
     public int DrawCalls { get; private set; }

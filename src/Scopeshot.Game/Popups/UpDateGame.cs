@@ -32,24 +32,15 @@ public sealed class UpDateGame : Component
         if (restrictUpdate)
             return;
         upgradePopUp?.SetActive(false);
-        Destroy(Root);
+        Destroy(GameObject);
     }
 
     protected override void Start()
     {
-        Root.DontDestroyOnLoad();
+        // Under the run's popup canvas it already lives as long as that canvas does.
+        if (Transform.Parent is null)
+            GameObject.DontDestroyOnLoad();
         if (UpdateRequired())
             upgradePopUp?.SetActive(true);
-    }
-
-    GameObject Root
-    {
-        get
-        {
-            var t = Transform;
-            while (t.Parent is not null)
-                t = t.Parent;
-            return t.GameObject;
-        }
     }
 }

@@ -43,6 +43,8 @@ public class OptionParserTests
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "--focus-pause", "maybe" }, "--focus-pause must be on or off")]
+    [InlineData(new[] { "--ads", "no" }, "--ads must be on or off")]
+    [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "classic" }, "unexpected argument 'classic'")]
     [InlineData(new[] { "--mode" }, "--mode needs a value")]
     // An option where the value belongs means the value was left out, never that the option is the value.
@@ -98,5 +100,21 @@ public class OptionParserTests
 
         Assert.Null(result.Error);
         Assert.Equal(on, result.Options!.Settings[Game.State.PlayerSettings.PauseOnFocusLossKey]);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--ads", "off" }, true)]
+    [InlineData(new[] { "--ads=on" }, false)]
+    [InlineData(new[] { "--headless" }, true)]
+    [InlineData(new[] { "--autopilot" }, true)]
+    [InlineData(new[] { "--autopilot", "--ads", "on" }, false)]
+    [InlineData(new[] { "--headless", "--ads", "on" }, false)]
+    public void AdsAreOnForAPlayerAndOffWhenAskedOrWhenNobodyWatchesTheRun(string[] args, bool off)
+    {
+        var parsed = OptionParser.Parse(args);
+
+        Assert.True(parsed.Ok, parsed.Error);
+        Assert.Equal(off, parsed.Options!.AdsOff);
     }
 }

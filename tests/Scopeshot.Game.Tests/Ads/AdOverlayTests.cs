@@ -1,0 +1,182 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Storage;
+using Scopeshot.Engine.UI;
+using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Ads;
+
+namespace Scopeshot.Game.Tests.Ads;
+
+/// <summary>The drawn ads, worked through the engine's input as the mouse does.</summary>
+public sealed class AdOverlayTests : IDisposable
+{
+    readonly SteppedWorld<MemoryKeyValueStore> world = new();
+    readonly AdOverlay overlay;
+    readonly Button under;
+    readonly FireWatcher fire;
+    int underClicks;
+
+    public AdOverlayTests()
+    {
+        PlayerControls.BindDefaultControls(world.Runtime.Input);
+        under = world.Runtime.Build(() =>
+        {
+            UIBuilder.EventSystem();
+            var game = UIBuilder.Canvas("Game", 10);
+            // A button covering the whole window stands for whatever lies under the ad.
+            return UIBuilder.Button(game.Transform, "Under", "UNDER", () => underClicks++).Stretch();
+        });
+        fire = new GameObject("Fire").AddComponent<FireWatcher>();
+        overlay = AdOverlay.Build(new AdSettings { Enabled = true, InterstitialCloseAfterSeconds = 1f, VideoSeconds = 4f, SkipAfterSeconds = 2f });
+        world.Step();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    static AdCreative Creative => new("AdMob", "CLASSIC MODE", "Twenty levels.", "PLAY NOW");
+
+    void Tap(GameObject target)
+    {
+        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        world.Input.Next.PointerPosition = at;
+        world.Input.Next.PointerHeld[(int)PointerButton.Left] = true;
+        world.Step();
+        world.Input.Next.PointerHeld[(int)PointerButton.Left] = false;
+        world.Step();
+    }
+
+    [Fact]
+    public void AnInterstitialStopsTheClockAndSoundAndItsCloseButtonComesAfterTheSetSeconds()
+    {
+        var closed = 0;
+        Assert.True(overlay.ShowInterstitial(Creative, () => closed++, () => { }));
+        world.Step();
+
+        Assert.Equal(0f, world.Runtime.Clock.TimeScale);
+        Assert.True(world.Runtime.AudioPaused);
+        Assert.True(world.Audio.Paused);
+        Assert.False(overlay.CloseButton!.ActiveSelf);
+        Assert.False(overlay.ShowVideo(Creative, _ => { }, () => { }));
+        world.Run(1.1f);
+        Assert.True(overlay.CloseButton.ActiveSelf);
+
+        Tap(overlay.CloseButton);
+
+        Assert.Equal(1, closed);
+        Assert.False(overlay.IsShowingFullScreen);
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+        Assert.False(world.Audio.Paused);
+    }
+
+    [Fact]
+    public void AClickOnTheAdsCloseButtonNeverFiresAShotNorPressesWhatIsUnderIt()
+    {
+        overlay.ShowInterstitial(Creative, () => { }, () => { });
+        world.Run(0.5f);
+        Tap(overlay.Card!);
+        world.Run(1f);
+
+        Tap(overlay.CloseButton!);
+        world.Run(0.2f);
+
+        Assert.Equal(0, underClicks);
+        Assert.Equal(0, fire.Presses);
+        Assert.False(overlay.IsShowingFullScreen);
+        // The game's input is back for the next press.
+        Tap(under.GameObject);
+        Assert.Equal(1, underClicks);
+        Assert.Equal(1, fire.Presses);
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    public void TheClockComesBackAtTheScaleItHadBeforeTheAd(float scale)
+    {
+        world.Runtime.Clock.TimeScale = scale;
+        overlay.ShowVideo(Creative, _ => { }, () => { });
+        world.Step();
+        Assert.Equal(0f, world.Runtime.Clock.TimeScale);
+
+        world.Run(4.1f);
+
+        Assert.Equal(scale, world.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void AVideoRunsToItsEndAsFinishedOnRealTimeWhileTheGameClockStands()
+    {
+        var outcomes = new List<VideoOutcome>();
+        var gameTime = world.Runtime.Clock.Time;
+        var endedAt = -1.0;
+        overlay.ShowVideo(Creative, o =>
+        {
+            outcomes.Add(o);
+            endedAt = world.Runtime.Clock.Time;
+        }, () => { });
+
+        world.Run(3.9f);
+        Assert.Empty(outcomes);
+        world.Run(0.2f);
+
+        Assert.Equal([VideoOutcome.Finished], outcomes);
+        Assert.Equal(gameTime, endedAt, 6);
+    }
+
+    [Fact]
+    public void TheSkipButtonComesAfterTheSetSecondsAndEndsTheVideoAsSkipped()
+    {
+        var outcomes = new List<VideoOutcome>();
+        overlay.ShowVideo(Creative, outcomes.Add, () => { });
+        world.Run(1f);
+        Assert.False(overlay.SkipButton!.ActiveSelf);
+        world.Run(1.1f);
+        Assert.True(overlay.SkipButton.ActiveSelf);
+
+        Tap(overlay.SkipButton);
+
+        Assert.Equal([VideoOutcome.Skipped], outcomes);
+        Assert.Equal(0, underClicks);
+        Assert.Equal(0, fire.Presses);
+    }
+
+    [Fact]
+    public void TheBannerTakesItsStripAndScreensLayThemselvesOutAboveIt()
+    {
+        world.Runtime.Services.Set<IBannerArea>(overlay);
+        var hud = world.Runtime.Build(() =>
+        {
+            var canvas = UIBuilder.Canvas("Hud", 10);
+            var node = UIBuilder.Node(canvas.Transform, "HUD");
+            node.AddComponent<BannerInset>();
+            return node;
+        });
+        world.Step();
+        var full = hud.ScreenRect;
+
+        overlay.ShowBanner(Creative, () => { });
+        world.Step();
+        world.Step();
+
+        var strip = overlay.Banner!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(world.Runtime.Screen.Height, strip.Bottom, 1);
+        Assert.Equal(strip.Y, hud.ScreenRect.Bottom, 1);
+        Assert.True(hud.ScreenRect.Height < full.Height);
+        overlay.HideBanner();
+        world.Step();
+        world.Step();
+        Assert.Equal(full.Height, hud.ScreenRect.Height, 1);
+    }
+
+    /// <summary>Counts presses of the game's fire button as the player's kit reads it.</summary>
+    sealed class FireWatcher : Component
+    {
+        public int Presses;
+
+        protected override void Update()
+        {
+            if (Controls.GetButtonDown("Fire"))
+                Presses++;
+        }
+    }
+}
