@@ -67,5 +67,11 @@ public sealed record DesktopOptions
     // One shared empty map, so options that set nothing compare equal.
     static readonly IReadOnlyDictionary<string, bool> NoSettings = new Dictionary<string, bool>();
 
+    /// <summary>Where to write the run's recording: seed, options and every frame's input.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool Help { get; init; }
 }

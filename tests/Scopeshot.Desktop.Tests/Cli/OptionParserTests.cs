@@ -26,6 +26,8 @@ public class OptionParserTests
             new DesktopOptions { FrameStatsPath = "out/frames.txt", FrameStatsAfter = 60f, QuitAfter = 75f } },
         { ["--empty-window", "--frame-stats", "f.txt", "--frame-stats-after=0"],
             new DesktopOptions { EmptyWindow = true, FrameStatsPath = "f.txt", FrameStatsAfter = 0f } },
+        { ["--record", "runs/a.replay", "--mode", "classic", "--autopilot"], new DesktopOptions { RecordPath = "runs/a.replay", Mode = "classic", Autopilot = true } },
+        { ["--replay", "a.replay", "--headless", "--data-dir", "d"], new DesktopOptions { ReplayPath = "a.replay", Headless = true, DataDir = "d" } },
         // Help wins over combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "s.png", "--help"], new DesktopOptions { Headless = true, ScreenshotPath = "s.png", Help = true } },
     };
@@ -43,6 +45,11 @@ public class OptionParserTests
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "--focus-pause", "maybe" }, "--focus-pause must be on or off")]
+    [InlineData(new[] { "--replay", "r.replay", "--mode", "classic" }, "--replay takes the mode, level, seed, switches and length of the run from its file, so --mode cannot be used with it")]
+    [InlineData(new[] { "--replay", "r.replay", "--seed", "4" }, "so --seed cannot be used with it")]
+    [InlineData(new[] { "--replay", "r.replay", "--record", "s.replay" }, "so --record cannot be used with it")]
+    [InlineData(new[] { "--replay", "r.replay", "--quit-after", "3" }, "so --quit-after cannot be used with it")]
+    [InlineData(new[] { "--record", "out/" }, "--record must name a file")]
     [InlineData(new[] { "--ads", "no" }, "--ads must be on or off")]
     [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "classic" }, "unexpected argument 'classic'")]
