@@ -122,7 +122,7 @@ public sealed class GameHost : IDisposable
             host.Display = DisplayFor(options, runtime.Store);
             runtime.Services.Set<IDisplayMode>(host.Display);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
-            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, options.AdsOff, options.Menu));
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu));
         }
         catch
         {

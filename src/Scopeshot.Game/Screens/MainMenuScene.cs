@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
@@ -48,6 +49,7 @@ public static class MainMenuScene
         UIBuilder.Panel(root, "Backdrop", Color.FromHex(0x0F1419));
         Box(root, "Glow", Color.FromHex(0x1B2530, 0.7f), 0f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 96f));
         var frame = UIBuilder.Node(root, "Frame").Place(UIAnchor.Center, Vector2.Zero, FrameSize);
+        frame.AddComponent<BannerInset>().fitAbove = true;
 
         var controller = frame.AddComponent<GameController>();
         var holder = frame.AddComponent<MainMenuDataHolder>();
@@ -69,7 +71,9 @@ public static class MainMenuScene
 
         var loading = LoadingOverlay(root);
         holder.loading = loading;
-        holder.quitDialog = BuildQuitDialog(root);
+        holder.quitDialog = runtime.Services.TryGet<LinkSettings>() is { QuitTeasers.Count: > 0 } links
+            ? PopupBuilder.QuitDialog(root, links.QuitTeasers).GameObject
+            : BuildQuitDialog(root);
 
         BuildMainPanel(runtime, main.Transform, ui, controller);
         SelectionScreen.Build(selection.Transform, root, controller, loading, content);
@@ -159,9 +163,11 @@ public static class MainMenuScene
         });
         Plain(column.Transform, "Settings", "SETTINGS", () => c.OpenMenu(Settings));
         Plain(column.Transform, "MoreGames", "MORE GAMES", ui.OnClickMoreGames);
-        var row = Strip(panel, "Links", new Vector2(200f, 52f), 16f).Place(UIAnchor.Top, new Vector2(0f, 466f), new Vector2(632f, 52f));
+        var row = Strip(panel, "Links", new Vector2(170f, 52f), 14f).Place(UIAnchor.Top, new Vector2(0f, 466f), new Vector2(722f, 52f));
         Button(row.Transform, "RateUs", "RATE US", ui.OnClickRateUs, Row, Ink, LabelSize);
         Button(row.Transform, "Privacy", "PRIVACY", ui.OnClickPrivacyPolicy, Row, Ink, LabelSize);
+        var social = Button(row.Transform, "FollowUs", "FOLLOW US", null, Row, Ink, LabelSize);
+        social.AddListener(social.AddComponent<FacebookPage>().ButtonClick);
         Button(row.Transform, "Exit", "EXIT", ui.OnClickExit, Danger, Ink, LabelSize);
         var spot = UIBuilder.Node(panel, "SmallAddSpot").Place(UIAnchor.Bottom, Vector2.Zero, new Vector2(470f, MoreGamesCorner.SlotSize.Y));
         MoreGamesCorner.BuildStrip(runtime, spot.Transform, horizontal: true);

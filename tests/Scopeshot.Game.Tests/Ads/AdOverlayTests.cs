@@ -56,7 +56,7 @@ public sealed class AdOverlayTests : IDisposable
         Assert.True(world.Runtime.AudioPaused);
         Assert.True(world.Audio.Paused);
         Assert.False(overlay.CloseButton!.ActiveSelf);
-        Assert.False(overlay.ShowVideo(Creative, _ => { }, () => { }));
+        Assert.False(overlay.ShowVideo(Creative, true, _ => { }, () => { }));
         world.Run(1.1f);
         Assert.True(overlay.CloseButton.ActiveSelf);
 
@@ -94,7 +94,7 @@ public sealed class AdOverlayTests : IDisposable
     public void TheClockComesBackAtTheScaleItHadBeforeTheAd(float scale)
     {
         world.Runtime.Clock.TimeScale = scale;
-        overlay.ShowVideo(Creative, _ => { }, () => { });
+        overlay.ShowVideo(Creative, true, _ => { }, () => { });
         world.Step();
         Assert.Equal(0f, world.Runtime.Clock.TimeScale);
 
@@ -109,7 +109,7 @@ public sealed class AdOverlayTests : IDisposable
         var outcomes = new List<VideoOutcome>();
         var gameTime = world.Runtime.Clock.Time;
         var endedAt = -1.0;
-        overlay.ShowVideo(Creative, o =>
+        overlay.ShowVideo(Creative, true, o =>
         {
             outcomes.Add(o);
             endedAt = world.Runtime.Clock.Time;
@@ -127,7 +127,7 @@ public sealed class AdOverlayTests : IDisposable
     public void TheSkipButtonComesAfterTheSetSecondsAndEndsTheVideoAsSkipped()
     {
         var outcomes = new List<VideoOutcome>();
-        overlay.ShowVideo(Creative, outcomes.Add, () => { });
+        overlay.ShowVideo(Creative, true, outcomes.Add, () => { });
         world.Run(1f);
         Assert.False(overlay.SkipButton!.ActiveSelf);
         world.Run(1.1f);

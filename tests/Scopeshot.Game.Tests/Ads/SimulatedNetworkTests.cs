@@ -181,7 +181,7 @@ internal sealed class FakeSurface : IAdSurface
         return true;
     }
 
-    public bool ShowVideo(AdCreative creative, Action<VideoOutcome> ended, Action clicked)
+    public bool ShowVideo(AdCreative creative, bool rewarded, Action<VideoOutcome> ended, Action clicked)
     {
         if (IsShowingFullScreen)
             return false;
