@@ -86,6 +86,7 @@ public static class Program
         WindowWidth = start.WindowWidth,
         WindowHeight = start.WindowHeight,
         Settings = start.Settings.ToDictionary(s => s.Key, s => s.Value),
+        Ads = !start.AdsOff,
     };
 
     /// <summary>Runs <paramref name="start"/>; on a failure the player can act on, prints it and gives the exit status.</summary>

@@ -231,7 +231,7 @@ public static class OptionParser
                 (o.Mode is not null, "--mode"), (o.Level is not null, "--level"), (o.Env is not null, "--env"), (o.Seed is not null, "--seed"),
                 (o.Autopilot, "--autopilot"), (o.DevKeys, "--dev-keys"), (o.Settings.Count > 0, "a setting option"),
                 (o.RecordPath is not null, "--record"), (o.QuitAfter is not null, "--quit-after"), (o.EmptyWindow, "--empty-window"),
-                (o.FrameStatsPath is not null, "--frame-stats"), (o.Menu is not null, "--menu"),
+                (o.FrameStatsPath is not null, "--frame-stats"), (o.Menu is not null, "--menu"), (o.Ads is not null, "--ads"),
             };
             foreach (var (given, option) in fromFile)
             {

@@ -123,6 +123,7 @@ public sealed class GameHost : IDisposable
             runtime.Services.Set<IDisplayMode>(host.Display);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
             GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu));
+            host.Replay?.Booted();
         }
         catch
         {
@@ -133,7 +134,7 @@ public sealed class GameHost : IDisposable
     }
 
     static ReplayStart StartOf(DesktopOptions o, int seed) =>
-        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList());
+        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff);
 
     /// <summary>Runs one frame of <paramref name="seconds"/>, or the next recorded frame when replaying.</summary>
     public void Step(float seconds)

@@ -9,12 +9,17 @@ public sealed class LogDigestSink : ILogSink, IDisposable
 {
     readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
 
+    /// <summary>While false, lines pass by uncounted: what the desktop host says about its devices is not the game's.</summary>
+    public bool Counting { get; set; } = true;
+
     public int Lines { get; private set; }
 
     public string LastLine { get; private set; } = "";
 
     public void Write(in LogEntry entry)
     {
+        if (!Counting)
+            return;
         Lines++;
         LastLine = entry.Text;
         hash.AppendData(Encoding.UTF8.GetBytes($"{entry.Level}|{entry.Text}\n"));

@@ -21,7 +21,8 @@ public sealed record ReplayStart(
     bool Autopilot,
     int WindowWidth,
     int WindowHeight,
-    IReadOnlyList<KeyValuePair<string, bool>> Settings);
+    IReadOnlyList<KeyValuePair<string, bool>> Settings,
+    bool AdsOff = true);
 
 /// <summary>How the recorded run ended: its frames, its log and the stored values it touched.</summary>
 public sealed record ReplayEnd(int Frames, int LogLines, string LogDigest, string LastLogLine, IReadOnlyList<KeyValuePair<string, StoredValue>> Store);
@@ -67,6 +68,7 @@ public sealed record ReplayFile(
             ["env"] = Start.Env,
             ["devKeys"] = Start.DevKeys,
             ["autopilot"] = Start.Autopilot,
+            ["adsOff"] = Start.AdsOff,
             ["window"] = new JsonArray(Start.WindowWidth, Start.WindowHeight),
             ["settings"] = new JsonObject(Start.Settings.Select(s => KeyValuePair.Create(s.Key, (JsonNode?)JsonValue.Create(s.Value)))),
             ["store"] = StoreNode(InitialStore),
@@ -155,7 +157,8 @@ public sealed record ReplayFile(
             Bool(start, "autopilot"),
             window is { Count: 2 } && window[0] is JsonValue ww && ww.TryGetValue<int>(out var width) ? width : throw Bad("has no window size"),
             window[1] is JsonValue wh && wh.TryGetValue<int>(out var height) ? height : throw Bad("has no window size"),
-            settings);
+            settings,
+            start["adsOff"] is not JsonValue ads || !ads.TryGetValue<bool>(out var off) || off);
         var initial = Store(start["store"], Bad);
 
         var count = Line().Split(' ');

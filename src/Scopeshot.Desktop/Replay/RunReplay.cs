@@ -63,13 +63,24 @@ public sealed class RunReplay : IDisposable
         return player!;
     }
 
+    /// <summary>The game has booted: from now on only lines logged inside its frames count.</summary>
+    public void Booted() => log.Counting = false;
+
     /// <summary>Runs one frame: the recorded one when replaying, else one of <paramref name="seconds"/>.</summary>
     public void Step(float seconds)
     {
-        if (player is not null)
-            player.StepNext(runtime);
-        else
-            runtime.Step(seconds);
+        log.Counting = true;
+        try
+        {
+            if (player is not null)
+                player.StepNext(runtime);
+            else
+                runtime.Step(seconds);
+        }
+        finally
+        {
+            log.Counting = false;
+        }
     }
 
     /// <summary>Writes the recording, or holds the replay's end against it; the lines say what happened, the result is the exit status.</summary>
