@@ -31,6 +31,7 @@ public static class HudBuilder
         ("FIRE", "left button / Space"),
         ("SCOPE", "right button, wheel zooms"),
         ("WEAPON", "1 - 6, Q / E"),
+        ("STEADY", "hold Shift, scoped"),
         ("RELOAD", "R"),
         ("PAUSE", "Esc"),
     ];
