@@ -10,6 +10,8 @@ public class OptionParserTests
         { ["--mode", "classic", "--level", "0"], new DesktopOptions { Mode = "classic", Level = 0 } },
         { ["--mode=battle", "--env=city"], new DesktopOptions { Mode = "battle", Env = "city" } },
         { ["--mode", "weapon"], new DesktopOptions { Mode = "weapon" } },
+        { ["--menu", "store"], new DesktopOptions { Menu = "store" } },
+        { ["--screenshot", "s.png", "--layout-report", "s.txt"], new DesktopOptions { ScreenshotPath = "s.png", LayoutReportPath = "s.txt" } },
         { ["--seed", "-42"], new DesktopOptions { Seed = -42 } },
         { ["--window", "800x600"], new DesktopOptions { WindowWidth = 800, WindowHeight = 600, WindowGiven = true } },
         { ["--screenshot", "out/shot.png", "--screenshot-after", "1.5", "--quit-after", "3"],
@@ -67,6 +69,9 @@ public class OptionParserTests
     [InlineData(new[] { "--window", "1280" }, "--window must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "10x10" }, "--window must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "-800x600" }, "--window must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--menu", "shop" }, "--menu must be one of main, modes, store, settings")]
+    [InlineData(new[] { "--menu", "main", "--mode", "classic" }, "--menu opens a menu panel and cannot be used with --mode")]
+    [InlineData(new[] { "--layout-report", "r.txt" }, "--layout-report is written at the screenshot's frame and needs --screenshot")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot must name a .png file")]
     [InlineData(new[] { "--screenshot", ".png" }, "--screenshot must name a .png file")]
     [InlineData(new[] { "--screenshot-after", "-1" }, "--screenshot-after must be a number of seconds")]
