@@ -20,6 +20,7 @@ public static class OptionParser
     public static readonly IReadOnlyDictionary<string, string> SettingOptions = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["--focus-pause"] = PlayerSettings.PauseOnFocusLossKey,
+        ["--bullet-camera"] = PlayerSettings.BulletCameraKey,
     };
 
     const int MinWindowSide = 160;
@@ -54,6 +55,7 @@ public static class OptionParser
           --replay FILE             play a recording again (windowed or with --headless); ends
                                     by saying whether it ended as recorded (exit 0) or not
           --focus-pause on|off      pause the level when the window loses the focus (stored)
+          --bullet-camera on|off    follow the winning shot in slow motion (stored)
           --help                    show this text
         """;
 

@@ -141,6 +141,13 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     {
         if (!IsShowingFullScreen)
             return;
+        // A scene that opens under the ad starts its clock again: it waits, keeping that scale for later.
+        var clock = GameObject.Runtime.Clock;
+        if (clock.TimeScale != 0f)
+        {
+            savedTimeScale = clock.TimeScale;
+            clock.TimeScale = 0f;
+        }
         shownFor += Time.UnscaledDeltaTime;
         if (onClose is not null)
         {

@@ -80,7 +80,10 @@ public static class MainMenuScene
         SettingsScreen.Build(settings.Transform, controller);
         ui.moreGames = () => MoreGame.OpenPanel();
         ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
-        ui.privacyPolicy = () => Links.Of(runtime)?.OpenPrivacyPolicy();
+        // The page opens in the browser, so the player is asked first.
+        var prompts = frame.AddComponent<MainMenuButton>();
+        prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;
+        ui.privacyPolicy = prompts.PrivcyPolicyClick;
         BuildWelcome(root);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         if (openPanel is not null)

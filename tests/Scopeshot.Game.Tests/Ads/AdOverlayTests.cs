@@ -104,6 +104,25 @@ public sealed class AdOverlayTests : IDisposable
     }
 
     [Fact]
+    public void ASceneLoadedUnderAnAdWaitsForItsClockUntilTheAdCloses()
+    {
+        world.Runtime.SceneManager.Register(new Scopeshot.Engine.Scenes.SceneDefinition(1, "Next", _ => new GameObject("NextThing")));
+        overlay.ShowInterstitial(Creative, () => { }, () => { });
+        world.Step();
+
+        world.Runtime.LoadSceneImmediately(1);
+        world.Step();
+        var frozenAt = world.Runtime.Clock.Time;
+        world.Run(1.1f);
+
+        Assert.Equal(frozenAt, world.Runtime.Clock.Time, 6);
+        overlay.Close();
+        world.Run(0.5f);
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+        Assert.True(world.Runtime.Clock.Time > frozenAt);
+    }
+
+    [Fact]
     public void AVideoRunsToItsEndAsFinishedOnRealTimeWhileTheGameClockStands()
     {
         var outcomes = new List<VideoOutcome>();
