@@ -278,6 +278,15 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("MainMenu", menu.World.Runtime.SceneManager.ActiveSceneName);
     }
 
+    [Fact]
+    public void LoadExampleLoadsTheNamedSceneAtTheEndOfTheFrame()
+    {
+        var loader = menu.World.Runtime.Build(() => new GameObject("examples").AddComponent<LoadExamples>());
+        loader.LoadExample("GamePlay");
+        Driver.Step(MenuDriver.Frame);
+        Assert.Equal("GamePlay", menu.World.Runtime.SceneManager.ActiveSceneName);
+    }
+
     sealed class FakeDisplay : IDisplayMode
     {
         public bool Fullscreen { get; set; }
