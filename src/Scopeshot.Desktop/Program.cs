@@ -1,5 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Content;
 
@@ -34,17 +35,31 @@ public static class Program
         }
         if (options.EmptyWindow)
             return WindowLoop.RunEmpty(options);
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.ReplayPath, new DesktopPlatform().Version);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"Scopeshot: {e.Message}");
+                return 1;
+            }
+            options = Replayed(options, replay.Start);
+        }
         if (options.Headless)
         {
-            if (Boot(() => GameHost.Start(options), out var headless) is { } failed)
+            if (Boot(() => GameHost.Start(options, replay), out var headless) is { } failed)
                 return failed;
             using (headless!)
-                return HeadlessLoop.Run(headless!, options);
+                return headless!.Finish(HeadlessLoop.Run(headless!, options));
         }
         // The game boots on a worker while the window opens and the textures are made: the three
         // do not need each other and each takes a good part of the wait for the first frame. The
         // window stays hidden until the boot went well, so a bad request never flashes one up.
-        var booting = Task.Run(() => GameHost.Start(options));
+        var booting = Task.Run(() => GameHost.Start(options, replay));
         var textures = WorldRenderer.MakeTexturePixels();
         var opened = WindowLoop.OpenHidden(options);
         var bootFailure = Boot(() => booting.GetAwaiter().GetResult(), out var host);
@@ -56,8 +71,23 @@ public static class Program
             return bootFailure ?? 1;
         }
         using (host!)
-            return WindowLoop.Run(host!, options, textures);
+            return host!.Finish(WindowLoop.Run(host!, options, textures));
     }
+
+    /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>
+    static DesktopOptions Replayed(DesktopOptions o, ReplayStart start) => o with
+    {
+        Mode = start.Mode,
+        Level = start.Level,
+        Env = start.Env,
+        Seed = start.Seed,
+        DevKeys = start.DevKeys,
+        Autopilot = start.Autopilot,
+        WindowWidth = start.WindowWidth,
+        WindowHeight = start.WindowHeight,
+        Settings = start.Settings.ToDictionary(s => s.Key, s => s.Value),
+        Ads = !start.AdsOff,
+    };
 
     /// <summary>Runs <paramref name="start"/>; on a failure the player can act on, prints it and gives the exit status.</summary>
     static int? Boot(Func<GameHost> start, out GameHost? host)

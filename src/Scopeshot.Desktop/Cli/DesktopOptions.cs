@@ -56,7 +56,8 @@ public sealed record DesktopOptions
     /// </summary>
     public bool? Ads { get; init; }
 
-    public bool AdsOff => !(Ads ?? !(Headless || Autopilot));
+    /// <remarks>A recorded run has them off too unless asked: their answers come from outside the game, like a network's, and are not recorded.</remarks>
+    public bool AdsOff => !(Ads ?? !(Headless || Autopilot || RecordPath is not null));
 
     /// <summary>Check the content folder, print the verdicts and exit; no game runs.</summary>
     public bool CheckContent { get; init; }
@@ -66,6 +67,12 @@ public sealed record DesktopOptions
 
     // One shared empty map, so options that set nothing compare equal.
     static readonly IReadOnlyDictionary<string, bool> NoSettings = new Dictionary<string, bool>();
+
+    /// <summary>Where to write the run's recording: seed, options and every frame's input.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
 
     public bool Help { get; init; }
 }

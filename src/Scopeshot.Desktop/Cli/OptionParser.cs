@@ -20,6 +20,7 @@ public static class OptionParser
     public static readonly IReadOnlyDictionary<string, string> SettingOptions = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["--focus-pause"] = PlayerSettings.PauseOnFocusLossKey,
+        ["--bullet-camera"] = PlayerSettings.BulletCameraKey,
     };
 
     const int MinWindowSide = 160;
@@ -50,7 +51,11 @@ public static class OptionParser
           --empty-window            the window with nothing drawn and no game: a baseline
           --check-content           check every level, weapon and settings file and whether each
                                     level can be won; exit 0 only when all pass
+          --record FILE             write the seed, the options and every frame's input to FILE
+          --replay FILE             play a recording again (windowed or with --headless); ends
+                                    by saying whether it ended as recorded (exit 0) or not
           --focus-pause on|off      pause the level when the window loses the focus (stored)
+          --bullet-camera on|off    follow the winning shot in slow motion (stored)
           --help                    show this text
         """;
 
@@ -110,7 +115,7 @@ public static class OptionParser
     static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
 
     static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
-        or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after" or "--ads";
+        or "--record" or "--replay" or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after" or "--ads";
 
     static string? Apply(ref DesktopOptions o, string name, string value)
     {
@@ -127,6 +132,12 @@ public static class OptionParser
                 if (value.Length == 0)
                     return "--data-dir needs a folder";
                 o = o with { DataDir = value };
+                return null;
+            case "--record":
+            case "--replay":
+                if (value.Length == 0 || Path.GetFileName(value).Length == 0)
+                    return $"{name} must name a file, not '{value}'";
+                o = name == "--record" ? o with { RecordPath = value } : o with { ReplayPath = value };
                 return null;
             case "--mode":
                 if (!Modes.Contains(value))
@@ -214,6 +225,22 @@ public static class OptionParser
             return Fail("--layout-report is written at the screenshot's frame and needs --screenshot");
         if (o.Menu is not null && (o.Mode is not null || o.Level is not null || o.Env is not null))
             return Fail("--menu opens a menu panel and cannot be used with --mode, --level or --env");
+        if (o.ReplayPath is not null)
+        {
+            // The run is the recorded one: how it starts comes from the file.
+            var fromFile = new (bool Given, string Name)[]
+            {
+                (o.Mode is not null, "--mode"), (o.Level is not null, "--level"), (o.Env is not null, "--env"), (o.Seed is not null, "--seed"),
+                (o.Autopilot, "--autopilot"), (o.DevKeys, "--dev-keys"), (o.Settings.Count > 0, "a setting option"),
+                (o.RecordPath is not null, "--record"), (o.QuitAfter is not null, "--quit-after"), (o.EmptyWindow, "--empty-window"),
+                (o.FrameStatsPath is not null, "--frame-stats"), (o.Menu is not null, "--menu"), (o.Ads is not null, "--ads"),
+            };
+            foreach (var (given, option) in fromFile)
+            {
+                if (given)
+                    return Fail($"--replay takes the mode, level, seed, switches and length of the run from its file, so {option} cannot be used with it");
+            }
+        }
         if (o.EmptyWindow && o.Headless)
             return Fail("--empty-window needs a window and cannot be used with --headless");
         if (o.EmptyWindow && (o.Mode is not null || o.Autopilot))

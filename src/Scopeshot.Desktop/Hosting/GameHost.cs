@@ -1,4 +1,5 @@
 using Scopeshot.Desktop.Cli;
+using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
@@ -39,6 +40,9 @@ public sealed class GameHost : IDisposable
 
     public string DataDir { get; }
 
+    /// <summary>The recording being made or played back; null for a plain run.</summary>
+    public RunReplay? Replay { get; private set; }
+
     /// <summary>The window's settings, from the command line or the stored choice.</summary>
     public DesktopDisplay Display { get; private set; } = new(1280, 720, false);
 
@@ -52,7 +56,7 @@ public sealed class GameHost : IDisposable
     /// folder. A data folder that cannot be written does not stop the game: the log goes to
     /// standard error and progress is kept in memory, which the game tells the player.
     /// </summary>
-    public static GameHost Start(DesktopOptions options)
+    public static GameHost Start(DesktopOptions options, ReplayFile? replay = null)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default);
         var warnings = new List<string>();
@@ -75,9 +79,10 @@ public sealed class GameHost : IDisposable
             warnings.Add($"The data folder {dataDir} cannot be locked against a second copy of the game ({folderLock.Problem}).");
 
         var platform = new DesktopPlatform();
+        var seed = replay?.Start.Seed ?? options.Seed ?? Random.Shared.Next();
         var runtime = new Runtime(new RuntimeOptions
         {
-            Seed = options.Seed ?? Random.Shared.Next(),
+            Seed = seed,
             Platform = platform,
         });
         runtime.Screen.Resize(options.WindowWidth, options.WindowHeight);
@@ -102,13 +107,23 @@ public sealed class GameHost : IDisposable
             foreach (var warning in warnings)
                 Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.
-            runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
+            if (replay is not null)
+            {
+                host.Replay = RunReplay.Play(runtime, replay);
+            }
+            else
+            {
+                runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
+                if (options.RecordPath is not null)
+                    host.Replay = RunReplay.Record(runtime, runtime.Store, options.RecordPath, StartOf(options, seed));
+            }
             foreach (var (key, on) in options.Settings)
                 PlayerSettings.Set(key, on);
             host.Display = DisplayFor(options, runtime.Store);
             runtime.Services.Set<IDisplayMode>(host.Display);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
-            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, options.AdsOff, options.Menu));
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu));
+            host.Replay?.Booted();
         }
         catch
         {
@@ -118,8 +133,32 @@ public sealed class GameHost : IDisposable
         return host;
     }
 
+    static ReplayStart StartOf(DesktopOptions o, int seed) =>
+        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff);
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>, or the next recorded frame when replaying.</summary>
+    public void Step(float seconds)
+    {
+        if (Replay is not null)
+            Replay.Step(seconds);
+        else
+            Runtime.Step(seconds);
+    }
+
+    /// <summary>The run is over: the game asked to quit, or a replay has played its last frame.</summary>
+    public bool Ended => Platform.QuitRequested || (Replay?.Done ?? false);
+
+    /// <summary>Ends a recording or a replay after the loop; the exit status, <paramref name="status"/> unless that fails.</summary>
+    public int Finish(int status)
+    {
+        if (Replay is null)
+            return status;
+        var result = Replay.Finish(Platform.Version, Console.Out, Console.Error);
+        return status != 0 ? status : result;
+    }
+
     /// <summary>A size on the command line wins; otherwise the one chosen in the settings, if any.</summary>
-    static DesktopDisplay DisplayFor(DesktopOptions options, IKeyValueStore store)
+    internal static DesktopDisplay DisplayFor(DesktopOptions options, IKeyValueStore store)
     {
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         var storedW = store.GetInt(MenuSettings.WindowWidthKey, 0);
@@ -134,6 +173,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Replay?.Dispose();
         Runtime.Store.Flush();
         (Runtime.Store as IDisposable)?.Dispose();
         Runtime.Logger.RemoveSink(consoleSink);

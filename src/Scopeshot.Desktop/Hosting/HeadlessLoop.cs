@@ -12,9 +12,9 @@ public static class HeadlessLoop
         var frames = 0L;
         var limit = options.QuitAfter is { } q ? (long)Math.Ceiling((q / FrameSeconds) - 1e-6) : long.MaxValue;
         // Counted in stepped seconds rather than game time so a paused game (time scale 0) still ends.
-        while (frames < limit && !host.Platform.QuitRequested)
+        while (frames < limit && !host.Ended)
         {
-            host.Runtime.Step(FrameSeconds);
+            host.Step(FrameSeconds);
             frames++;
         }
         Console.WriteLine($"Scopeshot: ran {frames} frames ({frames * FrameSeconds:0.##} s) headless");

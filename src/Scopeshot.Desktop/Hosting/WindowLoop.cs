@@ -44,7 +44,7 @@ public static class WindowLoop
         try
         {
             input.Attach(host.Runtime.Input);
-            host.Runtime.Input.Source = input;
+            host.Runtime.Input.Source = host.Replay?.Input(input) ?? input;
             if (sound is not null)
                 host.Runtime.Audio = sound;
             using var frame = new FrameRenderer(texturePixels.GetAwaiter().GetResult());
@@ -62,12 +62,14 @@ public static class WindowLoop
                 }
                 if (host.Display.TakeChange())
                     ApplyDisplay(host.Display);
-                host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                host.Runtime.Step(dt);
+                // A replay sizes the game's screen as recorded, whatever the window is now.
+                if (host.Replay is not { Replaying: true })
+                    host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                host.Step(dt);
             }
             void Draw(int w, int h) => frame.Draw(host.Runtime, w, h);
             void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck);
-            return Loop(options, stats, Step, Draw, () => host.Platform.QuitRequested, Report);
+            return Loop(options, stats, Step, Draw, () => host.Ended, Report);
         }
         finally
         {

@@ -130,7 +130,7 @@ public sealed partial class Runtime : IDisposable
         MainThread.BindToCurrentThread();
         Clock.BeginFrame(deltaSeconds);
         Input.Sample(Clock.FrameCount);
-        MainThread.Drain(e => Logger.Write(LogLevel.Error, $"Posted work failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
+        MainThread.Drain(Clock.RealtimeSinceStartup, e => Logger.Write(LogLevel.Error, $"Posted work failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
         RunStarts();
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text;
 
 namespace Scopeshot.Engine.Web;
@@ -20,8 +19,9 @@ public sealed class WebRequest
     internal WebRequest(HttpClient client, string url, long maxBytes, TimeSpan timeout)
     {
         Url = url;
-        MaxBytes = maxBytes;
-        Timeout = timeout;
+        MaxBytes = Math.Max(0, maxBytes);
+        // A bound the timer can hold; a request that may take a day has no bound worth the name.
+        Timeout = timeout < TimeSpan.Zero ? TimeSpan.Zero : timeout > TimeSpan.FromDays(1) ? TimeSpan.FromDays(1) : timeout;
         work = Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? Task.Run(() => Fetch(client, uri))
             : Task.FromResult(Outcome.Failed("Only http and https addresses can be requested."));
@@ -94,8 +94,9 @@ public sealed class WebRequest
         {
             return Outcome.Failed(e.HttpRequestError == HttpRequestError.ConnectionError ? "Cannot connect to destination host" : e.Message);
         }
-        catch (Exception e) when (e is IOException or WebException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever the network throws becomes the request's error: it must never reach the game as an exception.
             return Outcome.Failed(e.Message);
         }
         finally

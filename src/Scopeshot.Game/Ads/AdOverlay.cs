@@ -43,6 +43,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     Action? onBannerClick;
     float shownFor;
     float savedTimeScale = 1f;
+    string countdownText = "";
 
     public bool IsShowingFullScreen => onClose is not null || onVideoEnd is not null;
 
@@ -92,8 +93,9 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         return true;
     }
 
-    public bool ShowVideo(AdCreative creative, Action<VideoOutcome> ended, Action clicked)
+    public bool ShowVideo(AdCreative creative, bool rewarded, Action<VideoOutcome> ended, Action clicked)
     {
+        countdownText = rewarded ? "Reward in {0} s" : "Video ends in {0} s";
         if (IsShowingFullScreen || video is null)
             return false;
         SetText(videoNetwork, "AD · " + creative.Network);
@@ -139,6 +141,13 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     {
         if (!IsShowingFullScreen)
             return;
+        // A scene that opens under the ad starts its clock again: it waits, keeping that scale for later.
+        var clock = GameObject.Runtime.Clock;
+        if (clock.TimeScale != 0f)
+        {
+            savedTimeScale = clock.TimeScale;
+            clock.TimeScale = 0f;
+        }
         shownFor += Time.UnscaledDeltaTime;
         if (onClose is not null)
         {
@@ -151,7 +160,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         if (videoProgress is not null)
             videoProgress.FillAmount = shownFor / settings.VideoSeconds;
         skipButton?.SetActive(shownFor >= settings.SkipAfterSeconds && remaining > 0f);
-        SetText(videoCountdown, remaining > 0f ? $"Reward in {MathF.Ceiling(remaining):0} s" : "");
+        SetText(videoCountdown, remaining > 0f ? string.Format(System.Globalization.CultureInfo.InvariantCulture, countdownText, MathF.Ceiling(remaining)) : "");
         if (remaining <= 0f)
             EndVideo(VideoOutcome.Finished);
     }

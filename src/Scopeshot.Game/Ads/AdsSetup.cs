@@ -21,7 +21,7 @@ public static class AdsSetup
         // fills the same requests without shifting the game's own random draws.
         var seed = runtime.Random.Seed;
         SimulatedNetwork Network(string name, NetworkSettings n, int k) =>
-            new(name, settings.Enabled ? n : Off, unchecked((seed * 7919) + k), runtime.MainThread, overlay, promotions);
+            new(name, settings.Enabled ? n : Off, unchecked((seed * 7919) + k), runtime.Clock, runtime.MainThread, overlay, promotions);
         var networks = new AdNetworks(
             new SimulatedAdMob(Network("AdMob", settings.AdMob, 1)),
             new SimulatedOvra(Network("Ovra", settings.Ovra, 2)),

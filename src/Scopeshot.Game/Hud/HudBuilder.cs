@@ -31,6 +31,7 @@ public static class HudBuilder
         ("FIRE", "left button / Space"),
         ("SCOPE", "right button, wheel zooms"),
         ("WEAPON", "1 - 6, Q / E"),
+        ("STEADY", "hold Shift, scoped"),
         ("RELOAD", "R"),
         ("PAUSE", "Esc"),
     ];
@@ -183,12 +184,19 @@ public static class HudBuilder
         ui.levelsStartDialog = dialog;
     }
 
+    /// <summary>
+    /// The pause dialog. A freed cursor appears at the window's centre, so RESUME sits there: a
+    /// click straight after pausing resumes instead of restarting or leaving.
+    /// </summary>
     static void BuildPause(Transform root, GamePlayUIController ui)
     {
-        var dialog = Dialog(root, "pauseDialog", new Vector2(520f, 500f), out var panel);
-        Label(panel, "Title", "PAUSED", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(460f, 56f));
-        var column = Column(panel, "Buttons", new Vector2(300f, 68f), 16f);
-        column.Stretch(40f, 110f, 40f, 30f);
+        const float height = 560f;
+        const float cell = 64f;
+        var dialog = Dialog(root, "pauseDialog", new Vector2(520f, height), out var panel);
+        Label(panel, "Title", "PAUSED", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 40f), new Vector2(460f, 56f));
+        Label(panel, "Hint", "Esc resumes", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 120f), new Vector2(460f, 30f));
+        var column = Column(panel, "Buttons", new Vector2(300f, cell), 12f);
+        column.Stretch(40f, (height - cell) / 2f, 40f, 12f);
         Primary(column.Transform, "ResumeButton", "RESUME", ui.OnCLickUnPause);
         Plain(column.Transform, "RestartButton", "RESTART", ui.OnCLickReplay);
         Plain(column.Transform, "MenuButton", "MENU", ui.OnClickMenu);

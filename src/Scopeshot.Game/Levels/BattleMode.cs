@@ -229,7 +229,7 @@ public class BattleMode : Level
             LevelSteps.SetText(hud.battleResultText, ResultText());
             LevelSteps.OpenResult(hud, battle: true);
         }
-        Log.Info("Battle: " + ResultText());
+        Log.Info($"Battle: {ResultText()}, scores {string.Join(" to ", playerInfo.Select(p => p.playerScores))}");
         GameObject.Runtime.Services.Get<IRatePrompt>().CheckRateUS();
     }
 

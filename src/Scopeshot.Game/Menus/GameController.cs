@@ -118,6 +118,9 @@ public sealed class GameController : Component
             }
         }
         CurrentMenuName = name;
+        // A level-up message belongs to the screen it was earned on.
+        if (callback is not null)
+            callback.Value = "";
     }
 
     /// <summary>The name of the first fully shown menu panel, or "".</summary>
@@ -373,15 +376,22 @@ public sealed class GameController : Component
             UpdateXP(xp);
     }
 
+    /// <summary>
+    /// Each full need of experience is one level more, all measured against the need of the
+    /// level the gain started on; the table is then read for the level reached. Done as one
+    /// division rather than a step per level, so a huge gain cannot run the stack out.
+    /// </summary>
     void LevelUp()
     {
         // A need of 0 (a gap in the table) must not pass levels for ever.
         if (nextTargetXp <= 0 || currentXp < nextTargetXp)
             return;
-        Prefs.SetInt(XpKey, currentXp - nextTargetXp);
+        var levels = currentXp / nextTargetXp;
+        Prefs.SetInt(XpKey, currentXp - (levels * nextTargetXp));
+        Prefs.Flush();
         currentXp = Prefs.GetInt(XpKey, 0);
-        setHeaderUI("xp", 0);
-        setHeaderUI("lvl", 1);
+        ShowXp();
+        setHeaderUI("lvl", levels);
         readingXmlData(levelTable);
         nextTargetXp = xpNeeded;
         ShowXp();

@@ -89,7 +89,7 @@ public static class GameBoot
     {
         var settingsFile = Path.Combine(options.ContentRoot, "settings.json");
         var ads = AdSettings.Load(settingsFile);
-        if (options.AdsOff)
+        if (!options.Ads)
             ads = ads with { Enabled = false };
         if (!ads.Enabled)
             Log.Info("Ads are turned off for this run.");

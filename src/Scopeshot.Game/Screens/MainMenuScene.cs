@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
@@ -24,9 +25,9 @@ public static class MainMenuScene
     public const string Result = "MissionSelection";
     public const string Settings = "Settings";
 
-    static readonly Vector2 FrameSize = new(1100f, 700f);
+    static readonly Vector2 FrameSize = new(1100f, 660f);
     const float HeaderHeight = 64f;
-    const float PanelTop = 80f;
+    const float PanelTop = 76f;
 
     public static void Build(Runtime runtime) => Build(runtime, null);
 
@@ -46,8 +47,8 @@ public static class MainMenuScene
         canvas.AddComponent<EventSystem>();
         var root = canvas.Transform;
         UIBuilder.Panel(root, "Backdrop", Color.FromHex(0x0F1419));
-        Box(root, "Glow", Color.FromHex(0x1B2530, 0.7f), 0f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 96f));
         var frame = UIBuilder.Node(root, "Frame").Place(UIAnchor.Center, Vector2.Zero, FrameSize);
+        frame.AddComponent<BannerInset>().fitAbove = true;
 
         var controller = frame.AddComponent<GameController>();
         var holder = frame.AddComponent<MainMenuDataHolder>();
@@ -65,11 +66,13 @@ public static class MainMenuScene
         holder.selection = selection;
         holder.store = selection;
 
-        controller.callback = Label(frame.Transform, "Callback", "", LabelSize, Gold, bold: true).Place(UIAnchor.Bottom, Vector2.Zero, new Vector2(700f, 30f));
+        controller.callback = Label(frame.Transform, "Callback", "", LabelSize, Gold, TextAlignment.Left, bold: true).Place(UIAnchor.BottomLeft, Vector2.Zero, new Vector2(300f, 30f));
 
         var loading = LoadingOverlay(root);
         holder.loading = loading;
-        holder.quitDialog = BuildQuitDialog(root);
+        holder.quitDialog = runtime.Services.TryGet<LinkSettings>() is { QuitTeasers.Count: > 0 } links
+            ? PopupBuilder.QuitDialog(root, links.QuitTeasers).GameObject
+            : BuildQuitDialog(runtime, root);
 
         BuildMainPanel(runtime, main.Transform, ui, controller);
         SelectionScreen.Build(selection.Transform, root, controller, loading, content);
@@ -77,7 +80,10 @@ public static class MainMenuScene
         SettingsScreen.Build(settings.Transform, controller);
         ui.moreGames = () => MoreGame.OpenPanel();
         ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
-        ui.privacyPolicy = () => Links.Of(runtime)?.OpenPrivacyPolicy();
+        // The page opens in the browser, so the player is asked first.
+        var prompts = frame.AddComponent<MainMenuButton>();
+        prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;
+        ui.privacyPolicy = prompts.PrivcyPolicyClick;
         BuildWelcome(root);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         if (openPanel is not null)
@@ -148,9 +154,9 @@ public static class MainMenuScene
 
     static void BuildMainPanel(Runtime runtime, Transform panel, MainUIController ui, GameController c)
     {
-        Label(panel, "Title", "SCOPESHOT", 76f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 6f), new Vector2(900f, 92f));
-        Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 98f), new Vector2(900f, 30f));
-        var column = Column(panel, "Buttons", new Vector2(380f, 64f), 14f).Place(UIAnchor.Top, new Vector2(0f, 148f), new Vector2(380f, 298f));
+        Label(panel, "Title", "SCOPESHOT", 72f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 4f), new Vector2(900f, 86f));
+        Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 90f), new Vector2(900f, 30f));
+        var column = Column(panel, "Buttons", new Vector2(380f, 58f), 12f).Place(UIAnchor.Top, new Vector2(0f, 136f), new Vector2(380f, 268f));
         Primary(column.Transform, "Play", "PLAY", ui.MainMenuPlay);
         Plain(column.Transform, "Store", "WEAPON STORE", () =>
         {
@@ -159,9 +165,11 @@ public static class MainMenuScene
         });
         Plain(column.Transform, "Settings", "SETTINGS", () => c.OpenMenu(Settings));
         Plain(column.Transform, "MoreGames", "MORE GAMES", ui.OnClickMoreGames);
-        var row = Strip(panel, "Links", new Vector2(200f, 52f), 16f).Place(UIAnchor.Top, new Vector2(0f, 466f), new Vector2(632f, 52f));
+        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 420f), new Vector2(722f, 48f));
         Button(row.Transform, "RateUs", "RATE US", ui.OnClickRateUs, Row, Ink, LabelSize);
         Button(row.Transform, "Privacy", "PRIVACY", ui.OnClickPrivacyPolicy, Row, Ink, LabelSize);
+        var social = Button(row.Transform, "FollowUs", "FOLLOW US", null, Row, Ink, LabelSize);
+        social.AddListener(social.AddComponent<FacebookPage>().ButtonClick);
         Button(row.Transform, "Exit", "EXIT", ui.OnClickExit, Danger, Ink, LabelSize);
         var spot = UIBuilder.Node(panel, "SmallAddSpot").Place(UIAnchor.Bottom, Vector2.Zero, new Vector2(470f, MoreGamesCorner.SlotSize.Y));
         MoreGamesCorner.BuildStrip(runtime, spot.Transform, horizontal: true);
@@ -177,7 +185,7 @@ public static class MainMenuScene
     /// <summary>The result panel the controller places after a level: what it earned, then on to the selection screen.</summary>
     static Template ResultTemplate(string title, Color accent, GameController c) => new(title, () =>
     {
-        var node = new GameObject("Result").AddComponent<RectTransform>().Place(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(620f, 330f));
+        var node = new GameObject("Result").AddComponent<RectTransform>().Place(UIAnchor.Center, new Vector2(0f, 30f), new Vector2(620f, 330f));
         var box = Box(node.Transform, "Panel", PanelColor, 22f);
         Box(box.Transform, "Accent", accent, 22f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 10f));
         Label(box.Transform, "Title", title, TitleSize, accent, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(560f, 56f));
@@ -195,11 +203,27 @@ public static class MainMenuScene
     internal static Button BackButton(Transform panel, Action onBack) =>
         Plain(panel, "Back", "BACK", onBack).Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(150f, 52f));
 
-    static GameObject BuildQuitDialog(Transform root)
+    /// <summary>The quit dialog, with a teaser of one of the catalogue's games (a new one each time it opens).</summary>
+    static GameObject BuildQuitDialog(Runtime runtime, Transform root)
     {
-        var dialog = Dialog(root, "QuitDialog", new Vector2(560f, 260f), out var panel);
-        Label(panel, "Title", "QUIT SCOPESHOT?", TitleSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 36f), new Vector2(500f, 56f));
-        var row = Strip(panel, "Buttons", new Vector2(200f, 64f), 24f).Place(UIAnchor.Bottom, new Vector2(0f, -36f), new Vector2(424f, 64f));
+        var dialog = Dialog(root, "QuitDialog", new Vector2(620f, 380f), out var panel);
+        var manager = dialog.AddComponent<QuitGame_Manager>();
+        Label(panel, "Title", "QUIT SCOPESHOT?", TitleSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(560f, 56f));
+        var catalogue = runtime.Services.TryGet<CatalogueContent>();
+        var teasers = new List<GameObject>();
+        for (var i = 0; catalogue is not null && i < catalogue.Links.Length; i++)
+        {
+            var link = catalogue.Links[i];
+            var teaser = Box(panel, $"Game{i}", Row, 14f).Place(UIAnchor.Top, new Vector2(0f, 100f), new Vector2(540f, 120f));
+            var picture = Box(teaser.Transform, "Picture", Row, 8f).Place(UIAnchor.Left, new Vector2(20f, 0f), MoreGamesCorner.SlotSize);
+            if (i < catalogue.Pictures.Length)
+                PictureSlots.OverRideImage([picture], [catalogue.Pictures[i]]);
+            Label(teaser.Transform, "Caption", "BEFORE YOU GO: ANOTHER GAME FROM US", SmallSize, InkDim, TextAlignment.Left, bold: true).Place(UIAnchor.TopLeft, new Vector2(190f, 18f), new Vector2(330f, 24f));
+            Button(teaser.Transform, "Open", "TAKE A LOOK", () => manager.OpenLink(link), Secondary, Ink, LabelSize).Place(UIAnchor.BottomLeft, new Vector2(190f, -18f), new Vector2(220f, 48f));
+            teasers.Add(teaser.GameObject);
+        }
+        manager.Games = [.. teasers];
+        var row = Strip(panel, "Buttons", new Vector2(200f, 64f), 24f).Place(UIAnchor.Bottom, new Vector2(0f, -30f), new Vector2(424f, 64f));
         Button(row.Transform, "Yes", "QUIT", () => Runtime.Current.Platform.Quit(), Danger, Ink);
         Plain(row.Transform, "No", "STAY", () => dialog.SetActive(false));
         dialog.SetActive(false);

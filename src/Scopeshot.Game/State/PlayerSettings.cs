@@ -9,15 +9,23 @@ namespace Scopeshot.Game.State;
 public static class PlayerSettings
 {
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+    public const string BulletCameraKey = "BulletCamera";
 
     /// <summary>Every switch by its stored key, for the settings panel and the command line.</summary>
-    public static readonly IReadOnlyList<string> Keys = [PauseOnFocusLossKey];
+    public static readonly IReadOnlyList<string> Keys = [PauseOnFocusLossKey, BulletCameraKey];
 
     /// <summary>The level pauses when the window loses the focus during play.</summary>
     public static bool PauseOnFocusLoss
     {
         get => Get(PauseOnFocusLossKey);
         set => Set(PauseOnFocusLossKey, value);
+    }
+
+    /// <summary>The winning shot of a Classic or Stage level is followed in slow motion.</summary>
+    public static bool BulletCamera
+    {
+        get => Get(BulletCameraKey);
+        set => Set(BulletCameraKey, value);
     }
 
     public static bool Get(string key) => Prefs.GetInt(key, 1) != 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Menus;
@@ -50,12 +51,23 @@ internal static class Widgets
     public static Button Button(Transform parent, string name, string label, Action? onClick, Color fill, Color ink, float fontSize = ButtonSize)
     {
         var button = UIBuilder.Button(parent, name, label, onClick, fill);
+        var source = button.AddComponent<AudioSource>();
+        button.AddListener(() => Click(source));
         button.GetComponent<Image>()!.CornerRadius = 14f;
         var text = button.GetComponentInChildren<Text>()!;
         text.Color = ink;
         text.FontSize = fontSize;
         text.Bold = true;
         return button;
+    }
+
+    /// <summary>The buttons' click, while the player has the click sound on.</summary>
+    public static readonly AudioClip ClickClip = new("click", 0.1f);
+
+    static void Click(AudioSource source)
+    {
+        if (MenuSettings.ClickSounds && !source.IsDestroyed)
+            source.PlayOneShot(ClickClip);
     }
 
     public static Button Primary(Transform parent, string name, string label, Action? onClick) =>

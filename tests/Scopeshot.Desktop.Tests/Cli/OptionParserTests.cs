@@ -10,6 +10,8 @@ public class OptionParserTests
         { ["--mode", "classic", "--level", "0"], new DesktopOptions { Mode = "classic", Level = 0 } },
         { ["--mode=battle", "--env=city"], new DesktopOptions { Mode = "battle", Env = "city" } },
         { ["--mode", "weapon"], new DesktopOptions { Mode = "weapon" } },
+        { ["--menu", "store"], new DesktopOptions { Menu = "store" } },
+        { ["--screenshot", "s.png", "--layout-report", "s.txt"], new DesktopOptions { ScreenshotPath = "s.png", LayoutReportPath = "s.txt" } },
         { ["--seed", "-42"], new DesktopOptions { Seed = -42 } },
         { ["--window", "800x600"], new DesktopOptions { WindowWidth = 800, WindowHeight = 600, WindowGiven = true } },
         { ["--screenshot", "out/shot.png", "--screenshot-after", "1.5", "--quit-after", "3"],
@@ -26,6 +28,8 @@ public class OptionParserTests
             new DesktopOptions { FrameStatsPath = "out/frames.txt", FrameStatsAfter = 60f, QuitAfter = 75f } },
         { ["--empty-window", "--frame-stats", "f.txt", "--frame-stats-after=0"],
             new DesktopOptions { EmptyWindow = true, FrameStatsPath = "f.txt", FrameStatsAfter = 0f } },
+        { ["--record", "runs/a.replay", "--mode", "classic", "--autopilot"], new DesktopOptions { RecordPath = "runs/a.replay", Mode = "classic", Autopilot = true } },
+        { ["--replay", "a.replay", "--headless", "--data-dir", "d"], new DesktopOptions { ReplayPath = "a.replay", Headless = true, DataDir = "d" } },
         // Help wins over combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "s.png", "--help"], new DesktopOptions { Headless = true, ScreenshotPath = "s.png", Help = true } },
     };
@@ -43,6 +47,11 @@ public class OptionParserTests
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "--focus-pause", "maybe" }, "--focus-pause must be on or off")]
+    [InlineData(new[] { "--replay", "r.replay", "--mode", "classic" }, "--replay takes the mode, level, seed, switches and length of the run from its file, so --mode cannot be used with it")]
+    [InlineData(new[] { "--replay", "r.replay", "--seed", "4" }, "so --seed cannot be used with it")]
+    [InlineData(new[] { "--replay", "r.replay", "--record", "s.replay" }, "so --record cannot be used with it")]
+    [InlineData(new[] { "--replay", "r.replay", "--quit-after", "3" }, "so --quit-after cannot be used with it")]
+    [InlineData(new[] { "--record", "out/" }, "--record must name a file")]
     [InlineData(new[] { "--ads", "no" }, "--ads must be on or off")]
     [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "classic" }, "unexpected argument 'classic'")]
@@ -60,6 +69,9 @@ public class OptionParserTests
     [InlineData(new[] { "--window", "1280" }, "--window must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "10x10" }, "--window must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "-800x600" }, "--window must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--menu", "shop" }, "--menu must be one of main, modes, store, settings")]
+    [InlineData(new[] { "--menu", "main", "--mode", "classic" }, "--menu opens a menu panel and cannot be used with --mode")]
+    [InlineData(new[] { "--layout-report", "r.txt" }, "--layout-report is written at the screenshot's frame and needs --screenshot")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot must name a .png file")]
     [InlineData(new[] { "--screenshot", ".png" }, "--screenshot must name a .png file")]
     [InlineData(new[] { "--screenshot-after", "-1" }, "--screenshot-after must be a number of seconds")]

@@ -43,4 +43,41 @@ public class TextLayoutTests
         Assert.Equal(new Vector2(5f, 29f), lines[0].Position);
         Assert.Equal(new Vector2(5f, 52f), lines[1].Position);
     }
+
+    // Every character half the font size wide, like a monospaced font.
+    static float MeasureAt(string s, float size) => s.Length * size / 2f;
+
+    [Fact]
+    public void ATextThatFitsKeepsItsSize() =>
+        Assert.Equal(28f, TextLayout.Fit("PLAY", new Rect(0f, 0f, 200f, 60f), 28f, MeasureAt));
+
+    [Theory]
+    [InlineData("WATCH A VIDEO TO CONTINUE", 120f, 40f, 26f)]
+    [InlineData("FREE CASH", 100f, 60f, 30f)]
+    [InlineData("UNBREAKABLE", 60f, 60f, 30f)]
+    public void ATextTooBigForItsBoxShrinksJustEnoughToFit(string text, float width, float height, float size)
+    {
+        var rect = new Rect(0f, 0f, width, height);
+        var got = TextLayout.Fit(text, rect, size, MeasureAt);
+        Assert.True(got < size);
+        Assert.True(TextLayout.Fits(text, rect, got, MeasureAt), $"does not fit at {got}");
+        // One shrink step larger it did not fit.
+        Assert.False(TextLayout.Fits(text, rect, (got + 1f) / 0.92f, MeasureAt), $"would fit larger than {got}");
+    }
+
+    [Fact]
+    public void AFittedTextNeverOverflowsAndIsNeverShrunkBelowTheSmallestSize()
+    {
+        foreach (var width in new[] { 30f, 80f, 150f, 400f })
+        {
+            foreach (var text in new[] { "OK", "SCOPED SENSITIVITY", "PAUSE WHEN THE WINDOW LOSES FOCUS" })
+            {
+                var rect = new Rect(0f, 0f, width, 40f);
+                var size = TextLayout.Fit(text, rect, 26f, MeasureAt);
+                Assert.InRange(size, TextLayout.MinFontSize, 26f);
+                if (size > TextLayout.MinFontSize)
+                    Assert.True(TextLayout.Fits(text, rect, size, MeasureAt), $"'{text}' at {size} in {width}");
+            }
+        }
+    }
 }

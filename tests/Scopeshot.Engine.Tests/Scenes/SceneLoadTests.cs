@@ -104,6 +104,73 @@ public sealed class SceneLoadTests : RuntimeTest
         Assert.Equal(1, completions);
     }
 
+    List<Probe> RegisterStepped(int steps)
+    {
+        var parts = new List<Probe>();
+        IEnumerable<float> Build()
+        {
+            for (var i = 1; i <= steps; i++)
+            {
+                parts.Add(new GameObject($"part {i}").AddComponent<Probe>());
+                yield return i / (steps + 1f);
+            }
+        }
+        runtime.SceneManager.Register(new SceneDefinition(3, "Stepped", _ => Build()));
+        return parts;
+    }
+
+    [Fact]
+    public void AnAsyncLoadOfASceneBuiltInStepsRunsAStepAFrameAndWakesItOnlyAtTheEnd()
+    {
+        var parts = RegisterStepped(4);
+        var keeperProbe = keeper.AddComponent<Probe>();
+        var load = Scopeshot.Engine.Scenes.Scenes.LoadSceneAsync(3);
+        var progress = new List<float>();
+        var counts = new List<int>();
+        for (var i = 0; i < 10 && !load.IsDone; i++)
+        {
+            Frames(1);
+            progress.Add(load.Progress);
+            counts.Add(parts.Count);
+            if (!load.IsDone)
+                Assert.All(parts, p => Assert.Equal(0, p.Awakes));
+        }
+
+        Assert.Equal([1, 2, 3, 4, 4], counts);
+        Assert.Equal([0.2f, 0.4f, 0.6f, 0.8f, 1f], progress);
+        Assert.True(menuObject.IsDestroyed);
+        Assert.Equal("Stepped", runtime.SceneManager.ActiveSceneName);
+        Assert.All(parts, p => Assert.Equal(1, p.Awakes));
+        // What outlives the scene keeps running while the new one is built.
+        Assert.True(keeperProbe.Updates >= 4);
+    }
+
+    [Fact]
+    public void ALoadAtOnceOfASceneBuiltInStepsBuildsItAllInOneFrame()
+    {
+        var parts = RegisterStepped(3);
+        var load = Scopeshot.Engine.Scenes.Scenes.LoadScene(3);
+        Frames(1);
+        Assert.True(load.IsDone);
+        Assert.Equal(3, parts.Count);
+        Assert.All(parts, p => Assert.Equal(1, p.Awakes));
+    }
+
+    [Fact]
+    public void ARequestDuringAStepBuildFinishesTheBuildThenLoadsTheNewScene()
+    {
+        var parts = RegisterStepped(5);
+        var first = Scopeshot.Engine.Scenes.Scenes.LoadSceneAsync(3);
+        Frames(2);
+        var second = Scopeshot.Engine.Scenes.Scenes.LoadScene(1);
+        Frames(1);
+        Assert.True(first.IsDone);
+        Assert.Equal(5, parts.Count);
+        Assert.True(second.IsDone);
+        Assert.Equal("Game", runtime.SceneManager.ActiveSceneName);
+        Assert.All(parts, p => Assert.True(p.GameObject.IsDestroyed));
+    }
+
     [Fact]
     public void SceneObjectsAreBuiltBeforeTheirCreationCallsAndStartNextFrame()
     {

@@ -38,6 +38,25 @@ public sealed class MainThreadQueueTests : RuntimeTest
     }
 
     [Fact]
+    public void WorkPostedForAMomentOfTheRealTimeClockRunsAtTheFirstFrameFromThenEarliestFirst()
+    {
+        var ran = new List<(string Item, double At)>();
+        var clock = runtime.Clock;
+        OnAnotherThread(() =>
+        {
+            runtime.MainThread.PostAt(0.5, () => ran.Add(("late", clock.RealtimeSinceStartup)));
+            runtime.MainThread.PostAt(0.25, () => ran.Add(("early", clock.RealtimeSinceStartup)));
+            runtime.MainThread.PostAt(0.25, () => ran.Add(("early too", clock.RealtimeSinceStartup)));
+        });
+        runtime.Clock.TimeScale = 0f;
+
+        Frames(40, 1f / 64f);
+
+        Assert.Equal(["early", "early too", "late"], ran.Select(r => r.Item));
+        Assert.Equal([0.25, 0.25, 0.5], ran.Select(r => r.At));
+    }
+
+    [Fact]
     public void WorkPostedWhileDrainingWaitsForTheNextFrame()
     {
         var count = 0;

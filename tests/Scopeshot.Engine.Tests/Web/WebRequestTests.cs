@@ -120,6 +120,19 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Only http and https addresses can be requested.", request.Error);
     }
 
+    [Theory]
+    [InlineData(-5.0)]
+    [InlineData(1e9)]
+    public async Task AnOutOfRangeTimeBoundIsClampedNotThrown(double seconds)
+    {
+        await using var server = new LoopbackServer((_, s, t) => LoopbackServer.Send(s, 200, "text/plain", "ok", t));
+
+        var request = WaitDone(web.Get(server.Url(""), 1024, TimeSpan.FromSeconds(seconds)));
+
+        Assert.InRange(request.Timeout, TimeSpan.Zero, TimeSpan.FromDays(1));
+        Assert.True(request.Error is null || request.Error.StartsWith("No answer within", StringComparison.Ordinal), request.Error);
+    }
+
     [Fact]
     public void NobodyListeningIsAConnectionError()
     {

@@ -56,7 +56,7 @@ public sealed class AdOverlayTests : IDisposable
         Assert.True(world.Runtime.AudioPaused);
         Assert.True(world.Audio.Paused);
         Assert.False(overlay.CloseButton!.ActiveSelf);
-        Assert.False(overlay.ShowVideo(Creative, _ => { }, () => { }));
+        Assert.False(overlay.ShowVideo(Creative, true, _ => { }, () => { }));
         world.Run(1.1f);
         Assert.True(overlay.CloseButton.ActiveSelf);
 
@@ -94,7 +94,7 @@ public sealed class AdOverlayTests : IDisposable
     public void TheClockComesBackAtTheScaleItHadBeforeTheAd(float scale)
     {
         world.Runtime.Clock.TimeScale = scale;
-        overlay.ShowVideo(Creative, _ => { }, () => { });
+        overlay.ShowVideo(Creative, true, _ => { }, () => { });
         world.Step();
         Assert.Equal(0f, world.Runtime.Clock.TimeScale);
 
@@ -104,12 +104,31 @@ public sealed class AdOverlayTests : IDisposable
     }
 
     [Fact]
+    public void ASceneLoadedUnderAnAdWaitsForItsClockUntilTheAdCloses()
+    {
+        world.Runtime.SceneManager.Register(new Scopeshot.Engine.Scenes.SceneDefinition(1, "Next", _ => new GameObject("NextThing")));
+        overlay.ShowInterstitial(Creative, () => { }, () => { });
+        world.Step();
+
+        world.Runtime.LoadSceneImmediately(1);
+        world.Step();
+        var frozenAt = world.Runtime.Clock.Time;
+        world.Run(1.1f);
+
+        Assert.Equal(frozenAt, world.Runtime.Clock.Time, 6);
+        overlay.Close();
+        world.Run(0.5f);
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+        Assert.True(world.Runtime.Clock.Time > frozenAt);
+    }
+
+    [Fact]
     public void AVideoRunsToItsEndAsFinishedOnRealTimeWhileTheGameClockStands()
     {
         var outcomes = new List<VideoOutcome>();
         var gameTime = world.Runtime.Clock.Time;
         var endedAt = -1.0;
-        overlay.ShowVideo(Creative, o =>
+        overlay.ShowVideo(Creative, true, o =>
         {
             outcomes.Add(o);
             endedAt = world.Runtime.Clock.Time;
@@ -127,7 +146,7 @@ public sealed class AdOverlayTests : IDisposable
     public void TheSkipButtonComesAfterTheSetSecondsAndEndsTheVideoAsSkipped()
     {
         var outcomes = new List<VideoOutcome>();
-        overlay.ShowVideo(Creative, outcomes.Add, () => { });
+        overlay.ShowVideo(Creative, true, outcomes.Add, () => { });
         world.Run(1f);
         Assert.False(overlay.SkipButton!.ActiveSelf);
         world.Run(1.1f);

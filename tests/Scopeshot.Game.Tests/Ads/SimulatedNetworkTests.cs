@@ -13,7 +13,7 @@ public sealed class SimulatedNetworkTests : IDisposable
     public void Dispose() => world.Dispose();
 
     SimulatedNetwork Network(NetworkSettings settings, int seed = 1) =>
-        new("Test", settings, seed, world.Runtime.MainThread, new FakeSurface(), new HousePromotions([]));
+        new("Test", settings, seed, world.Runtime.Clock, world.Runtime.MainThread, new FakeSurface(), new HousePromotions([]));
 
     /// <summary>Waits on the wall clock for the background loads, stepping the runtime as the game does.</summary>
     bool StepUntil(Func<bool> condition, double seconds = 5)
@@ -68,6 +68,22 @@ public sealed class SimulatedNetworkTests : IDisposable
 
         Assert.Equal(0, offMain);
         Assert.Contains(world.Log.Entries, e => e.Text.StartsWith("HandleInterstitial", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAnswerArrivesAfterTheDrawnLatencyOfTheRuntimesRealTimeEvenWhileTheGameClockStands()
+    {
+        var ad = new SimulatedInterstitial(Network(new NetworkSettings(1f, 0.5f, 0.5f, "no")));
+        var loadedAt = -1.0;
+        ad.OnAdLoaded += (_, _) => loadedAt = world.Runtime.Clock.RealtimeSinceStartup;
+        world.Runtime.Clock.TimeScale = 0f;
+
+        ad.LoadAd(AdRequest.Plain());
+        world.Run(0.45f);
+        Assert.Equal(-1.0, loadedAt);
+        world.Run(0.1f);
+
+        Assert.Equal(0.5, loadedAt, 2);
     }
 
     [Fact]
@@ -130,7 +146,7 @@ public sealed class SimulatedNetworkTests : IDisposable
     public void OvraLoadsBothPlacementsOnceInitialisedAndReportsASkipThroughTheCallback()
     {
         var surface = new FakeSurface();
-        var ovra = new SimulatedOvra(new SimulatedNetwork("Ovra", NetworkSettings.Instant, 1, world.Runtime.MainThread, surface, new HousePromotions([])));
+        var ovra = new SimulatedOvra(new SimulatedNetwork("Ovra", NetworkSettings.Instant, 1, world.Runtime.Clock, world.Runtime.MainThread, surface, new HousePromotions([])));
         Assert.False(ovra.IsReady());
 
         ovra.Initialize("4000001", false);
@@ -150,7 +166,7 @@ public sealed class SimulatedNetworkTests : IDisposable
     public void ChartboostWithAutomaticCachingCachesAtOnceAndAgainAfterEachDismissal()
     {
         var surface = new FakeSurface();
-        var chartboost = new SimulatedChartboost(new SimulatedNetwork("Chartboost", NetworkSettings.Instant, 1, world.Runtime.MainThread, surface, new HousePromotions([])));
+        var chartboost = new SimulatedChartboost(new SimulatedNetwork("Chartboost", NetworkSettings.Instant, 1, world.Runtime.Clock, world.Runtime.MainThread, surface, new HousePromotions([])));
         var dismissed = 0;
         chartboost.DidDismissInterstitial += _ => dismissed++;
 
@@ -181,7 +197,7 @@ internal sealed class FakeSurface : IAdSurface
         return true;
     }
 
-    public bool ShowVideo(AdCreative creative, Action<VideoOutcome> ended, Action clicked)
+    public bool ShowVideo(AdCreative creative, bool rewarded, Action<VideoOutcome> ended, Action clicked)
     {
         if (IsShowingFullScreen)
             return false;

@@ -26,20 +26,21 @@ public sealed class MoreGamesScreenTests : IDisposable
 
     PagerLoader Loader => Panel.GetComponentInChildren<PagerLoader>()!;
 
+    /// <summary>The main menu scene as the game builds it: the holder, the menu with its more-games button and strip.</summary>
     void BuildMenu()
     {
         world.Runtime.MakeCurrent();
         world.Runtime.Build(() =>
         {
-            MoreGamesHolder.Build(world.Runtime);
-            return MoreGamesCorner.Build(world.Runtime);
+            MainMenuScene.Build(world.Runtime);
+            return 0;
         });
         world.Step();
     }
 
     void Open()
     {
-        var button = GameObject.Find("MoreGamesButton")?.GetComponent<Button>() ?? throw new InvalidOperationException("no more-games button");
+        var button = GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "MoreGames");
         button.Click();
         world.Step(2);
     }
@@ -157,22 +158,6 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.Single(GameObject.FindObjectsOfType<MoreGamesPager>(includeInactive: true));
     }
 
-    [Fact]
-    public void TheMainMenuSceneBuildsTheHolderAndTheCorner()
-    {
-        world.Runtime.MakeCurrent();
-        world.Runtime.Build(() =>
-        {
-            MainMenuScene.Build(world.Runtime);
-            return 0;
-        });
-        world.Step();
-
-        Assert.NotNull(MoreGame.instance);
-        Assert.NotNull(GameObject.FindObjectOfType<SmallAdd>());
-        Assert.True(MoreGame.OpenPanel());
-    }
-
     [Theory]
     [InlineData(-150f, 0.1f, 1)]
     [InlineData(-150f, 0.5f, 0)]
@@ -180,7 +165,6 @@ public sealed class MoreGamesScreenTests : IDisposable
     public void APointerDragOnTheWindowPagesThroughTheScrollView(float dx, float seconds, int page)
     {
         BuildMenu();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
         Open();
         var start = new System.Numerics.Vector2(800f, 340f);
         var pointer = world.Input.Next;

@@ -43,7 +43,12 @@ public sealed partial class ContentFuzzTests
 
     static readonly Lazy<string> Weapons = new(() => File.ReadAllText(Path.Combine(GameTestWorld.ContentRoot, WeaponCatalog.FileName)));
 
-    static readonly Lazy<string> Settings = new(() => File.ReadAllText(Path.Combine(GameTestWorld.ContentRoot, "settings.json")));
+    /// <summary>The settings file's catalogue section alone, so the damage lands in what the catalogue reader reads rather than in the other sections.</summary>
+    static readonly Lazy<string> Settings = new(() =>
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameTestWorld.ContentRoot, "settings.json")));
+        return "{\n  \"catalogue\": " + doc.RootElement.GetProperty("catalogue").GetRawText() + "\n}\n";
+    });
 
     /// <summary>Answers as the catalogue service gives them: each worksheet of its seed file as an array of rows.</summary>
     static readonly Lazy<string[]> CatalogueAnswers = new(() =>

@@ -159,6 +159,44 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Empty(covered);
     }
 
+    /// <summary>
+    /// A freed cursor appears at the window's centre: a click there straight after a dialog
+    /// opens must not restart the level or leave it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void AClickAtTheWindowCentreOnADialogNeverRestartsOrLeaves(int width, int height)
+    {
+        world = Classic().Play();
+        world.Runtime.Screen.Resize(width, height);
+        var hud = world.Hud;
+        var dialogs = new (string Name, GameObject Dialog, string? Allowed)[]
+        {
+            ("pause", hud.pauseDialog!, "ResumeButton"),
+            ("game over", hud.gameOverDialog!, null),
+            ("result", hud.levelCompleteDialog!, null),
+        };
+        foreach (var (name, dialog, allowed) in dialogs)
+        {
+            dialog.SetActive(true);
+            var button = ButtonAt(new Vector2(width / 2f, height / 2f));
+            Assert.True(button is null || button == allowed, $"{name}: the centre is on {button}");
+            dialog.SetActive(false);
+        }
+        hud.pauseDialog!.SetActive(true);
+        Assert.Equal("ResumeButton", ButtonAt(new Vector2(width / 2f, height / 2f)));
+    }
+
+    string? ButtonAt(Vector2 point)
+    {
+        for (var t = UILayout.Apply(world!.Runtime).Raycast(point)?.GameObject.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Button>() is not null)
+                return t.Name;
+        }
+        return null;
+    }
+
     [Fact]
     public void TheOnScreenControlsShowAndRespondOnlyWhileTheCursorIsFreeAndTheKeyHintsOtherwise()
     {

@@ -20,6 +20,7 @@ public sealed class LoadingTests : IDisposable
         world.UseServices(s => s with { Ads = ads });
         runtime.SceneManager.Register(new SceneDefinition(1, "MainMenu", _ => new GameObject("Menu")));
         runtime.SceneManager.Register(new SceneDefinition(2, "GamePlay", _ => new GameObject("Level")));
+        runtime.SceneManager.Register(new SceneDefinition(3, "Stepped", rt => BuildInSteps()));
         loading = runtime.Build(() =>
         {
             var panel = new GameObject("loading");
@@ -75,6 +76,57 @@ public sealed class LoadingTests : IDisposable
         loading.LoadLevel("GamePlay", 0f);
         Run(0.2f);
         Assert.Equal("GamePlay", runtime.SceneManager.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("GamePlay", 1)]
+    [InlineData("MainMenu", 0)]
+    public void ALoadByNameAsksForTheLoadingPlacementOnlyForTheGameplayScene(string scene, int placements)
+    {
+        loading.LoadLevel(scene, 0.5f);
+        Run(0.4f);
+        Assert.Equal(0, ads.LoadingPlacements);
+        Run(0.2f);
+        Assert.Equal(placements, ads.LoadingPlacements);
+        Assert.Equal(0, ads.Interstitials);
+    }
+
+    readonly List<string> built = new();
+
+    IEnumerable<float> BuildInSteps()
+    {
+        for (var i = 1; i <= 4; i++)
+        {
+            built.Add($"part {i}");
+            _ = new GameObject($"part {i}");
+            yield return i / 5f;
+        }
+    }
+
+    [Fact]
+    public void ThePanelOutlivesTheOldSceneShowsTheBuildsStepsAndGoesWhenTheNewSceneIsIn()
+    {
+        var menuObject = new GameObject("menu object");
+        loading.LoadLevel(3, 0f);
+        var figures = new List<string>();
+        var fills = new List<float>();
+        for (var i = 0; i < 20 && !loading.IsDestroyed; i++)
+        {
+            runtime.Step(Frame);
+            if (!loading.IsDestroyed)
+            {
+                figures.Add(loading.LoadingCounter!.Value);
+                fills.Add(loading.loadingBar!.FillAmount);
+            }
+        }
+        Assert.True(menuObject.IsDestroyed);
+        Assert.True(loading.IsDestroyed);
+        Assert.Equal("Stepped", runtime.SceneManager.ActiveSceneName);
+        Assert.Equal(["part 1", "part 2", "part 3", "part 4"], built);
+        Assert.Contains("40 %", figures);
+        Assert.Contains("60 %", figures);
+        Assert.True(fills.Zip(fills.Skip(1)).All(p => p.Second >= p.First), string.Join(", ", fills));
+        Assert.True(fills.Distinct().Count() >= 3, string.Join(", ", fills));
     }
 
     [Theory]

@@ -6,7 +6,8 @@ namespace Scopeshot.Game.Ads.Networks;
 /// What the three simulated SDKs share: the network's fill rate, latency and failure message,
 /// its own random stream (seeded from the run's random source, so a seeded run fills the same
 /// requests), a loader that answers on a background task as a real SDK does, and the one
-/// main-thread queue every answer and event goes through.
+/// main-thread queue every answer and event goes through. The latency is counted on the
+/// runtime's real-time clock, so a recorded run gets its answers at the same frames again.
 /// </summary>
 public sealed class SimulatedNetwork
 {
@@ -14,8 +15,11 @@ public sealed class SimulatedNetwork
     readonly MainThreadQueue queue;
     readonly HousePromotions promotions;
 
-    public SimulatedNetwork(string name, NetworkSettings settings, int seed, MainThreadQueue queue, IAdSurface surface, HousePromotions promotions)
+    readonly Clock clock;
+
+    public SimulatedNetwork(string name, NetworkSettings settings, int seed, Clock clock, MainThreadQueue queue, IAdSurface surface, HousePromotions promotions)
     {
+        this.clock = clock;
         Name = name;
         Settings = settings;
         random = new Random(seed);
@@ -32,8 +36,9 @@ public sealed class SimulatedNetwork
 
     /// <summary>
     /// Loads one ad: whether it fills and how long it takes are drawn here, on the calling
-    /// thread; the answer comes from a background task and reaches <paramref name="done"/> on
-    /// the main thread, with the creative when it filled or the failure message when not.
+    /// thread; the network's answer is made on a background task and reaches <paramref name="done"/>
+    /// on the main thread once the latency has passed, with the creative when it filled or the
+    /// failure message when not.
     /// </summary>
     public void Load(Action<AdCreative?, string> done)
     {
@@ -41,12 +46,9 @@ public sealed class SimulatedNetwork
         var latency = Settings.MinLatencySeconds + (random.NextDouble() * (Settings.MaxLatencySeconds - Settings.MinLatencySeconds));
         var creative = promotions.Count > 0 ? promotions.Pick(Name, random.Next(promotions.Count)) : new AdCreative(Name, Name, "", "OK");
         var message = Settings.FailureMessage;
-        _ = Task.Run(async () =>
-        {
-            if (latency > 0)
-                await Task.Delay(TimeSpan.FromSeconds(latency)).ConfigureAwait(false);
-            queue.Post(() => done(fills ? creative : null, message));
-        });
+        var answer = Task.Run(() => fills ? creative : null);
+        // The answer is taken on the main thread when due; the background task has long finished by then.
+        queue.PostAt(clock.RealtimeSinceStartup + latency, () => done(answer.GetAwaiter().GetResult(), message));
     }
 
     /// <summary>Raises an SDK event from the main-thread queue, never from the caller's stack.</summary>

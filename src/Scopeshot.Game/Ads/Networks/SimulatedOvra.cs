@@ -36,7 +36,7 @@ public sealed class SimulatedOvra(SimulatedNetwork network) : IOvraSdk
     {
         var placement = placementId ?? IOvraSdk.DefaultPlacement;
         if (ready.GetValueOrDefault(placement) is not { } creative
-            || !network.Surface.ShowVideo(creative, outcome => Ended(placement, outcome, resultCallback), () => { }))
+            || !network.Surface.ShowVideo(creative, placement == IOvraSdk.RewardedPlacement, outcome => Ended(placement, outcome, resultCallback), () => { }))
         {
             if (resultCallback is not null)
                 network.Post(() => resultCallback(ShowResult.Failed));

@@ -42,7 +42,7 @@ public sealed class SimulatedRewardBasedVideo(SimulatedNetwork network) : IRewar
     {
         if (loaded is not { } creative)
             return;
-        if (!network.Surface.ShowVideo(creative, Ended, () => network.Post(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty))))
+        if (!network.Surface.ShowVideo(creative, true, Ended, () => network.Post(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty))))
             return;
         loaded = null;
         network.Post(() =>

@@ -1,13 +1,5 @@
 namespace Scopeshot.Game.Ads.Networks;
 
-/// <summary>How an Ovra video ended.</summary>
-public enum ShowResult
-{
-    Failed,
-    Skipped,
-    Finished,
-}
-
 /// <summary>A metadata record for the Ovra network: a category and its key-value pairs.</summary>
 public sealed class MetaData(string category)
 {

@@ -1,0 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Storage;
+
+namespace Scopeshot.Desktop.Replay;
+
+/// <summary>A replay file that cannot be played; the message says why in the player's words.</summary>
+public sealed class ReplayFileException(string message) : Exception(message);
+
+/// <summary>How the recorded run was started: what a replay starts the same way.</summary>
+public sealed record ReplayStart(
+    int Seed,
+    string? Mode,
+    int? Level,
+    string? Env,
+    bool DevKeys,
+    bool Autopilot,
+    int WindowWidth,
+    int WindowHeight,
+    IReadOnlyList<KeyValuePair<string, bool>> Settings,
+    bool AdsOff = true);
+
+/// <summary>How the recorded run ended: its frames, its log and the stored values it touched.</summary>
+public sealed record ReplayEnd(int Frames, int LogLines, string LogDigest, string LastLogLine, IReadOnlyList<KeyValuePair<string, StoredValue>> Store);
+
+/// <summary>
+/// A recorded run: the game version, how it started, the stored values it found, every frame's
+/// input and how it ended. Text, one frame a line, with runs of identical frames folded.
+/// </summary>
+public sealed record ReplayFile(
+    string GameVersion,
+    ReplayStart Start,
+    IReadOnlyList<KeyValuePair<string, StoredValue>> InitialStore,
+    IReadOnlyList<RecordedFrame> Frames,
+    ReplayEnd End)
+{
+    public const string Magic = "scopeshot-replay";
+
+    /// <summary>Raised whenever what a line holds changes; older files are then refused.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>Far beyond an hour of play; a bigger file is not a replay.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    public void Save(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null)
+            Directory.CreateDirectory(dir);
+        using var w = new StreamWriter(path, false, new UTF8Encoding(false));
+        Write(w);
+    }
+
+    public void Write(TextWriter w)
+    {
+        w.NewLine = "\n";
+        w.WriteLine($"{Magic} {FormatVersion}");
+        var start = new JsonObject
+        {
+            ["game"] = GameVersion,
+            ["seed"] = Start.Seed,
+            ["mode"] = Start.Mode,
+            ["level"] = Start.Level,
+            ["env"] = Start.Env,
+            ["devKeys"] = Start.DevKeys,
+            ["autopilot"] = Start.Autopilot,
+            ["adsOff"] = Start.AdsOff,
+            ["window"] = new JsonArray(Start.WindowWidth, Start.WindowHeight),
+            ["settings"] = new JsonObject(Start.Settings.Select(s => KeyValuePair.Create(s.Key, (JsonNode?)JsonValue.Create(s.Value)))),
+            ["store"] = StoreNode(InitialStore),
+        };
+        w.WriteLine(start.ToJsonString());
+        w.WriteLine($"frames {Frames.Count}");
+        RecordedFrame? last = null;
+        var repeats = 0;
+        foreach (var f in Frames)
+        {
+            if (last is not null && f.SameAs(last))
+            {
+                repeats++;
+                continue;
+            }
+            if (repeats > 0)
+                w.WriteLine($"r {repeats}");
+            repeats = 0;
+            w.WriteLine(FrameLine(f));
+            last = f;
+        }
+        if (repeats > 0)
+            w.WriteLine($"r {repeats}");
+        var end = new JsonObject
+        {
+            ["frames"] = End.Frames,
+            ["logLines"] = End.LogLines,
+            ["logDigest"] = End.LogDigest,
+            ["lastLogLine"] = End.LastLogLine,
+            ["store"] = StoreNode(End.Store),
+        };
+        w.WriteLine("end " + end.ToJsonString());
+    }
+
+    /// <summary>Reads a replay; refuses one of another format or game version, or a damaged one, naming the file.</summary>
+    public static ReplayFile Load(string path, string gameVersion)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists)
+            throw new ReplayFileException($"{path}: no such replay file");
+        if (info.Length > MaxFileBytes)
+            throw new ReplayFileException($"{path}: is {info.Length} bytes, more than a replay may have");
+        try
+        {
+            using var r = new StreamReader(path, Encoding.UTF8);
+            return Read(r, path, gameVersion);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFileException($"{path}: cannot be read: {e.Message}");
+        }
+    }
+
+    public static ReplayFile Read(TextReader r, string name, string gameVersion)
+    {
+        var lineNo = 0;
+        string Line()
+        {
+            lineNo++;
+            return r.ReadLine() ?? throw Bad("ends too early");
+        }
+        ReplayFileException Bad(string problem) => new($"{name}: line {lineNo}: {problem}");
+
+        var first = Line().Split(' ');
+        if (first.Length != 2 || first[0] != Magic)
+            throw Bad("is not a Scopeshot replay");
+        if (!int.TryParse(first[1], NumberStyles.None, CultureInfo.InvariantCulture, out var format) || format != FormatVersion)
+            throw new ReplayFileException($"{name}: was written in replay format {first[1]}; this Scopeshot {gameVersion} reads format {FormatVersion} only, so it cannot replay it");
+        var start = Json(Line(), Bad);
+        var recordedBy = Text(start, "game", Bad) ?? throw Bad("names no game version");
+        if (recordedBy != gameVersion)
+            throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)");
+        var window = start["window"] as JsonArray;
+        var settings = new List<KeyValuePair<string, bool>>();
+        if (start["settings"] is JsonObject so)
+        {
+            foreach (var (key, value) in so)
+                settings.Add(KeyValuePair.Create(key, value is JsonValue v && v.TryGetValue<bool>(out var on) ? on : throw Bad($"setting {key} is not true or false")));
+        }
+        var header = new ReplayStart(
+            Int(start, "seed", Bad) ?? throw Bad("has no seed"),
+            Text(start, "mode", Bad),
+            Int(start, "level", Bad),
+            Text(start, "env", Bad),
+            Bool(start, "devKeys"),
+            Bool(start, "autopilot"),
+            window is { Count: 2 } && window[0] is JsonValue ww && ww.TryGetValue<int>(out var width) ? width : throw Bad("has no window size"),
+            window[1] is JsonValue wh && wh.TryGetValue<int>(out var height) ? height : throw Bad("has no window size"),
+            settings,
+            start["adsOff"] is not JsonValue ads || !ads.TryGetValue<bool>(out var off) || off);
+        var initial = Store(start["store"], Bad);
+
+        var count = Line().Split(' ');
+        if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount) || frameCount > 100_000_000)
+            throw Bad("should say how many frames follow");
+        var frames = new List<RecordedFrame>(Math.Min(frameCount, 1 << 20));
+        while (true)
+        {
+            var line = Line();
+            if (line.StartsWith("end ", StringComparison.Ordinal))
+            {
+                if (frames.Count != frameCount)
+                    throw Bad($"holds {frames.Count} frames, not the {frameCount} its header says");
+                var end = Json(line[4..], Bad);
+                var result = new ReplayEnd(
+                    Int(end, "frames", Bad) ?? frameCount,
+                    Int(end, "logLines", Bad) ?? 0,
+                    Text(end, "logDigest", Bad) ?? "",
+                    Text(end, "lastLogLine", Bad) ?? "",
+                    Store(end["store"], Bad));
+                return new ReplayFile(recordedBy, header, initial, frames, result);
+            }
+            if (line.StartsWith("r ", StringComparison.Ordinal))
+            {
+                if (frames.Count == 0 || !int.TryParse(line[2..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || frames.Count + (long)n > frameCount)
+                    throw Bad("repeats a frame wrongly");
+                var previous = frames[^1];
+                for (var i = 0; i < n; i++)
+                    frames.Add(previous);
+                continue;
+            }
+            if (frames.Count >= frameCount)
+                throw Bad("holds more frames than its header says");
+            frames.Add(ParseFrame(line) ?? throw Bad("is not a frame"));
+        }
+    }
+
+    static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    static string FrameLine(RecordedFrame f) => string.Join(' ',
+        "f", F(f.Seconds), f.ScreenWidth, f.ScreenHeight,
+        f.Keys.Count == 0 ? "-" : string.Join(',', f.Keys.Select(k => ((int)k).ToString(CultureInfo.InvariantCulture))),
+        f.PointerButtons, F(f.PointerDelta.X), F(f.PointerDelta.Y), F(f.PointerPosition.X), F(f.PointerPosition.Y), F(f.Wheel), f.WindowFocused ? 1 : 0);
+
+    static RecordedFrame? ParseFrame(string line)
+    {
+        var p = line.Split(' ');
+        if (p.Length != 12 || p[0] != "f")
+            return null;
+        var keys = new List<Key>();
+        if (p[4] != "-")
+        {
+            foreach (var k in p[4].Split(','))
+            {
+                if (!int.TryParse(k, NumberStyles.None, CultureInfo.InvariantCulture, out var key) || !Enum.IsDefined((Key)key))
+                    return null;
+                keys.Add((Key)key);
+            }
+        }
+        if (!Fl(p[1], out var dt) || dt < 0f || dt > 10f || !Int(p[2], out var w) || !Int(p[3], out var h) || !Int(p[5], out var buttons)
+            || !Fl(p[6], out var dx) || !Fl(p[7], out var dy) || !Fl(p[8], out var px) || !Fl(p[9], out var py) || !Fl(p[10], out var wheel)
+            || p[11] is not ("0" or "1"))
+            return null;
+        return new RecordedFrame(dt, w, h, keys, buttons, new Vector2(dx, dy), new Vector2(px, py), wheel, p[11] == "1");
+
+        static bool Fl(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+        static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v);
+    }
+
+    static JsonArray StoreNode(IEnumerable<KeyValuePair<string, StoredValue>> values) =>
+        new(values.Select(kv => (JsonNode)new JsonArray(kv.Key, kv.Value.Int is { } i ? JsonValue.Create(i) : kv.Value.Text is { } t ? JsonValue.Create(t) : null)).ToArray());
+
+    static List<KeyValuePair<string, StoredValue>> Store(JsonNode? node, Func<string, ReplayFileException> bad)
+    {
+        var list = new List<KeyValuePair<string, StoredValue>>();
+        if (node is not JsonArray a)
+            throw bad("has no stored values");
+        foreach (var item in a)
+        {
+            if (item is not JsonArray { Count: 2 } pair || pair[0] is not JsonValue k || !k.TryGetValue<string>(out var key))
+                throw bad("has a stored value without its key");
+            var value = pair[1] switch
+            {
+                null => StoredValue.Absent,
+                JsonValue v when v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out var i) => new StoredValue(i, null),
+                JsonValue v when v.TryGetValue<string>(out var s) => new StoredValue(null, s),
+                _ => throw bad($"stored value {key} is neither a whole number nor a text"),
+            };
+            list.Add(KeyValuePair.Create(key, value));
+        }
+        return list;
+    }
+
+    static JsonObject Json(string line, Func<string, ReplayFileException> bad)
+    {
+        try
+        {
+            return JsonNode.Parse(line) as JsonObject ?? throw bad("should hold an object");
+        }
+        catch (JsonException)
+        {
+            throw bad("is damaged");
+        }
+    }
+
+    static string? Text(JsonObject o, string name, Func<string, ReplayFileException> bad) => o[name] switch
+    {
+        null => null,
+        JsonValue v when v.TryGetValue<string>(out var s) => s,
+        _ => throw bad($"{name} should be a text"),
+    };
+
+    static int? Int(JsonObject o, string name, Func<string, ReplayFileException> bad) => o[name] switch
+    {
+        null => null,
+        JsonValue v when v.TryGetValue<int>(out var i) => i,
+        _ => throw bad($"{name} should be a whole number"),
+    };
+
+    static bool Bool(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+}

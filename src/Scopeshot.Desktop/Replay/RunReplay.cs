@@ -1,0 +1,145 @@
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Storage;
+
+namespace Scopeshot.Desktop.Replay;
+
+/// <summary>
+/// Records a run or plays one back. Both wrap the store to learn which keys the run touched and
+/// fold the log into a digest from the moment the game boots, so the end of a replay can be
+/// held against the end of its recording.
+/// </summary>
+public sealed class RunReplay : IDisposable
+{
+    readonly Runtime runtime;
+    readonly FirstReadStore store;
+    readonly LogDigestSink log = new();
+    readonly RecordingInputSource? recorder;
+    readonly ReplayInputSource? player;
+    readonly ReplayFile? recording;
+    readonly string? recordPath;
+    readonly ReplayStart? start;
+
+    RunReplay(Runtime runtime, FirstReadStore store, RecordingInputSource? recorder, ReplayInputSource? player, ReplayFile? recording, string? recordPath, ReplayStart? start)
+    {
+        this.runtime = runtime;
+        this.store = store;
+        this.recorder = recorder;
+        this.player = player;
+        this.recording = recording;
+        this.recordPath = recordPath;
+        this.start = start;
+        runtime.Store = store;
+        runtime.Input.Source = (IInputSource?)recorder ?? player;
+        runtime.Logger.AddSink(log);
+    }
+
+    /// <summary>Records onto <paramref name="path"/> at the end, over the store the run would use anyway.</summary>
+    public static RunReplay Record(Runtime runtime, IKeyValueStore store, string path, ReplayStart start) =>
+        new(runtime, new FirstReadStore(store), new RecordingInputSource(runtime), null, null, path, start);
+
+    /// <summary>Plays <paramref name="file"/> back over a store in memory holding what the recorded run found, so the player's progress is not touched.</summary>
+    public static RunReplay Play(Runtime runtime, ReplayFile file)
+    {
+        var memory = new MemoryKeyValueStore();
+        foreach (var (key, value) in file.InitialStore)
+            value.WriteTo(memory, key);
+        return new RunReplay(runtime, new FirstReadStore(memory), null, new ReplayInputSource(file.Frames), file, null, null);
+    }
+
+    public bool Replaying => player is not null;
+
+    /// <summary>Every recorded frame has been played.</summary>
+    public bool Done => player?.Finished ?? false;
+
+    /// <summary>What the runtime samples: the device, through the recorder when recording; the recording when replaying.</summary>
+    public IInputSource Input(IInputSource device)
+    {
+        if (recorder is not null)
+        {
+            recorder.Device = device;
+            return recorder;
+        }
+        return player!;
+    }
+
+    /// <summary>The game has booted: from now on only lines logged inside its frames count.</summary>
+    public void Booted() => log.Counting = false;
+
+    /// <summary>Runs one frame: the recorded one when replaying, else one of <paramref name="seconds"/>.</summary>
+    public void Step(float seconds)
+    {
+        log.Counting = true;
+        try
+        {
+            if (player is not null)
+                player.StepNext(runtime);
+            else
+                runtime.Step(seconds);
+        }
+        finally
+        {
+            log.Counting = false;
+        }
+    }
+
+    /// <summary>Writes the recording, or holds the replay's end against it; the lines say what happened, the result is the exit status.</summary>
+    public int Finish(string gameVersion, TextWriter output, TextWriter error)
+    {
+        var end = End(store.Touched, recorder?.Frames.Count ?? player!.Played);
+        if (recorder is not null)
+        {
+            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end);
+            try
+            {
+                file.Save(recordPath!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Scopeshot: cannot write the recording to {recordPath}: {e.Message}");
+                return 1;
+            }
+            output.WriteLine($"Scopeshot: recorded {end.Frames} frames to {recordPath}");
+            return 0;
+        }
+        var differences = Differences(recording!.End);
+        if (differences.Count == 0)
+        {
+            output.WriteLine($"Scopeshot: replay ended as recorded: {end.Frames} frames, {end.LogLines} log lines, {end.Store.Count} stored values the same");
+            return 0;
+        }
+        error.WriteLine("Scopeshot: replay differs from the recording:");
+        foreach (var d in differences)
+            error.WriteLine($"  {d}");
+        return 1;
+    }
+
+    /// <summary>Where this run's end differs from <paramref name="recorded"/>; empty when it ended the same.</summary>
+    public List<string> Differences(ReplayEnd recorded)
+    {
+        var keys = recorded.Store.Select(kv => kv.Key).Union(store.Touched).ToList();
+        var now = End(keys, player?.Played ?? 0);
+        var result = new List<string>();
+        if (now.Frames != recorded.Frames)
+            result.Add($"played {now.Frames} frames; the recording has {recorded.Frames}");
+        var was = recorded.Store.ToDictionary(kv => kv.Key, kv => kv.Value);
+        foreach (var (key, value) in now.Store)
+        {
+            var before = was.GetValueOrDefault(key) ?? StoredValue.Absent;
+            if (before != value)
+                result.Add($"stored \"{key}\" is {value}; the recording ended with {before}");
+        }
+        if (now.LogLines != recorded.LogLines || now.LogDigest != recorded.LogDigest)
+            result.Add($"the log has {now.LogLines} lines ending \"{now.LastLogLine}\"; the recording's has {recorded.LogLines} ending \"{recorded.LastLogLine}\"");
+        return result;
+    }
+
+    ReplayEnd End(IEnumerable<string> keys, int frames) =>
+        new(frames, log.Lines, log.Digest, log.LastLine, keys.Select(k => KeyValuePair.Create(k, store.Current.GetValueOrDefault(k) ?? StoredValue.Absent)).ToList());
+
+    public void Dispose()
+    {
+        runtime.Logger.RemoveSink(log);
+        log.Dispose();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Rendering;
+using Scopeshot.Engine.UI;
+using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Hud;
+using Scopeshot.Game.Levels;
+using Scopeshot.Game.Screens;
+using Scopeshot.Game.State;
+using Scopeshot.Game.World;
+
+namespace Scopeshot.Game.Tests.World;
+
+/// <summary>The winning shot followed in slow motion, through the real scene and the autopilot.</summary>
+public sealed class BulletCameraTests : IDisposable
+{
+    const float Frame = 1f / 64f;
+    readonly GameTestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    BulletCamera Camera => LevelsController.Instance!.ourPlayer!.GetComponent<BulletCamera>()!;
+
+    Level Live => LevelsController.Instance!.LevelCurrentValues!;
+
+    /// <summary>Boots a level with the autopilot and runs until it is won.</summary>
+    void WinByAutopilot(string mode = "classic")
+    {
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: 0, Autopilot: true));
+        for (var t = 0f; t < 60f && Live.gameStatus != Level.Status.GameComplete; t += Frame)
+            world.Runtime.Step(Frame);
+        Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
+    }
+
+    void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+            world.Runtime.Step(Frame);
+    }
+
+    static bool PlayerCameraIsMain() =>
+        LevelsController.Instance!.ourPlayer!.GetComponentInChildren<Camera>()!.IsMain;
+
+    [Theory]
+    [InlineData("classic", "bottleLevel")]
+    [InlineData("stage", "StageLevel")]
+    public void TheWinningShotIsFollowedWhileTheWinIsAlreadyStored(string mode, string levelKey)
+    {
+        WinByAutopilot(mode);
+
+        // The frame the level is won, the win is stored and the flight has begun.
+        Assert.Equal(1, world.Store.GetInt(levelKey, -1));
+        Assert.True(Camera.Flying);
+        Assert.False(PlayerCameraIsMain());
+        Assert.NotNull(GameObject.Find("BulletCamera"));
+        Assert.Equal(BulletCamera.SlowMotion, world.Runtime.Clock.TimeScale);
+        Assert.Equal(0f, GamePlayUIController.Instance!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+
+        Run(BulletCamera.FlightSeconds + BulletCamera.HoldSeconds + 0.1f);
+
+        Assert.False(Camera.Flying);
+        Assert.True(PlayerCameraIsMain());
+        Assert.Null(GameObject.Find("BulletCamera"));
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+        Assert.Equal(1f, GamePlayUIController.Instance!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(GamePlayUIController.Instance!.levelCompleteDialog!.ActiveSelf);
+        Assert.Equal(1, Camera.Flights);
+    }
+
+    [Theory]
+    [InlineData(Key.None)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void AClickOrAKeySkipsTheFlight(Key key)
+    {
+        WinByAutopilot();
+        Run(0.2f);
+        Assert.True(Camera.Flying);
+
+        if (key == Key.None)
+            world.Input.Next.PointerHeld[(int)PointerButton.Left] = true;
+        else
+            world.Input.Next.KeysHeld.Add(key);
+        world.Runtime.Step(Frame);
+
+        Assert.False(Camera.Flying);
+        Assert.True(PlayerCameraIsMain());
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TurnedOffTheResultComesAtOnce()
+    {
+        world.Store.SetInt(PlayerSettings.BulletCameraKey, 0);
+
+        WinByAutopilot();
+
+        Assert.False(Camera.Flying);
+        Assert.Equal(0, Camera.Flights);
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+    }
+
+    static ShotResult Shot(float time, HitKind kind) => new(time, "M1911", Vector3.Zero, Vector3.UnitZ, Vector3.Zero, new Vector3(0f, 1f, 20f), kind, null);
+
+    [Theory]
+    [InlineData(Constants.GameMode.Classic, true, HitKind.Target, 0.1f, true)]
+    [InlineData(Constants.GameMode.Stage, true, HitKind.Target, 0.1f, true)]
+    [InlineData(Constants.GameMode.Battle, true, HitKind.Target, 0.1f, false)]
+    [InlineData(Constants.GameMode.Survival, true, HitKind.Target, 0.1f, false)]
+    [InlineData(Constants.GameMode.Classic, false, HitKind.Target, 0.1f, false)]
+    // A win that came some time after the last hit (a crate, a timer) was not a shot's.
+    [InlineData(Constants.GameMode.Classic, true, HitKind.Target, 2f, false)]
+    [InlineData(Constants.GameMode.Classic, true, HitKind.Crate, 0.1f, false)]
+    [InlineData(Constants.GameMode.Classic, true, HitKind.None, 0.1f, false)]
+    public void OnlyAClassicOrStageWinningHitOnATargetIsFollowed(Constants.GameMode mode, bool enabled, HitKind kind, float since, bool follows)
+    {
+        Assert.Equal(follows, BulletCamera.Applies(mode, enabled, Shot(10f, kind), 10f + since));
+        Assert.False(BulletCamera.Applies(mode, enabled, null, 10f));
+    }
+}
