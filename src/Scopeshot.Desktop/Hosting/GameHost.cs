@@ -158,7 +158,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>A size on the command line wins; otherwise the one chosen in the settings, if any.</summary>
-    static DesktopDisplay DisplayFor(DesktopOptions options, IKeyValueStore store)
+    internal static DesktopDisplay DisplayFor(DesktopOptions options, IKeyValueStore store)
     {
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         var storedW = store.GetInt(MenuSettings.WindowWidthKey, 0);

@@ -1,0 +1,53 @@
+using Scopeshot.Desktop.Cli;
+using Scopeshot.Desktop.Hosting;
+using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Menus;
+
+namespace Scopeshot.Desktop.Tests.Hosting;
+
+public sealed class DesktopDisplayTests
+{
+    static MemoryKeyValueStore Stored(int width, int height, bool fullscreen)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(MenuSettings.WindowWidthKey, width);
+        store.SetInt(MenuSettings.WindowHeightKey, height);
+        store.SetInt(MenuSettings.FullscreenKey, fullscreen ? 1 : 0);
+        return store;
+    }
+
+    public static TheoryData<DesktopOptions, int, int, bool, int, int, bool> Cases => new()
+    {
+        // options, stored width, height, full screen -> window width, height, full screen
+        { new DesktopOptions(), 1600, 900, true, 1600, 900, true },
+        { new DesktopOptions { WindowWidth = 800, WindowHeight = 600, WindowGiven = true }, 1600, 900, true, 800, 600, false },
+        { new DesktopOptions { ScreenshotPath = "s.png" }, 1600, 900, true, 1600, 900, false },
+        { new DesktopOptions(), 0, 0, false, 1280, 720, false },
+        { new DesktopOptions(), 100000, 50, false, 1280, 720, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheWindowOpensAtTheStoredChoiceUnlessTheCommandLineOrATimedRunSaysOtherwise(DesktopOptions options, int storedW, int storedH, bool storedFull, int w, int h, bool full)
+    {
+        var display = GameHost.DisplayFor(options, Stored(storedW, storedH, storedFull));
+        Assert.Equal((w, h), display.WindowSize);
+        Assert.Equal(full, display.Fullscreen);
+    }
+
+    [Fact]
+    public void AChangeIsHandedToTheWindowOnceAndOnlyWhenItChangesSomething()
+    {
+        var display = new DesktopDisplay(1280, 720, false);
+        Assert.True(display.TakeChange());
+        Assert.False(display.TakeChange());
+        display.WindowSize = (1280, 720);
+        display.Fullscreen = false;
+        Assert.False(display.TakeChange());
+        display.WindowSize = (1920, 1080);
+        Assert.True(display.TakeChange());
+        display.WindowSize = (0, 500);
+        Assert.Equal((1920, 1080), display.WindowSize);
+        Assert.False(display.TakeChange());
+    }
+}
