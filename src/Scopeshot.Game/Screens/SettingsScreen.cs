@@ -14,13 +14,14 @@ namespace Scopeshot.Game.Screens;
 /// </summary>
 public static class SettingsScreen
 {
-    static readonly Vector2 RowSize = new(900f, 48f);
+    static readonly Vector2 RowSize = new(900f, 44f);
 
     public static void Build(Transform panel, GameController controller)
     {
         MainMenuScene.BackButton(panel, controller.Back);
         Label(panel, "Title", "SETTINGS", TitleSize, Gold, bold: true).Place(UIAnchor.Top, Vector2.Zero, new Vector2(600f, 56f));
-        var rows = Column(panel, "Rows", RowSize, 8f).Place(UIAnchor.Top, new Vector2(0f, 70f), new Vector2(RowSize.X, 9 * 56f));
+        // Ten rows fit above the banner at the smallest window.
+        var rows = Column(panel, "Rows", RowSize, 6f).Place(UIAnchor.Top, new Vector2(0f, 70f), new Vector2(RowSize.X, 10 * 50f));
         var t = rows.Transform;
         Stepper(t, "LookSensitivity", "MOUSE SENSITIVITY", () => Percent(MenuSettings.LookSensitivity), d => MenuSettings.LookSensitivity += d * 10);
         Stepper(t, "ScopedSensitivity", "SCOPED SENSITIVITY", () => Percent(MenuSettings.ScopedLookSensitivity), d => MenuSettings.ScopedLookSensitivity += d * 10);
@@ -29,6 +30,7 @@ public static class SettingsScreen
         Stepper(t, "EffectsVolume", "EFFECTS VOLUME", () => Percent(MenuSettings.EffectsVolume), d => MenuSettings.EffectsVolume += d * 10);
         Stepper(t, "Sounds", "CLICK SOUNDS", () => MenuSettings.ClickSounds ? "ON" : "OFF", _ => MenuSettings.ClickSounds = !MenuSettings.ClickSounds);
         Stepper(t, "PauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", () => PlayerSettings.PauseOnFocusLoss ? "ON" : "OFF", _ => PlayerSettings.PauseOnFocusLoss = !PlayerSettings.PauseOnFocusLoss);
+        Stepper(t, "BulletCamera", "FOLLOW THE WINNING SHOT", () => PlayerSettings.BulletCamera ? "ON" : "OFF", _ => PlayerSettings.BulletCamera = !PlayerSettings.BulletCamera);
         if (MenuSettings.Display is { } display)
         {
             Stepper(t, "Fullscreen", "FULL SCREEN", () => MenuSettings.Fullscreen ? "ON" : "OFF", _ => MenuSettings.Fullscreen = !MenuSettings.Fullscreen);

@@ -175,6 +175,21 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(afterDown + " %", MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData("PauseOnFocusLoss", PlayerSettings.PauseOnFocusLossKey)]
+    [InlineData("BulletCamera", PlayerSettings.BulletCameraKey)]
+    public void AGameplaySwitchStartsOnAndEachPressTurnsItOverAndStoresIt(string row, string key)
+    {
+        menu.Open(MainMenuScene.Settings);
+        Assert.Equal("ON", MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
+
+        Driver.Click("More", under: row);
+        Assert.Equal(0, menu.World.Store.GetInt(key, -1));
+        Assert.Equal("OFF", MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
+        Driver.Click("Less", under: row);
+        Assert.Equal(1, menu.World.Store.GetInt(key, -1));
+    }
+
     [Fact]
     public void VolumesApplyToTheMixerAtOnce()
     {
