@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Timing;
 
@@ -10,20 +10,21 @@ namespace Scopeshot.Bench;
 /// The engine's own cost per frame under a busy scene: 10,000 components with a per-frame call,
 /// 1,000 delayed calls that keep scheduling themselves and 1,000 routines waiting on game
 /// seconds and frames. Nothing is drawn; this is the budget the game's own code starts from.
+/// Goal: under 1 ms a frame.
 /// </summary>
-internal static class EngineBenchmark
+public class EngineBenchmark
 {
     const int Updaters = 10_000;
     const int DelayedCalls = 1_000;
     const int Routines = 1_000;
     const float FrameSeconds = 1f / 60f;
 
-    public static int Run(BenchOptions options)
-    {
-        var frames = options.Int("--frames", 3000);
-        var warmup = options.Int("--warmup", 300);
+    Runtime runtime = null!;
 
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         runtime.Build(() =>
         {
             for (var i = 0; i < Updaters; i++)
@@ -38,18 +39,19 @@ internal static class EngineBenchmark
                 new GameObject("pacer").AddComponent<Pacer>().WaitsOnFrames = i % 2 == 1;
             return 0;
         });
-
-        for (var i = 0; i < warmup; i++)
+        // Past the first frames, every routine and delayed call is in its steady rhythm.
+        for (var i = 0; i < 300; i++)
             runtime.Step(FrameSeconds);
+    }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"engine: {Updaters} updating components, {runtime.Scheduler.PendingCount} pending delayed calls, {runtime.Routines.RunningCount} running routines; {warmup} warm-up frames of {FrameSeconds * 1000f:F1} ms"));
-        var stats = new FrameStats(frames);
-        stats.Time(frames, () => runtime.Step(FrameSeconds));
-        stats.Print("frame cost", "under 1 ms");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  still pending afterwards: {runtime.Scheduler.PendingCount} delayed calls, {runtime.Routines.RunningCount} routines"));
-        return 0;
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+
+    [Benchmark(Description = "busy frame (goal: under 1 ms)")]
+    public void Frame()
+    {
+        runtime.MakeCurrent();
+        runtime.Step(FrameSeconds);
     }
 
     /// <summary>A little per-frame work: bob up and down.</summary>
@@ -75,7 +77,6 @@ internal static class EngineBenchmark
     sealed class Ticker : Component
     {
         float interval;
-        int ticks;
 
         protected override void Awake()
         {
@@ -83,18 +84,13 @@ internal static class EngineBenchmark
             Invoke(Tick, interval);
         }
 
-        void Tick()
-        {
-            ticks++;
-            Invoke(Tick, interval);
-        }
+        void Tick() => Invoke(Tick, interval);
     }
 
     /// <summary>A routine that waits on game seconds or on frames, forever.</summary>
     sealed class Pacer : Component
     {
         public bool WaitsOnFrames;
-        int steps;
 
         protected override void Start() => StartCoroutine(Pace());
 
@@ -102,10 +98,7 @@ internal static class EngineBenchmark
         {
             var wait = new WaitForSeconds(Rand.Range(0.1f, 1f));
             while (true)
-            {
-                steps++;
                 yield return WaitsOnFrames ? null : wait;
-            }
         }
     }
 }

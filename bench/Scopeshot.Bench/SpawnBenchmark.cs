@@ -1,43 +1,66 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Levels.Templates;
-using Scopeshot.Game.State;
 using Scopeshot.Game.Screens;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Bench;
 
-/// <summary>How long spawning the heaviest level template of each mode takes.</summary>
-internal static class SpawnBenchmark
+/// <summary>
+/// Spawning the heaviest level template of each mode (the most placed targets, crates, soldiers
+/// and chickens), as the levels controller does when a level starts. Goal: at most 1 ms and
+/// 100 kB for the busiest Classic level.
+/// </summary>
+public class SpawnBenchmark
 {
-    public static int Run(BenchOptions options)
+    // Each spawned level stays until the iteration ends, so the runtime is not cleaned between spawns.
+    const int SpawnsPerIteration = 16;
+
+    static readonly GameContent Content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    readonly List<GameObject> spawned = new(SpawnsPerIteration);
+    Runtime runtime = null!;
+    Template template = null!;
+
+    [Params(Constants.GameMode.Classic, Constants.GameMode.Stage, Constants.GameMode.Survival, Constants.GameMode.Battle)]
+    public Constants.GameMode Mode { get; set; }
+
+    /// <summary>The level file spawned, for the report.</summary>
+    public string Level => Heaviest(Mode).File;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var spawns = options.Int("--frames", 300);
-        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        var content = GameContent.Load(contentRoot);
-        foreach (var mode in new[] { Constants.GameMode.Classic, Constants.GameMode.Stage, Constants.GameMode.Survival, Constants.GameMode.Battle })
-        {
-            using var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
-            var services = GameServices.Create(runtime, content).Register(runtime);
-            Constants.currentMode = mode;
-            new GameObject("FPS Player") { Tag = "Player" }.Transform.Position = Vector3.Zero;
-            var heaviest = content.Levels[mode].OrderByDescending(Weight).First();
-            var template = services.Levels.Create(heaviest);
-            for (var i = 0; i < 20; i++)
-                Despawn(runtime, template.Spawn());
-            var stats = new FrameStats(spawns);
-            GameObject? last = null;
-            stats.Time(spawns, () => last = template.Spawn());
-            _ = last;
-            stats.Print($"spawn {heaviest.File} ({Weight(heaviest)} placed objects)", "under 2 ms");
-        }
-        return 0;
+        runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+        var services = GameServices.Create(runtime, Content).Register(runtime);
+        Constants.currentMode = Mode;
+        new GameObject("FPS Player") { Tag = "Player" }.Transform.Position = Vector3.Zero;
+        template = services.Levels.Create(Heaviest(Mode));
+        Console.WriteLine($"// spawning {Level} ({Weight(Heaviest(Mode))} placed objects)");
     }
 
-    static int Weight(LevelDefinition d) => d.Targets.Count + d.Crates.Count + d.Enemies.Count + (d.Survival?.Chickens.Count ?? 0);
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
 
-    static void Despawn(Runtime runtime, GameObject level)
+    [IterationCleanup]
+    public void Despawn()
     {
-        GameObject.Destroy(level);
+        foreach (var level in spawned)
+            GameObject.Destroy(level);
+        spawned.Clear();
         runtime.Step(1f / 60f);
     }
+
+    [Benchmark(Description = "spawn the heaviest level (goal: at most 1 ms, 100 kB)")]
+    [InvocationCount(SpawnsPerIteration)]
+    public void Spawn()
+    {
+        runtime.MakeCurrent();
+        spawned.Add(template.Spawn());
+    }
+
+    static LevelDefinition Heaviest(Constants.GameMode mode) => Content.Levels[mode].OrderByDescending(Weight).First();
+
+    static int Weight(LevelDefinition d) => d.Targets.Count + d.Crates.Count + d.Enemies.Count + (d.Survival?.Chickens.Count ?? 0);
 }

@@ -49,7 +49,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         TakePressesInside(position, width, height);
 
         var report = tracker.Next(lockChanged, locked, width, height, position, Raylib.GetMouseDelta(), held, pressedBetween);
-        if (report.WarpCursor)
+        // Only our own window's cursor is put in place: after the focus went elsewhere the
+        // pointer is the other window's.
+        if (report.WarpCursor && Raylib.IsWindowFocused())
             Raylib.SetMousePosition((int)report.Position.X, (int)report.Position.Y);
         Array.Copy(report.Held, frame.PointerHeld, frame.PointerHeld.Length);
         frame.PointerDelta = report.Delta;

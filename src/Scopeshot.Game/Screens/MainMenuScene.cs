@@ -84,7 +84,7 @@ public static class MainMenuScene
         var prompts = frame.AddComponent<MainMenuButton>();
         prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;
         ui.privacyPolicy = prompts.PrivcyPolicyClick;
-        BuildWelcome(root);
+        BuildWelcome(runtime, root);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         if (openPanel is not null)
             canvas.AddComponent<OpenPanelAtStart>().panel = openPanel;
@@ -189,8 +189,10 @@ public static class MainMenuScene
         var box = Box(node.Transform, "Panel", PanelColor, 22f);
         Box(box.Transform, "Accent", accent, 22f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 10f));
         Label(box.Transform, "Title", title, TitleSize, accent, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(560f, 56f));
-        Label(box.Transform, "Earned", $"SCORE  +{MenuRewards.PendingScore}      EXPERIENCE  +{MenuRewards.PendingXp}", LabelSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 104f), new Vector2(560f, 36f));
-        Label(box.Transform, "Hint", "The header adds them up now.", SmallSize + 2f, InkDim).Place(UIAnchor.Top, new Vector2(0f, 146f), new Vector2(560f, 30f));
+        var (score, xp) = (MenuRewards.PendingScore, MenuRewards.PendingXp);
+        var earned = score > 0 || xp > 0;
+        Label(box.Transform, "Earned", earned ? $"SCORE  +{score}      EXPERIENCE  +{xp}" : "NOTHING EARNED THIS TIME", LabelSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 104f), new Vector2(560f, 36f));
+        Label(box.Transform, "Hint", earned ? "The header adds them up now." : "Win a level to earn score and experience.", SmallSize + 2f, InkDim).Place(UIAnchor.Top, new Vector2(0f, 146f), new Vector2(560f, 30f));
         GameObject self = node.GameObject;
         Primary(box.Transform, "Continue", "CONTINUE", () =>
         {
@@ -230,12 +232,25 @@ public static class MainMenuScene
         return dialog;
     }
 
-    static void BuildWelcome(Transform root)
+    /// <summary>The welcome panel of a run's first menu, with one of the catalogue's games when there is a catalogue.</summary>
+    static void BuildWelcome(Runtime runtime, Transform root)
     {
-        var dialog = Dialog(root, "Welcome", new Vector2(680f, 330f), out var panel);
+        var catalogue = runtime.Services.TryGet<CatalogueContent>();
+        var teaser = catalogue is { Links.Length: > 0 };
+        var dialog = Dialog(root, "Welcome", new Vector2(680f, teaser ? 450f : 330f), out var panel);
         var manager = dialog.AddComponent<LoadingGame_Manager>();
         Label(panel, "Title", "WELCOME, MARKSMAN", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 30f), new Vector2(620f, 56f));
-        Label(panel, "Text", "Choose a mode and a level, win to open the next one, and spend the cash you earn on better rifles in the weapon store.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 100f), new Vector2(600f, 100f));
+        Label(panel, "Text", "Choose a mode and a level, win to open the next one, and spend the cash you earn on better rifles in the weapon store.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 96f), new Vector2(600f, 96f));
+        if (teaser)
+        {
+            var link = catalogue!.Links[0];
+            var box = Box(panel, "Game", Row, 14f).Place(UIAnchor.Top, new Vector2(0f, 206f), new Vector2(600f, 110f));
+            var picture = Box(box.Transform, "Picture", Row, 8f).Place(UIAnchor.Left, new Vector2(18f, 0f), MoreGamesCorner.SlotSize);
+            if (catalogue.Pictures.Length > 0)
+                PictureSlots.OverRideImage([picture], [catalogue.Pictures[0]]);
+            Label(box.Transform, "Caption", "FROM THE SAME MAKERS", SmallSize, InkDim, TextAlignment.Left, bold: true).Place(UIAnchor.TopLeft, new Vector2(190f, 16f), new Vector2(390f, 24f));
+            Button(box.Transform, "Open", "TAKE A LOOK", () => manager.OpenLink(link), Secondary, Ink, LabelSize).Place(UIAnchor.BottomLeft, new Vector2(190f, -16f), new Vector2(220f, 48f));
+        }
         Primary(panel, "Play", "LET'S GO", manager.btnPlayClick).Place(UIAnchor.Bottom, new Vector2(0f, -30f), new Vector2(260f, 64f));
     }
 }

@@ -106,6 +106,17 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheWelcomePanelsGameOpensItsPageAndClosesThePanel()
+    {
+        menu.World.Runtime.Services.Set(new Scopeshot.Game.Catalogue.CatalogueContent(new Scopeshot.Game.Catalogue.CatalogueSettings(), [null], ["https://example.org/other-game"]));
+        menu.Open(keepWelcome: true);
+        Driver.Click("Open", under: "Welcome");
+        Assert.Equal(["https://example.org/other-game"], Platform.OpenedUrls);
+        Assert.False(MenuDriver.Find("Welcome").ActiveSelf);
+        Assert.True(LoadingGame_Manager.isClicked);
+    }
+
+    [Fact]
     public void ASecondDataHolderInTheSceneDestroysItsOwnObject()
     {
         menu.Open();
