@@ -1,37 +1,31 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Menus;
 using static Scopeshot.Game.Ui.Widgets;
 
 namespace Scopeshot.Game.Popups;
 
 /// <summary>
-/// Builds the run's outward links and the popups that live for the run: the rate dialog with its
-/// no-video panel, and the update check. Registered on the runtime's services once, at start-up.
+/// Builds the popups that live for the run: the rate dialog with its no-video panel, and the
+/// update check. Made once, at start-up, which registers the rate popup with the run's services.
 /// </summary>
 public static class PopupsSetup
 {
     /// <summary>Above every screen, below the ads.</summary>
     public const int SortingOrder = 3000;
 
-    /// <summary>Registers the links over <paramref name="opener"/> and returns the run's rate popup.</summary>
-    public static RateUS_Popup Install(Runtime runtime, LinkSettings settings, IUrlOpener opener)
+    /// <summary>Builds the popups' canvas and returns the run's rate popup.</summary>
+    public static RateUS_Popup Build(Runtime runtime) => runtime.Build(() =>
     {
-        runtime.Services.Set(settings);
-        runtime.Services.Set(new Links(settings, opener, runtime.Platform.ApplicationIdentifier));
-        return runtime.Build(() =>
-        {
-            var canvas = UIBuilder.Canvas("Popups", SortingOrder, new Vector2(1280f, 720f));
-            canvas.GameObject.DontDestroyOnLoad();
-            var rate = canvas.AddComponent<RateUS_Popup>();
-            rate.popUp = RateDialog(canvas.Transform, rate);
-            rate.popUpAds = NoVideoPanel(canvas.Transform, rate);
-            var update = new GameObject("UpDateGame", canvas.Transform).AddComponent<UpDateGame>();
-            update.upgradePopUp = UpdateDialog(canvas.Transform, update);
-            return rate;
-        });
-    }
+        var canvas = UIBuilder.Canvas("Popups", SortingOrder, new Vector2(1280f, 720f));
+        canvas.GameObject.DontDestroyOnLoad();
+        var rate = canvas.AddComponent<RateUS_Popup>();
+        rate.popUp = RateDialog(canvas.Transform, rate);
+        rate.popUpAds = NoVideoPanel(canvas.Transform, rate);
+        var update = new GameObject("UpDateGame", canvas.Transform).AddComponent<UpDateGame>();
+        update.upgradePopUp = UpdateDialog(canvas.Transform, update);
+        return rate;
+    });
 
     static GameObject RateDialog(Transform root, RateUS_Popup rate)
     {
