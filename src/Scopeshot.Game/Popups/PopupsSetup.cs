@@ -29,22 +29,19 @@ public static class PopupsSetup
 
     static GameObject RateDialog(Transform root, RateUS_Popup rate)
     {
-        var dialog = Dialog(root, "RateUsDialog", new Vector2(680f, 380f), out var panel);
-        Label(panel, "Title", "ENJOYING SCOPESHOT?", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 36f), new Vector2(620f, 60f));
-        Label(panel, "Body", "A rating in the store helps a small studio a lot. It takes a few seconds.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 120f), new Vector2(580f, 90f));
-        var row = Strip(panel, "Buttons", new Vector2(250f, 72f), 40f);
-        row.Place(UIAnchor.Bottom, new Vector2(0f, -40f), new Vector2(560f, 72f));
-        Primary(row.Transform, "RateButton", "RATE NOW", rate.btnRateClick);
-        Plain(row.Transform, "NoButton", "NOT NOW", rate.btnNoClick);
+        var dialog = PopupBuilder.Message(root, "RateUsDialog", new Vector2(680f, 380f), out var panel,
+            ("ENJOYING SCOPESHOT?", 620f), ("A rating in the store helps a small studio a lot. It takes a few seconds.", 120f, new Vector2(580f, 90f)));
+        var row = PopupBuilder.ButtonRow(panel, 250f, -40f, 560f);
+        Primary(row, "RateButton", "RATE NOW", rate.btnRateClick);
+        Plain(row, "NoButton", "NOT NOW", rate.btnNoClick);
         dialog.SetActive(false);
         return dialog;
     }
 
     static GameObject NoVideoPanel(Transform root, RateUS_Popup rate)
     {
-        var dialog = Dialog(root, "NoVideoPanel", new Vector2(620f, 320f), out var panel);
-        Label(panel, "Title", "NO VIDEO AVAILABLE", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 36f), new Vector2(580f, 60f));
-        Label(panel, "Body", "There is no video to watch right now. Please try again in a moment.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 116f), new Vector2(540f, 80f));
+        var dialog = PopupBuilder.Message(root, "NoVideoPanel", new Vector2(620f, 320f), out var panel,
+            ("NO VIDEO AVAILABLE", 580f), ("There is no video to watch right now. Please try again in a moment.", 116f, new Vector2(540f, 80f)));
         Primary(panel, "OkButton", "OK", rate.CloseADPanel).Place(UIAnchor.Bottom, new Vector2(0f, -36f), new Vector2(220f, 72f));
         dialog.SetActive(false);
         return dialog;
@@ -52,13 +49,11 @@ public static class PopupsSetup
 
     static GameObject UpdateDialog(Transform root, UpDateGame update)
     {
-        var dialog = Dialog(root, "UpdateDialog", new Vector2(660f, 360f), out var panel);
-        Label(panel, "Title", "NEW VERSION", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 36f), new Vector2(600f, 60f));
-        Label(panel, "Body", "A new version of the game is in the store, with new levels and fixes.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 116f), new Vector2(560f, 90f));
-        var row = Strip(panel, "Buttons", new Vector2(250f, 72f), 40f);
-        row.Place(UIAnchor.Bottom, new Vector2(0f, -36f), new Vector2(560f, 72f));
-        Primary(row.Transform, "UpdateButton", "UPDATE", update.btnUpdate);
-        Plain(row.Transform, "CancelButton", "LATER", update.btnCancel);
+        var dialog = PopupBuilder.Message(root, "UpdateDialog", new Vector2(660f, 360f), out var panel,
+            ("NEW VERSION", 600f), ("A new version of the game is in the store, with new levels and fixes.", 116f, new Vector2(560f, 90f)));
+        var row = PopupBuilder.ButtonRow(panel, 250f, -36f, 560f);
+        Primary(row, "UpdateButton", "UPDATE", update.btnUpdate);
+        Plain(row, "CancelButton", "LATER", update.btnCancel);
         dialog.SetActive(false);
         return dialog;
     }
