@@ -82,6 +82,7 @@ public static class SelectionScreen
         var size = new Vector2((columns * cell.X) + ((columns - 1) * 12f), (rows * cell.Y) + ((rows - 1) * 12f));
         var grid = UIBuilder.Grid(node.Transform, "Levels", cell, new Vector2(12f, 12f), fixedColumns: columns).Place(UIAnchor.Top, new Vector2(0f, 48f), size);
         var note = Label(node.Transform, "LockNote", "Win a level to open the next one.", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 64f + size.Y), new Vector2(900f, 34f));
+        var tooltips = new List<(GameObject, int)>();
         for (var i = 0; i < count; i++)
         {
             var button = Primary(grid.Transform, $"Level ({i})", "", null);
@@ -97,7 +98,12 @@ public static class SelectionScreen
             level.popupLoading = loading.GameObject;
             level.lockNote = note;
             button.AddListener(level.loadLevel);
+            tooltips.Add((button.GameObject, i));
         }
+        // Made after the buttons, so it is drawn over them.
+        var tip = LevelStatsTooltip.BuildBox(node.Transform);
+        foreach (var (button, i) in tooltips)
+            LevelStatsTooltip.Attach(button, mode, i, tip);
         return node.GameObject;
     }
 

@@ -248,4 +248,30 @@ public sealed class SelectionTests : IDisposable
             Assert.Equal(logged + 1, menu.World.Log.Count("mode no uis" + (int)mode));
         }
     }
+
+    [Fact]
+    public void HoveringALevelButtonShowsItsRecordAboveItAndLeavingHidesIt()
+    {
+        Scopeshot.Game.Levels.LevelStats.Record(Constants.GameMode.Classic, 0, true, 12, 60, 4, 3);
+        menu.Open(MainMenuScene.Selection);
+        Driver.Click("CLASSIC");
+        var button = MenuDriver.Find("Level (0)", under: "ClassicScreen");
+        var tip = MenuDriver.Find("LevelTooltip", under: "ClassicScreen");
+        Assert.False(tip.ActiveSelf);
+
+        UILayout.Apply(menu.World.Runtime);
+        Driver.Point(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Driver.Step(MenuDriver.Frame * 2);
+
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal("LEVEL 1:  BEST TIME 12 s  ·  BEST SCORE 60  ·  ACCURACY 75 % (3/4)", MenuDriver.Find("Text", under: "LevelTooltip").GetComponent<Text>()!.Value);
+        UILayout.Apply(menu.World.Runtime);
+        var tipRect = tip.GetComponent<RectTransform>()!.ScreenRect;
+        var buttonRect = button.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(tipRect.Bottom <= buttonRect.Y + 1f || tipRect.Y >= buttonRect.Bottom - 1f, "the tooltip does not cover its button");
+
+        Driver.Point(new System.Numerics.Vector2(5f, 700f));
+        Driver.Step(MenuDriver.Frame * 2);
+        Assert.False(tip.ActiveSelf);
+    }
 }
