@@ -189,8 +189,10 @@ public static class MainMenuScene
         var box = Box(node.Transform, "Panel", PanelColor, 22f);
         Box(box.Transform, "Accent", accent, 22f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 10f));
         Label(box.Transform, "Title", title, TitleSize, accent, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(560f, 56f));
-        Label(box.Transform, "Earned", $"SCORE  +{MenuRewards.PendingScore}      EXPERIENCE  +{MenuRewards.PendingXp}", LabelSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 104f), new Vector2(560f, 36f));
-        Label(box.Transform, "Hint", "The header adds them up now.", SmallSize + 2f, InkDim).Place(UIAnchor.Top, new Vector2(0f, 146f), new Vector2(560f, 30f));
+        var (score, xp) = (MenuRewards.PendingScore, MenuRewards.PendingXp);
+        var earned = score > 0 || xp > 0;
+        Label(box.Transform, "Earned", earned ? $"SCORE  +{score}      EXPERIENCE  +{xp}" : "NOTHING EARNED THIS TIME", LabelSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 104f), new Vector2(560f, 36f));
+        Label(box.Transform, "Hint", earned ? "The header adds them up now." : "Win a level to earn score and experience.", SmallSize + 2f, InkDim).Place(UIAnchor.Top, new Vector2(0f, 146f), new Vector2(560f, 30f));
         GameObject self = node.GameObject;
         Primary(box.Transform, "Continue", "CONTINUE", () =>
         {
