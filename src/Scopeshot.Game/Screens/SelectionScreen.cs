@@ -17,9 +17,6 @@ namespace Scopeshot.Game.Screens;
 /// </summary>
 public static class SelectionScreen
 {
-    /// <summary>What each gun costs in the store, by gun id; guns past the list cost the last price.</summary>
-    public static readonly int[] Prices = [0, 0, 600, 1200, 2500, 5000];
-
     static readonly (Constants.GameMode Mode, string Label)[] Tabs =
     [
         (Constants.GameMode.Classic, "CLASSIC"),
@@ -28,8 +25,6 @@ public static class SelectionScreen
         (Constants.GameMode.Battle, "BATTLE"),
         (Constants.GameMode.Weapon, "WEAPONS"),
     ];
-
-    public static int PriceOf(int gunId) => Prices[Math.Clamp(gunId, 0, Prices.Length - 1)];
 
     public static SelectionModule Build(Transform panel, Transform root, GameController controller, Loading loading, GameContent? content)
     {
@@ -159,7 +154,9 @@ public static class SelectionScreen
         var tile = Box(parent, $"Gun ({id})", PanelColor, 22f).Place(UIAnchor.Top, new Vector2(0f, 124f), new Vector2(760f, 330f));
         var status = tile.AddComponent<WeaponStatus>();
         status.gunID = id;
-        status.gunPrice = PriceOf(id);
+        status.gunPrice = gun.Price;
+        // Every player has this one; the store shows it owned from the start.
+        status.alwaysOwned = gun.Name == WeaponCatalog.AlwaysOwnedGun;
         var t = tile.Transform;
         Label(t, "Name", gun.Name.ToUpperInvariant(), TitleSize, Gold, TextAlignment.Left, bold: true).Place(UIAnchor.TopLeft, new Vector2(36f, 24f), new Vector2(420f, 56f));
         var stats = Column(t, "Stats", new Vector2(400f, 40f), 8f).Place(UIAnchor.TopLeft, new Vector2(36f, 96f), new Vector2(400f, 208f));

@@ -21,22 +21,35 @@ public sealed class SelectionTests : IDisposable
     static bool Shown(GameObject? o) => o is { ActiveSelf: true };
 
     [Fact]
-    public void TheFirstRunOwnsAndSelectsGunOneOnly()
+    public void TheFirstRunOwnsAndSelectsGunOneAndEveryOtherGunButThePistolIsForSale()
     {
         menu.Open(MainMenuScene.Selection);
         Assert.Equal(PrefsManager.no, PrefsManager.getFirstTimePlay());
         Assert.Equal(1, PrefsManager.getSelectedGun());
+        Assert.Equal(PrefsManager.unLocked, PrefsManager.getGunStatus(1));
         Assert.Equal(0, PrefsManager.getCurrentLevel());
         menu.Selection.ModeSelecion((int)Constants.GameMode.Weapon);
-        for (var id = 0; id < menu.Selection.guns.Length; id++)
+        Assert.True(Shown(Tile(1).playBtn));
+        for (var id = 2; id < menu.Selection.guns.Length; id++)
         {
             menu.Selection.OnClickGunButton(id);
             var tile = Tile(id);
-            Assert.Equal(id == 1, Shown(tile.playBtn));
-            Assert.Equal(id != 1, Shown(tile.buyBtn));
-            Assert.Equal(id != 1, Shown(tile.pricePanel));
+            Assert.False(Shown(tile.playBtn));
+            Assert.True(Shown(tile.buyBtn));
+            Assert.True(Shown(tile.pricePanel));
         }
         Assert.Equal(1, PrefsManager.getSelectedGun());
+        // The pistol every player carries shows as owned.
+        menu.Selection.OnClickGunButton(0);
+        Assert.True(Shown(Tile(0).playBtn));
+        Assert.False(Shown(Tile(0).buyBtn));
+    }
+
+    [Fact]
+    public void PricesComeFromTheWeaponList()
+    {
+        menu.Open(MainMenuScene.Selection);
+        Assert.Equal([0, 0, 600, 1200, 2500, 5000], menu.Selection.guns.Select(g => g.GetComponent<WeaponStatus>()!.gunPrice));
     }
 
     [Fact]
