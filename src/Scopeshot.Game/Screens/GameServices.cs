@@ -7,6 +7,7 @@ using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.World;
 
 namespace Scopeshot.Game.Screens;
@@ -50,6 +51,12 @@ public sealed record GameServices
 
     /// <summary>What the menus remember for the length of the run (the welcome panel was shown).</summary>
     public required MenuRunState MenuRun { get; init; }
+
+    /// <summary>The ads' settings, networks and overlay; absent in worlds that show no ads.</summary>
+    public AdServices? Advertising { get; init; }
+
+    /// <summary>The run's outward links over <see cref="Urls"/>; absent in worlds that open none.</summary>
+    public Links? Links { get; init; }
 
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
@@ -96,6 +103,19 @@ public sealed record GameServices
         services.Set(Web);
         services.Set(Catalogue);
         services.Set(MenuRun);
+        if (Advertising is { } ads)
+        {
+            services.Set(ads.Settings);
+            services.Set(ads.Networks);
+            services.Set(ads.Overlay);
+            services.Set<IAdSurface>(ads.Overlay);
+            services.Set<IBannerArea>(ads.Overlay);
+        }
+        if (Links is not null)
+        {
+            services.Set(Links.Settings);
+            services.Set(Links);
+        }
         return this;
     }
 
