@@ -41,7 +41,7 @@ public sealed record ReplayFile(
     public const string Magic = "scopeshot-replay";
 
     /// <summary>Raised whenever what a line holds changes; older files are then refused.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Far beyond an hour of play; a bigger file is not a replay.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
@@ -201,13 +201,27 @@ public sealed record ReplayFile(
     static string FrameLine(RecordedFrame f) => string.Join(' ',
         "f", F(f.Seconds), f.ScreenWidth, f.ScreenHeight,
         f.Keys.Count == 0 ? "-" : string.Join(',', f.Keys.Select(k => ((int)k).ToString(CultureInfo.InvariantCulture))),
-        f.PointerButtons, F(f.PointerDelta.X), F(f.PointerDelta.Y), F(f.PointerPosition.X), F(f.PointerPosition.Y), F(f.Wheel), f.WindowFocused ? 1 : 0);
+        f.PointerButtons, F(f.PointerDelta.X), F(f.PointerDelta.Y), F(f.PointerPosition.X), F(f.PointerPosition.Y), F(f.Wheel), f.WindowFocused ? 1 : 0,
+        f.GamepadButtons, f.GamepadAxes is null ? "-" : string.Join(',', f.GamepadAxes.Select(F)));
 
     static RecordedFrame? ParseFrame(string line)
     {
         var p = line.Split(' ');
-        if (p.Length != 12 || p[0] != "f")
+        if (p.Length != 14 || p[0] != "f")
             return null;
+        float[]? axes = null;
+        if (p[13] != "-")
+        {
+            var parts = p[13].Split(',');
+            if (parts.Length != 6)
+                return null;
+            axes = new float[6];
+            for (var i = 0; i < 6; i++)
+            {
+                if (!Fl(parts[i], out axes[i]) || axes[i] < -1f || axes[i] > 1f)
+                    return null;
+            }
+        }
         var keys = new List<Key>();
         if (p[4] != "-")
         {
@@ -220,9 +234,9 @@ public sealed record ReplayFile(
         }
         if (!Fl(p[1], out var dt) || dt < 0f || dt > 10f || !Int(p[2], out var w) || !Int(p[3], out var h) || !Int(p[5], out var buttons)
             || !Fl(p[6], out var dx) || !Fl(p[7], out var dy) || !Fl(p[8], out var px) || !Fl(p[9], out var py) || !Fl(p[10], out var wheel)
-            || p[11] is not ("0" or "1"))
+            || p[11] is not ("0" or "1") || !Int(p[12], out var pad))
             return null;
-        return new RecordedFrame(dt, w, h, keys, buttons, new Vector2(dx, dy), new Vector2(px, py), wheel, p[11] == "1");
+        return new RecordedFrame(dt, w, h, keys, buttons, new Vector2(dx, dy), new Vector2(px, py), wheel, p[11] == "1", pad, axes);
 
         static bool Fl(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 

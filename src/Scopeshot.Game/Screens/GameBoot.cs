@@ -29,6 +29,7 @@ public static class GameBoot
         var content = GameContent.Load(options.ContentRoot);
         var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
         Register(runtime, services, options);
+        GamepadNavigator.Install(runtime);
         StoreNotice.Create();
 
         if (options.Menu is not null)
