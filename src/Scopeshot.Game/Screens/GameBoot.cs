@@ -27,7 +27,7 @@ public static class GameBoot
         runtime.Input.PointerAxesNeedCapture = true;
         MenuSettings.ApplyStored(runtime);
         var content = GameContent.Load(options.ContentRoot);
-        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys), options).Register(runtime);
+        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
         Register(runtime, services, options);
         GamepadNavigator.Install(runtime);
         StoreNotice.Create();

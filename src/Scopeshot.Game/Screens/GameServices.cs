@@ -1,4 +1,5 @@
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.Web;
 using Scopeshot.Game.Actors;
@@ -58,6 +59,9 @@ public sealed record GameServices
     /// <summary>The run's outward links over <see cref="Urls"/>; absent in worlds that open none.</summary>
     public Links? Links { get; init; }
 
+    /// <summary>The host's window mode, which the settings panel switches; absent without a window.</summary>
+    public IDisplayMode? Display { get; init; }
+
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
     {
@@ -116,6 +120,8 @@ public sealed record GameServices
             services.Set(Links.Settings);
             services.Set(Links);
         }
+        if (Display is not null)
+            services.Set(Display);
         return this;
     }
 

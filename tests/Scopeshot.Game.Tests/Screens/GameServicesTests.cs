@@ -75,6 +75,18 @@ public sealed class GameServicesTests
     }
 
     [Fact]
+    public void TheHostsWindowModeIsRegisteredWithTheRunsServicesWhereTheSettingsPanelFindsIt()
+    {
+        using var world = new GameTestWorld();
+        var display = new FixedDisplay();
+
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot) { Display = display });
+
+        Assert.Same(display, world.Runtime.Services.Get<Engine.Platform.IDisplayMode>());
+        Assert.Same(display, MenuSettings.Display);
+    }
+
+    [Fact]
     public void TwoRuntimesInOneProcessKeepTheirOwnServices()
     {
         using var first = new GameTestWorld();
