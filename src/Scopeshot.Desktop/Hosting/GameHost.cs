@@ -132,7 +132,7 @@ public sealed class GameHost : IDisposable
     }
 
     static ReplayStart StartOf(DesktopOptions o, int seed) =>
-        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff);
+        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff, o.Menu);
 
     /// <summary>Runs one frame of <paramref name="seconds"/>, or the next recorded frame when replaying.</summary>
     public void Step(float seconds)
