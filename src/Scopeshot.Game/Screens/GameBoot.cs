@@ -126,7 +126,8 @@ public static class GameBoot
         "main" => MainMenuScene.MainMenu,
         "modes" or "store" => MainMenuScene.Selection,
         "settings" => MainMenuScene.Settings,
-        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store or settings."),
+        "progress" => ProgressScreen.MenuName,
+        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store, settings or progress."),
     };
 
     public static Constants.GameMode ParseMode(string text) => text switch

@@ -61,7 +61,8 @@ public static class MainMenuScene
         var selection = Panel(panels.Transform, Selection);
         var result = Panel(panels.Transform, Result);
         var settings = Panel(panels.Transform, Settings);
-        controller.Menues = [main, selection, result, settings];
+        var progress = Panel(panels.Transform, ProgressScreen.MenuName);
+        controller.Menues = [main, selection, result, settings, progress];
         holder.mainMenu = main;
         holder.selection = selection;
         holder.store = selection;
@@ -78,6 +79,7 @@ public static class MainMenuScene
         SelectionScreen.Build(selection.Transform, root, controller, loading, content);
         BuildResultPanel(result.Transform, controller);
         SettingsScreen.Build(settings.Transform, controller);
+        ProgressScreen.Build(progress.Transform, controller, content?.Weapons.Count ?? 0);
         ui.moreGames = () => MoreGame.OpenPanel();
         ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
         // The page opens in the browser, so the player is asked first.
@@ -154,18 +156,23 @@ public static class MainMenuScene
 
     static void BuildMainPanel(Runtime runtime, Transform panel, MainUIController ui, GameController c)
     {
-        Label(panel, "Title", "SCOPESHOT", 72f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 4f), new Vector2(900f, 86f));
-        Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 90f), new Vector2(900f, 30f));
-        var column = Column(panel, "Buttons", new Vector2(380f, 58f), 12f).Place(UIAnchor.Top, new Vector2(0f, 136f), new Vector2(380f, 268f));
+        Label(panel, "Title", "SCOPESHOT", 64f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 2f), new Vector2(900f, 76f));
+        Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 78f), new Vector2(900f, 30f));
+        var column = Column(panel, "Buttons", new Vector2(380f, 52f), 10f).Place(UIAnchor.Top, new Vector2(0f, 118f), new Vector2(380f, 300f));
         Primary(column.Transform, "Play", "PLAY", ui.MainMenuPlay);
         Plain(column.Transform, "Store", "WEAPON STORE", () =>
         {
             SelectionModule.instance?.ModeSelecion((int)Constants.GameMode.Weapon);
             ui.MainMenuPlay();
         });
+        Plain(column.Transform, "Progress", "PROGRESS", () =>
+        {
+            c.OpenMenu(ProgressScreen.MenuName);
+            c.OpenTask("ClassicTask");
+        });
         Plain(column.Transform, "Settings", "SETTINGS", () => c.OpenMenu(Settings));
         Plain(column.Transform, "MoreGames", "MORE GAMES", ui.OnClickMoreGames);
-        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 420f), new Vector2(722f, 48f));
+        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 432f), new Vector2(722f, 48f));
         Button(row.Transform, "RateUs", "RATE US", ui.OnClickRateUs, Row, Ink, LabelSize);
         Button(row.Transform, "Privacy", "PRIVACY", ui.OnClickPrivacyPolicy, Row, Ink, LabelSize);
         var social = Button(row.Transform, "FollowUs", "FOLLOW US", null, Row, Ink, LabelSize);
@@ -264,7 +271,10 @@ public sealed class OpenPanelAtStart : Component
 
     public void Open()
     {
-        MainMenuDataHolder.Instance?.controller?.OpenMenu(panel);
+        var controller = MainMenuDataHolder.Instance?.controller;
+        controller?.OpenMenu(panel);
+        if (panel == ProgressScreen.MenuName)
+            controller?.OpenTask("ClassicTask");
         GameObject.FindObjectOfType<LoadingGame_Manager>()?.btnPlayClick();
     }
 }
