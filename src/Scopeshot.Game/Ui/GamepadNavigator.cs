@@ -31,10 +31,12 @@ public sealed class GamepadNavigator : Component
     /// <summary>The button the ring is on; null while the pad is not steering the menus.</summary>
     public Button? Focused { get; private set; }
 
-    /// <summary>Adds the one navigator of the run; it outlives scene changes.</summary>
+    /// <summary>Adds the one navigator of the run (or finds it, booted twice); it outlives scene changes.</summary>
     public static GamepadNavigator Install(Runtime runtime)
     {
         runtime.MakeCurrent();
+        if (GameObject.FindObjectOfType<GamepadNavigator>() is { } existing)
+            return existing;
         var go = new GameObject("GamepadNavigator");
         go.DontDestroyOnLoad();
         return go.AddComponent<GamepadNavigator>();

@@ -104,4 +104,14 @@ public sealed class GamepadNavigatorTests : IDisposable
         Press(GamepadButton.DpadDown);
         Assert.Null(Focused);
     }
+
+    [Fact]
+    public void ASecondInstallFindsTheFirstSoAPressMovesTheFocusOnce()
+    {
+        Assert.Same(navigator, GamepadNavigator.Install(world.Runtime));
+
+        Press(GamepadButton.DpadRight);
+        Press(GamepadButton.DpadRight);
+        Assert.Equal("Middle", Focused);
+    }
 }
