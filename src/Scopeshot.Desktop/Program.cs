@@ -87,6 +87,7 @@ public static class Program
         WindowHeight = start.WindowHeight,
         Settings = start.Settings.ToDictionary(s => s.Key, s => s.Value),
         Ads = !start.AdsOff,
+        Menu = start.Menu,
     };
 
     /// <summary>Runs <paramref name="start"/>; on a failure the player can act on, prints it and gives the exit status.</summary>

@@ -4,6 +4,7 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors.Enemies;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
@@ -49,6 +50,10 @@ public class GameTestWorld<TStore> : IDisposable
         Services = change(Services).Register(Runtime);
         return Services;
     }
+
+    /// <summary>Builds the run's advertising over <paramref name="settings"/> as the start-up does and registers it.</summary>
+    public AdServices UseAdvertising(AdSettings settings) =>
+        UseServices(s => s with { Advertising = AdsSetup.Build(Runtime, settings, []) }).Advertising!;
 
     public virtual void Dispose()
     {

@@ -49,3 +49,13 @@ internal sealed class CountingRatePrompt : IRatePrompt
 
     public void ADPanel() => NoVideoPanels++;
 }
+
+/// <summary>A window mode that only remembers what it was asked.</summary>
+internal sealed class FixedDisplay : Scopeshot.Engine.Platform.IDisplayMode
+{
+    public bool Fullscreen { get; set; }
+
+    public (int Width, int Height) WindowSize { get; set; } = (1280, 720);
+
+    public IReadOnlyList<(int Width, int Height)> Sizes { get; } = [(1280, 720)];
+}

@@ -4,7 +4,6 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Content;
-using Scopeshot.Engine.Platform;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
@@ -120,9 +119,8 @@ public sealed class GameHost : IDisposable
             foreach (var (key, on) in options.Settings)
                 PlayerSettings.Set(key, on);
             host.Display = DisplayFor(options, runtime.Store);
-            runtime.Services.Set<IDisplayMode>(host.Display);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
-            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu));
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu) { Display = host.Display });
             host.Replay?.Booted();
         }
         catch
@@ -134,7 +132,7 @@ public sealed class GameHost : IDisposable
     }
 
     static ReplayStart StartOf(DesktopOptions o, int seed) =>
-        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff);
+        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff, o.Menu);
 
     /// <summary>Runs one frame of <paramref name="seconds"/>, or the next recorded frame when replaying.</summary>
     public void Step(float seconds)

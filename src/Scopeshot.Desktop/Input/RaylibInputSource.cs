@@ -1,6 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Scopeshot.Engine.Input;
+using PadAxis = Scopeshot.Engine.Input.GamepadAxis;
+using PadButton = Scopeshot.Engine.Input.GamepadButton;
+using RaylibAxis = Raylib_cs.GamepadAxis;
+using RaylibButton = Raylib_cs.GamepadButton;
 
 namespace Scopeshot.Desktop.Input;
 
@@ -19,6 +23,18 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     readonly X11ButtonQueue? presses = X11ButtonQueue.TryOpen();
     readonly bool[] held = new bool[3];
     readonly bool[] pressedBetween = new bool[3];
+    /// <summary>Which raylib button stands for each gamepad button.</summary>
+    public static readonly (PadButton Pad, RaylibButton Raylib)[] PadButtons =
+    [
+        (PadButton.A, RaylibButton.RightFaceDown), (PadButton.B, RaylibButton.RightFaceRight),
+        (PadButton.X, RaylibButton.RightFaceLeft), (PadButton.Y, RaylibButton.RightFaceUp),
+        (PadButton.LeftBumper, RaylibButton.LeftTrigger1), (PadButton.RightBumper, RaylibButton.RightTrigger1),
+        (PadButton.Back, RaylibButton.MiddleLeft), (PadButton.Start, RaylibButton.MiddleRight),
+        (PadButton.LeftStick, RaylibButton.LeftThumb), (PadButton.RightStick, RaylibButton.RightThumb),
+        (PadButton.DpadUp, RaylibButton.LeftFaceUp), (PadButton.DpadDown, RaylibButton.LeftFaceDown),
+        (PadButton.DpadLeft, RaylibButton.LeftFaceLeft), (PadButton.DpadRight, RaylibButton.LeftFaceRight),
+    ];
+
     InputSystem? system;
     bool locked;
 
@@ -58,6 +74,40 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         frame.PointerPosition = report.Position;
         frame.Wheel = Raylib.GetMouseWheelMove();
         frame.WindowFocused = Raylib.IsWindowFocused();
+        PollGamepad(frame);
+    }
+
+    /// <summary>
+    /// The first gamepad: its buttons and axes, with the triggers brought to 0 (released) to 1.
+    /// B and Start also count as Escape, so every "back" and "pause" the keyboard has works from the pad.
+    /// </summary>
+    static void PollGamepad(InputFrame frame)
+    {
+        frame.GamepadButtons = 0;
+        Array.Clear(frame.GamepadAxes);
+        if (!Raylib.IsGamepadAvailable(0))
+            return;
+        var held = 0;
+        foreach (var (pad, raylib) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(0, raylib))
+                held |= 1 << (int)pad;
+        }
+        frame.GamepadButtons = held;
+        frame.GamepadAxes[(int)PadAxis.LeftX] = Stick(Raylib.GetGamepadAxisMovement(0, RaylibAxis.LeftX));
+        frame.GamepadAxes[(int)PadAxis.LeftY] = Stick(Raylib.GetGamepadAxisMovement(0, RaylibAxis.LeftY));
+        frame.GamepadAxes[(int)PadAxis.RightX] = Stick(Raylib.GetGamepadAxisMovement(0, RaylibAxis.RightX));
+        frame.GamepadAxes[(int)PadAxis.RightY] = Stick(Raylib.GetGamepadAxisMovement(0, RaylibAxis.RightY));
+        frame.GamepadAxes[(int)PadAxis.LeftTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, RaylibAxis.LeftTrigger));
+        frame.GamepadAxes[(int)PadAxis.RightTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, RaylibAxis.RightTrigger));
+        AddPadKeys(frame);
+    }
+
+    /// <summary>B and Start held count as Escape held.</summary>
+    public static void AddPadKeys(InputFrame frame)
+    {
+        if (frame.GamepadHeld(PadButton.B) || frame.GamepadHeld(PadButton.Start))
+            frame.KeysHeld.Add(Key.Escape);
     }
 
     public void Dispose() => presses?.Dispose();
@@ -88,4 +138,10 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             Raylib.EnableCursor();
         return true;
     }
+
+    /// <summary>A stick axis with its dead zone: a resting stick never drifts the view.</summary>
+    public static float Stick(float v) => MathF.Abs(v) < 0.15f || !float.IsFinite(v) ? 0f : Math.Clamp(v, -1f, 1f);
+
+    /// <summary>A trigger from raylib's -1 (released) to 1 (pulled), as 0 to 1.</summary>
+    public static float Trigger(float v) => float.IsFinite(v) ? Math.Clamp((v + 1f) / 2f, 0f, 1f) : 0f;
 }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Engine.Web;
 
 namespace Scopeshot.Desktop.Replay;
 
@@ -22,7 +23,8 @@ public sealed record ReplayStart(
     int WindowWidth,
     int WindowHeight,
     IReadOnlyList<KeyValuePair<string, bool>> Settings,
-    bool AdsOff = true);
+    bool AdsOff = true,
+    string? Menu = null);
 
 /// <summary>How the recorded run ended: its frames, its log and the stored values it touched.</summary>
 public sealed record ReplayEnd(int Frames, int LogLines, string LogDigest, string LastLogLine, IReadOnlyList<KeyValuePair<string, StoredValue>> Store);
@@ -36,12 +38,13 @@ public sealed record ReplayFile(
     ReplayStart Start,
     IReadOnlyList<KeyValuePair<string, StoredValue>> InitialStore,
     IReadOnlyList<RecordedFrame> Frames,
-    ReplayEnd End)
+    ReplayEnd End,
+    IReadOnlyList<WebAnswer>? Web = null)
 {
     public const string Magic = "scopeshot-replay";
 
     /// <summary>Raised whenever what a line holds changes; older files are then refused.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 3;
 
     /// <summary>Far beyond an hour of play; a bigger file is not a replay.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
@@ -69,6 +72,7 @@ public sealed record ReplayFile(
             ["devKeys"] = Start.DevKeys,
             ["autopilot"] = Start.Autopilot,
             ["adsOff"] = Start.AdsOff,
+            ["menu"] = Start.Menu,
             ["window"] = new JsonArray(Start.WindowWidth, Start.WindowHeight),
             ["settings"] = new JsonObject(Start.Settings.Select(s => KeyValuePair.Create(s.Key, (JsonNode?)JsonValue.Create(s.Value)))),
             ["store"] = StoreNode(InitialStore),
@@ -92,6 +96,18 @@ public sealed record ReplayFile(
         }
         if (repeats > 0)
             w.WriteLine($"r {repeats}");
+        foreach (var a in Web ?? [])
+        {
+            var answer = new JsonObject
+            {
+                ["id"] = a.Id,
+                ["frame"] = a.Frame,
+                ["status"] = a.Status,
+                ["error"] = a.Error,
+                ["body"] = Convert.ToBase64String(a.Body),
+            };
+            w.WriteLine("w " + answer.ToJsonString());
+        }
         var end = new JsonObject
         {
             ["frames"] = End.Frames,
@@ -158,16 +174,34 @@ public sealed record ReplayFile(
             window is { Count: 2 } && window[0] is JsonValue ww && ww.TryGetValue<int>(out var width) ? width : throw Bad("has no window size"),
             window[1] is JsonValue wh && wh.TryGetValue<int>(out var height) ? height : throw Bad("has no window size"),
             settings,
-            start["adsOff"] is not JsonValue ads || !ads.TryGetValue<bool>(out var off) || off);
+            start["adsOff"] is not JsonValue ads || !ads.TryGetValue<bool>(out var off) || off,
+            Text(start, "menu", Bad));
         var initial = Store(start["store"], Bad);
 
         var count = Line().Split(' ');
         if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount) || frameCount > 100_000_000)
             throw Bad("should say how many frames follow");
         var frames = new List<RecordedFrame>(Math.Min(frameCount, 1 << 20));
+        var web = new List<WebAnswer>();
         while (true)
         {
             var line = Line();
+            if (line.StartsWith("w ", StringComparison.Ordinal))
+            {
+                var a = Json(line[2..], Bad);
+                byte[] body;
+                try
+                {
+                    body = Convert.FromBase64String(Text(a, "body", Bad) ?? "");
+                }
+                catch (FormatException)
+                {
+                    throw Bad("holds a web answer whose body is damaged");
+                }
+                var frameAt = a["frame"] is JsonValue fv && fv.TryGetValue<long>(out var fr) ? fr : throw Bad("holds a web answer without its frame");
+                web.Add(new WebAnswer(Int(a, "id", Bad) ?? throw Bad("holds a web answer without its number"), frameAt, Int(a, "status", Bad) ?? 0, Text(a, "error", Bad), body));
+                continue;
+            }
             if (line.StartsWith("end ", StringComparison.Ordinal))
             {
                 if (frames.Count != frameCount)
@@ -179,7 +213,7 @@ public sealed record ReplayFile(
                     Text(end, "logDigest", Bad) ?? "",
                     Text(end, "lastLogLine", Bad) ?? "",
                     Store(end["store"], Bad));
-                return new ReplayFile(recordedBy, header, initial, frames, result);
+                return new ReplayFile(recordedBy, header, initial, frames, result, web);
             }
             if (line.StartsWith("r ", StringComparison.Ordinal))
             {
@@ -201,13 +235,27 @@ public sealed record ReplayFile(
     static string FrameLine(RecordedFrame f) => string.Join(' ',
         "f", F(f.Seconds), f.ScreenWidth, f.ScreenHeight,
         f.Keys.Count == 0 ? "-" : string.Join(',', f.Keys.Select(k => ((int)k).ToString(CultureInfo.InvariantCulture))),
-        f.PointerButtons, F(f.PointerDelta.X), F(f.PointerDelta.Y), F(f.PointerPosition.X), F(f.PointerPosition.Y), F(f.Wheel), f.WindowFocused ? 1 : 0);
+        f.PointerButtons, F(f.PointerDelta.X), F(f.PointerDelta.Y), F(f.PointerPosition.X), F(f.PointerPosition.Y), F(f.Wheel), f.WindowFocused ? 1 : 0,
+        f.GamepadButtons, f.GamepadAxes is null ? "-" : string.Join(',', f.GamepadAxes.Select(F)));
 
     static RecordedFrame? ParseFrame(string line)
     {
         var p = line.Split(' ');
-        if (p.Length != 12 || p[0] != "f")
+        if (p.Length != 14 || p[0] != "f")
             return null;
+        float[]? axes = null;
+        if (p[13] != "-")
+        {
+            var parts = p[13].Split(',');
+            if (parts.Length != 6)
+                return null;
+            axes = new float[6];
+            for (var i = 0; i < 6; i++)
+            {
+                if (!Fl(parts[i], out axes[i]) || axes[i] < -1f || axes[i] > 1f)
+                    return null;
+            }
+        }
         var keys = new List<Key>();
         if (p[4] != "-")
         {
@@ -220,9 +268,9 @@ public sealed record ReplayFile(
         }
         if (!Fl(p[1], out var dt) || dt < 0f || dt > 10f || !Int(p[2], out var w) || !Int(p[3], out var h) || !Int(p[5], out var buttons)
             || !Fl(p[6], out var dx) || !Fl(p[7], out var dy) || !Fl(p[8], out var px) || !Fl(p[9], out var py) || !Fl(p[10], out var wheel)
-            || p[11] is not ("0" or "1"))
+            || p[11] is not ("0" or "1") || !Int(p[12], out var pad))
             return null;
-        return new RecordedFrame(dt, w, h, keys, buttons, new Vector2(dx, dy), new Vector2(px, py), wheel, p[11] == "1");
+        return new RecordedFrame(dt, w, h, keys, buttons, new Vector2(dx, dy), new Vector2(px, py), wheel, p[11] == "1", pad, axes);
 
         static bool Fl(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 

@@ -1,6 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Engine.Web;
 
 namespace Scopeshot.Desktop.Replay;
 
@@ -19,6 +20,7 @@ public sealed class RunReplay : IDisposable
     readonly ReplayFile? recording;
     readonly string? recordPath;
     readonly ReplayStart? start;
+    readonly WebJournal web;
 
     RunReplay(Runtime runtime, FirstReadStore store, RecordingInputSource? recorder, ReplayInputSource? player, ReplayFile? recording, string? recordPath, ReplayStart? start)
     {
@@ -29,6 +31,7 @@ public sealed class RunReplay : IDisposable
         this.recording = recording;
         this.recordPath = recordPath;
         this.start = start;
+        web = recording is not null ? WebJournal.Replay(() => runtime.Clock.FrameCount, recording.Web ?? []) : WebJournal.Recording(() => runtime.Clock.FrameCount);
         runtime.Store = store;
         runtime.Input.Source = (IInputSource?)recorder ?? player;
         runtime.Logger.AddSink(log);
@@ -64,7 +67,13 @@ public sealed class RunReplay : IDisposable
     }
 
     /// <summary>The game has booted: from now on only lines logged inside its frames count.</summary>
-    public void Booted() => log.Counting = false;
+    public void Booted()
+    {
+        log.Counting = false;
+        // The web facility is one of the services the boot registers.
+        if (runtime.Services.TryGet<WebRequests>() is { } requests)
+            requests.Journal = web;
+    }
 
     /// <summary>Runs one frame: the recorded one when replaying, else one of <paramref name="seconds"/>.</summary>
     public void Step(float seconds)
@@ -89,7 +98,7 @@ public sealed class RunReplay : IDisposable
         var end = End(store.Touched, recorder?.Frames.Count ?? player!.Played);
         if (recorder is not null)
         {
-            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end);
+            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end, web.Answers);
             try
             {
                 file.Save(recordPath!);

@@ -45,9 +45,21 @@ public sealed partial class Runtime
     void ContinueSteppedBuild(bool all)
     {
         var (load, steps, scope) = stepped!.Value;
-        var more = steps.MoveNext();
-        while (more && all)
+        bool more;
+        try
+        {
             more = steps.MoveNext();
+            while (more && all)
+                more = steps.MoveNext();
+        }
+        catch
+        {
+            // A failed step must not leave the scope open, or nothing made later would ever wake.
+            stepped = null;
+            steps.Dispose();
+            scope.Dispose();
+            throw;
+        }
         if (more)
         {
             load.Progress = Math.Clamp(steps.Current, load.Progress, 0.99f);

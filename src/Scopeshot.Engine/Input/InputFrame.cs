@@ -18,12 +18,22 @@ public sealed class InputFrame
     /// <summary>Wheel steps this frame (+ away from the user).</summary>
     public float Wheel { get; set; }
 
+    /// <summary>Held gamepad buttons, one bit per <see cref="GamepadButton"/>.</summary>
+    public int GamepadButtons { get; set; }
+
+    /// <summary>Gamepad axes by <see cref="GamepadAxis"/>; all 0 without a pad.</summary>
+    public float[] GamepadAxes { get; } = new float[6];
+
+    public bool GamepadHeld(GamepadButton b) => (GamepadButtons & (1 << (int)b)) != 0;
+
     /// <summary>Whether the game's window has the keyboard focus; without a window it always has.</summary>
     public bool WindowFocused { get; set; } = true;
 
     public void Clear()
     {
         WindowFocused = true;
+        GamepadButtons = 0;
+        Array.Clear(GamepadAxes);
         KeysHeld.Clear();
         Array.Clear(PointerHeld);
         PointerDelta = Vector2.Zero;
@@ -39,6 +49,8 @@ public sealed class InputFrame
         PointerPosition = other.PointerPosition;
         Wheel = other.Wheel;
         WindowFocused = other.WindowFocused;
+        GamepadButtons = other.GamepadButtons;
+        Array.Copy(other.GamepadAxes, GamepadAxes, GamepadAxes.Length);
     }
 }
 

@@ -16,8 +16,14 @@ public sealed record RecordedFrame(
     Vector2 PointerDelta,
     Vector2 PointerPosition,
     float Wheel,
-    bool WindowFocused)
+    bool WindowFocused,
+    int GamepadButtons = 0,
+    IReadOnlyList<float>? GamepadAxes = null)
 {
+    static readonly float[] NoAxes = new float[6];
+
+    public IReadOnlyList<float> Axes => GamepadAxes ?? NoAxes;
+
     public static RecordedFrame Of(InputFrame frame, float seconds, int screenWidth, int screenHeight)
     {
         var buttons = 0;
@@ -28,7 +34,8 @@ public sealed record RecordedFrame(
         }
         var keys = frame.KeysHeld.ToList();
         keys.Sort();
-        return new RecordedFrame(seconds, screenWidth, screenHeight, keys, buttons, frame.PointerDelta, frame.PointerPosition, frame.Wheel, frame.WindowFocused);
+        var axes = frame.GamepadAxes.Any(a => a != 0f) ? frame.GamepadAxes.ToArray() : null;
+        return new RecordedFrame(seconds, screenWidth, screenHeight, keys, buttons, frame.PointerDelta, frame.PointerPosition, frame.Wheel, frame.WindowFocused, frame.GamepadButtons, axes);
     }
 
     public void CopyTo(InputFrame frame)
@@ -41,13 +48,17 @@ public sealed record RecordedFrame(
         frame.PointerPosition = PointerPosition;
         frame.Wheel = Wheel;
         frame.WindowFocused = WindowFocused;
+        frame.GamepadButtons = GamepadButtons;
+        for (var i = 0; i < frame.GamepadAxes.Length; i++)
+            frame.GamepadAxes[i] = i < Axes.Count ? Axes[i] : 0f;
     }
 
     /// <summary>Same input, frame length and screen (the key lists compare by content).</summary>
     public bool SameAs(RecordedFrame other) =>
         Seconds.Equals(other.Seconds) && ScreenWidth == other.ScreenWidth && ScreenHeight == other.ScreenHeight
         && Keys.SequenceEqual(other.Keys) && PointerButtons == other.PointerButtons && PointerDelta.Equals(other.PointerDelta)
-        && PointerPosition.Equals(other.PointerPosition) && Wheel.Equals(other.Wheel) && WindowFocused == other.WindowFocused;
+        && PointerPosition.Equals(other.PointerPosition) && Wheel.Equals(other.Wheel) && WindowFocused == other.WindowFocused
+        && GamepadButtons == other.GamepadButtons && Axes.SequenceEqual(other.Axes);
 }
 
 /// <summary>

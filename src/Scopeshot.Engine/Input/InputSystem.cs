@@ -72,8 +72,8 @@ public sealed class InputSystem
     /// <summary>The window lost the focus between the last frame and this one.</summary>
     public bool FocusLost => !current.WindowFocused && previous.WindowFocused;
 
-    public void BindButton(string name, Key[]? keys = null, PointerButton[]? pointerButtons = null) =>
-        buttons[name] = new ButtonBinding(keys ?? [], pointerButtons ?? []);
+    public void BindButton(string name, Key[]? keys = null, PointerButton[]? pointerButtons = null, GamepadButton[]? gamepadButtons = null) =>
+        buttons[name] = new ButtonBinding(keys ?? [], pointerButtons ?? [], gamepadButtons ?? []);
 
     public void BindAxis(string name, AxisSource source, float scale = 1f, Key negative = Key.None, Key positive = Key.None) =>
         axes[name] = new AxisBinding(source, scale, negative, positive);
@@ -83,6 +83,30 @@ public sealed class InputSystem
     public bool GetKeyDown(Key key) => current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
 
     public bool GetKeyUp(Key key) => !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
+
+    public bool GetGamepad(GamepadButton b) => current.GamepadHeld(b);
+
+    public bool GetGamepadDown(GamepadButton b) => current.GamepadHeld(b) && !previous.GamepadHeld(b);
+
+    public bool GetGamepadUp(GamepadButton b) => !current.GamepadHeld(b) && previous.GamepadHeld(b);
+
+    public float GetGamepadAxis(GamepadAxis a) => current.GamepadAxes[(int)a];
+
+    /// <summary>Whether any gamepad button or axis moved this frame: the player is using the pad.</summary>
+    public bool GamepadActive
+    {
+        get
+        {
+            if (current.GamepadButtons != 0 && current.GamepadButtons != previous.GamepadButtons)
+                return true;
+            for (var i = 0; i < current.GamepadAxes.Length; i++)
+            {
+                if (Math.Abs(current.GamepadAxes[i]) > 0.5f)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     public bool GetPointer(PointerButton b) => current.PointerHeld[(int)b];
 
@@ -201,7 +225,7 @@ public sealed class InputSystem
         public bool PressedSinceSample { get; set; }
     }
 
-    readonly record struct ButtonBinding(Key[] Keys, PointerButton[] PointerButtons)
+    readonly record struct ButtonBinding(Key[] Keys, PointerButton[] PointerButtons, GamepadButton[] GamepadButtons)
     {
         public bool IsHeld(InputFrame frame)
         {
@@ -213,6 +237,11 @@ public sealed class InputSystem
             foreach (var p in PointerButtons)
             {
                 if (frame.PointerHeld[(int)p])
+                    return true;
+            }
+            foreach (var g in GamepadButtons)
+            {
+                if (frame.GamepadHeld(g))
                     return true;
             }
             return false;

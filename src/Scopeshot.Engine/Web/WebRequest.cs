@@ -13,18 +13,49 @@ public sealed class WebRequest
 
     readonly CancellationTokenSource cancel = new();
     readonly Task<Outcome> work;
+    readonly WebJournal? journal;
+    readonly int id;
+    Outcome? seen;
     string? text;
     volatile bool aborted;
 
-    internal WebRequest(HttpClient client, string url, long maxBytes, TimeSpan timeout)
+    internal WebRequest(HttpClient client, string url, long maxBytes, TimeSpan timeout, WebJournal? journal = null)
     {
+        this.journal = journal;
+        id = journal?.Take() ?? 0;
         Url = url;
         MaxBytes = Math.Max(0, maxBytes);
         // A bound the timer can hold; a request that may take a day has no bound worth the name.
         Timeout = timeout < TimeSpan.Zero ? TimeSpan.Zero : timeout > TimeSpan.FromDays(1) ? TimeSpan.FromDays(1) : timeout;
-        work = Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        // A replay sends nothing: the recorded answer stands in for the network.
+        work = journal is { Replaying: true } ? new TaskCompletionSource<Outcome>().Task
+            : Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? Task.Run(() => Fetch(client, uri))
             : Task.FromResult(Outcome.Failed("Only http and https addresses can be requested."));
+    }
+
+    /// <summary>
+    /// The answer once the game may see it. It is latched at the first look that finds it, so a
+    /// recording notes the frame the game learnt of it and a replay gives it from that frame on.
+    /// </summary>
+    Outcome? Seen
+    {
+        get
+        {
+            if (seen is not null)
+                return seen;
+            if (journal is { Replaying: true })
+            {
+                if (journal.Due(id) is { } a)
+                    seen = new Outcome(a.Error, a.Status, a.Body);
+                return seen;
+            }
+            if (!work.IsCompleted)
+                return null;
+            seen = work.Result;
+            journal?.Seen(new WebAnswer(id, journal.Frame, seen.Status, seen.Error, seen.Body));
+            return seen;
+        }
     }
 
     public string Url { get; }
@@ -33,19 +64,19 @@ public sealed class WebRequest
 
     public TimeSpan Timeout { get; }
 
-    public bool IsDone => work.IsCompleted;
+    public bool IsDone => Seen is not null;
 
     /// <summary>Null while running and after a good answer; otherwise why there is no body.</summary>
-    public string? Error => IsDone ? work.Result.Error : null;
+    public string? Error => Seen?.Error;
 
     /// <summary>The HTTP status of the answer; 0 while running or when none came.</summary>
-    public int StatusCode => IsDone ? work.Result.Status : 0;
+    public int StatusCode => Seen?.Status ?? 0;
 
     /// <summary>The body of a good answer; empty otherwise.</summary>
-    public byte[] Data => IsDone ? work.Result.Body : [];
+    public byte[] Data => Seen?.Body ?? [];
 
     /// <summary>The body as UTF-8 text (invalid bytes become replacement characters).</summary>
-    public string Text => IsDone ? text ??= Encoding.UTF8.GetString(work.Result.Body) : "";
+    public string Text => Seen is { } s ? text ??= Encoding.UTF8.GetString(s.Body) : "";
 
     /// <summary>Gives the request up: its connection is closed and it ends with an error.</summary>
     public void Abort()

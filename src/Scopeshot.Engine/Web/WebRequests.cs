@@ -27,7 +27,10 @@ public sealed class WebRequests : IDisposable
     /// it arrives and given up past <paramref name="maxBytes"/>; the whole request is given up
     /// after <paramref name="timeout"/> of real time.
     /// </summary>
-    public WebRequest Get(string url, long maxBytes, TimeSpan timeout) => new(client, url, maxBytes, timeout);
+    public WebRequest Get(string url, long maxBytes, TimeSpan timeout) => new(client, url, maxBytes, timeout, Journal);
+
+    /// <summary>Set while a run is recorded or played back; see <see cref="WebJournal"/>.</summary>
+    public WebJournal? Journal { get; set; }
 
     public void Dispose() => client.Dispose();
 }

@@ -6,14 +6,14 @@ namespace Scopeshot.Game.Ads;
 
 /// <summary>
 /// Builds the run's advertising once, at start-up: the overlay the ads are drawn on, the three
-/// simulated networks and, when asked, the mediator; and registers them on the runtime's services.
+/// simulated networks and, when asked, the mediator. The start-up registers what it returns.
 /// </summary>
 public static class AdsSetup
 {
     /// <summary>What every network answers when ads are turned off: nothing fills, at once.</summary>
     public static readonly NetworkSettings Off = new(0f, 0f, 0f, "Ads are turned off");
 
-    public static void Install(Runtime runtime, AdSettings settings, IReadOnlyList<WeaponDefinition> weapons)
+    public static AdServices Build(Runtime runtime, AdSettings settings, IReadOnlyList<WeaponDefinition> weapons)
     {
         var overlay = AdOverlay.Build(settings);
         var promotions = new HousePromotions(weapons);
@@ -26,33 +26,27 @@ public static class AdsSetup
             new SimulatedAdMob(Network("AdMob", settings.AdMob, 1)),
             new SimulatedOvra(Network("Ovra", settings.Ovra, 2)),
             new SimulatedChartboost(Network("Chartboost", settings.Chartboost, 3)));
-        runtime.Services.Set(settings);
-        runtime.Services.Set(networks);
-        runtime.Services.Set<IAdSurface>(overlay);
-        runtime.Services.Set<IBannerArea>(overlay);
-        runtime.Services.Set(overlay);
+        return new AdServices(settings, networks, overlay);
     }
 
     /// <summary>
-    /// Makes the mediator with the installed networks and registers it. Made as the splash opens,
-    /// it asks for consent with <paramref name="consentPopup"/> and then loads <paramref name="nextSceneName"/>;
-    /// made for a run started straight in a level it loads nothing.
+    /// Makes the mediator over <paramref name="networks"/> (none: it shows nothing). Made as the
+    /// splash opens, it asks for consent with <paramref name="consentPopup"/> and then loads
+    /// <paramref name="nextSceneName"/>; made for a run started straight in a level it loads nothing.
     /// Call inside a construction scope, so its creation call sees the fields.
     /// </summary>
-    public static AddsManager CreateMediator(Runtime runtime, string nextSceneName, Func<AddsManager, GameObject>? consentPopup = null)
+    public static AddsManager CreateMediator(AdSettings settings, AdNetworks? networks, string nextSceneName, Func<AddsManager, GameObject>? consentPopup = null)
     {
-        var settings = runtime.Services.TryGet<AdSettings>() ?? new AdSettings();
         var mediator = new GameObject("AddsManager").AddComponent<AddsManager>();
         mediator.AdMobAppId = settings.AdMobAppId;
         mediator.BannerID = settings.BannerId;
         mediator.InterstitialID = settings.InterstitialId;
         mediator.RewardedVideoID = settings.RewardedVideoId;
         mediator.OvraID = settings.OvraId;
-        mediator.Networks = runtime.Services.TryGet<AdNetworks>();
+        mediator.Networks = networks;
         mediator.NetworksOn = settings.Enabled;
         mediator.nextSceneName = nextSceneName;
         mediator.adsConcentPopup = consentPopup?.Invoke(mediator);
-        runtime.Services.Set<IAdMediator>(mediator);
         return mediator;
     }
 }

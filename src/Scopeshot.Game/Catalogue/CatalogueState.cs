@@ -5,8 +5,7 @@ namespace Scopeshot.Game.Catalogue;
 
 /// <summary>
 /// What the catalogue holder shares with the more-games screens for one run: the holder itself
-/// and the arrays it builds. Lives in the runtime's services (registered with the game's
-/// services; made on first use in worlds without them), so two runtimes never share it.
+/// and the arrays it builds. One of the run's services, so two runtimes never share it.
 /// </summary>
 public sealed class CatalogueState
 {
@@ -16,15 +15,9 @@ public sealed class CatalogueState
 
     public string[]? MoreGameLinks { get; set; }
 
-    /// <summary>The state of the current runtime, made on first use.</summary>
-    public static CatalogueState Current => Of(Runtime.Current);
+    /// <summary>The state of the current runtime; none where the game's services are not registered.</summary>
+    public static CatalogueState? Current => Runtime.Current.Services.TryGet<CatalogueState>();
 
-    public static CatalogueState Of(Runtime runtime)
-    {
-        if (runtime.Services.TryGet<CatalogueState>() is { } state)
-            return state;
-        state = new CatalogueState();
-        runtime.Services.Set(state);
-        return state;
-    }
+    /// <summary>The state of <paramref name="runtime"/>, registered with the game's services.</summary>
+    public static CatalogueState Of(Runtime runtime) => runtime.Services.Get<CatalogueState>();
 }

@@ -3,7 +3,7 @@ using Scopeshot.Engine.UI;
 
 namespace Scopeshot.Game.Catalogue;
 
-/// <summary>What the pager's loader and the small banner share: adopting the catalogue and filling picture slots.</summary>
+/// <summary>Adopting the catalogue and filling picture slots, for the pager's loader, the small banner and the menu's panels.</summary>
 internal static class PictureSlots
 {
     /// <summary>The catalogue's arrays when both exist and hold something; the screens need both or neither.</summary>

@@ -3,6 +3,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
 
 namespace Scopeshot.Game.Menus;
@@ -317,7 +318,7 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        var dt = Engine.Timing.Time.DeltaTime;
+        var dt = Time.DeltaTime;
         Fade(currentAlphaObj, nextTargetAlpha, dt);
         Fade(preAlphaObj, preTargetAlpha, dt);
         if (!isCounter)

@@ -22,7 +22,8 @@ public sealed class MenuInput : Component
     {
         var input = GameObject.Runtime.Input;
         input.CursorLocked = false;
-        if (!input.GetKeyDown(Key.Escape) || controller is null)
+        // An ad on top owns the keys until it closes.
+        if (input.GameInputIdle || !input.GetKeyDown(Key.Escape) || controller is null)
             return;
         // The welcome panel closes on the key's release by itself.
         if (GameObject.FindObjectOfType<LoadingGame_Manager>() is { GameObject.ActiveSelf: true })

@@ -15,9 +15,14 @@ public sealed class WeaponStatus : Component
     /// <summary>Shown while the tile's gun is the one the next level hands the player.</summary>
     public GameObject? selectedMark;
 
+    /// <summary>The gun every player has (the kit hands it out whatever is stored).</summary>
+    public bool alwaysOwned;
+
+    bool Owned(int id) => (alwaysOwned && id == gunID) || PrefsManager.getGunStatus(id) == PrefsManager.unLocked;
+
     public void updateGunStatus(int id)
     {
-        var owned = PrefsManager.getGunStatus(id) == PrefsManager.unLocked;
+        var owned = Owned(id);
         playBtn?.SetActive(owned);
         buyBtn?.SetActive(!owned);
         pricePanel?.SetActive(!owned);
@@ -26,7 +31,7 @@ public sealed class WeaponStatus : Component
 
     protected override void OnEnable()
     {
-        if (PrefsManager.getGunStatus(gunID) == PrefsManager.unLocked)
+        if (Owned(gunID))
             PrefsManager.setSelectedGun(gunID);
         if (SelectionModule.instance is { } screen)
             screen.selectedWeapon = this;

@@ -26,10 +26,9 @@ public static class PopupBuilder
             games.Add(box.GameObject);
         }
         quit.Games = games.ToArray();
-        var row = Strip(panel, "Buttons", new Vector2(250f, 72f), 40f);
-        row.Place(UIAnchor.Bottom, new Vector2(0f, -30f), new Vector2(560f, 72f));
-        Button(row.Transform, "QuitButton", "QUIT", App.Quit, Danger, Ink);
-        Plain(row.Transform, "StayButton", "KEEP PLAYING", () => dialog.SetActive(false));
+        var row = ButtonRow(panel, 250f, -30f, 560f);
+        Button(row, "QuitButton", "QUIT", App.Quit, Danger, Ink);
+        Plain(row, "StayButton", "KEEP PLAYING", () => dialog.SetActive(false));
         dialog.SetActive(false);
         return quit;
     }
@@ -53,15 +52,32 @@ public static class PopupBuilder
         return prompt;
     }
 
+    /// <summary>
+    /// A dialog with a gold title over a body text, built active: the caller adds its buttons to
+    /// <paramref name="panel"/> and then hides it.
+    /// </summary>
+    internal static GameObject Message(Transform parent, string name, Vector2 size, out Transform panel, (string Text, float Width) title, (string Text, float Top, Vector2 Size) body)
+    {
+        var dialog = Dialog(parent, name, size, out panel);
+        Label(panel, "Title", title.Text, TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 36f), new Vector2(title.Width, 60f));
+        Label(panel, "Body", body.Text, LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, body.Top), body.Size);
+        return dialog;
+    }
+
+    /// <summary>The row a dialog's two buttons sit in, <paramref name="bottom"/> from its bottom edge.</summary>
+    internal static Transform ButtonRow(Transform panel, float cellWidth, float bottom, float width)
+    {
+        var row = Strip(panel, "Buttons", new Vector2(cellWidth, 72f), 40f);
+        row.Place(UIAnchor.Bottom, new Vector2(0f, bottom), new Vector2(width, 72f));
+        return row.Transform;
+    }
+
     static GameObject Prompt(Transform parent, string name, string title, string body, out Button yes, out Button no)
     {
-        var dialog = Dialog(parent, name, new Vector2(660f, 340f), out var panel);
-        Label(panel, "Title", title, TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 36f), new Vector2(600f, 60f));
-        Label(panel, "Body", body, LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 112f), new Vector2(560f, 90f));
-        var row = Strip(panel, "Buttons", new Vector2(240f, 72f), 40f);
-        row.Place(UIAnchor.Bottom, new Vector2(0f, -34f), new Vector2(540f, 72f));
-        yes = Primary(row.Transform, "YesButton", "YES", null);
-        no = Plain(row.Transform, "NoButton", "NO", null);
+        var dialog = Message(parent, name, new Vector2(660f, 340f), out var panel, (title, 600f), (body, 112f, new Vector2(560f, 90f)));
+        var row = ButtonRow(panel, 240f, -34f, 540f);
+        yes = Primary(row, "YesButton", "YES", null);
+        no = Plain(row, "NoButton", "NO", null);
         dialog.SetActive(false);
         return dialog;
     }

@@ -7,7 +7,7 @@ namespace Scopeshot.Game.Popups;
 /// <summary>
 /// Asks for a store rating after every few completed levels of a run, until the player has gone
 /// to the store from it once; also holds the panel telling that no video is available. One per
-/// run: it lives across scene loads and is the run's <see cref="IRatePrompt"/>.
+/// run: it lives across scene loads and is the run's <see cref="IRatePrompt"/>, registered by the start-up.
 /// </summary>
 public sealed class RateUS_Popup : Component, IRatePrompt
 {
@@ -58,13 +58,11 @@ public sealed class RateUS_Popup : Component, IRatePrompt
 
     protected override void Awake()
     {
-        var services = GameObject.Runtime.Services;
         if (instance is { } other && other != this)
         {
             Destroy(GameObject);
             return;
         }
-        services.Set<IRatePrompt>(this);
         if (Transform.Parent is null)
             GameObject.DontDestroyOnLoad();
     }

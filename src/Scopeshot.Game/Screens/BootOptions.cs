@@ -1,3 +1,5 @@
+using Scopeshot.Engine.Platform;
+
 namespace Scopeshot.Game.Screens;
 
 /// <summary>
@@ -5,4 +7,8 @@ namespace Scopeshot.Game.Screens;
 /// panel, or at the splash scene. <paramref name="Ads"/> lets the ad networks run; it is off
 /// unless asked for, so a boot in a test is quiet.
 /// </summary>
-public sealed record BootOptions(string ContentRoot, string? Mode = null, int? Level = null, string? Env = null, bool DevKeys = false, bool Autopilot = false, bool Ads = false, string? Menu = null);
+public sealed record BootOptions(string ContentRoot, string? Mode = null, int? Level = null, string? Env = null, bool DevKeys = false, bool Autopilot = false, bool Ads = false, string? Menu = null)
+{
+    /// <summary>The window's size and full-screen mode, from the program that hosts the game; none without a window.</summary>
+    public IDisplayMode? Display { get; init; }
+}

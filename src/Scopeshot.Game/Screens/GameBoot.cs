@@ -27,8 +27,9 @@ public static class GameBoot
         runtime.Input.PointerAxesNeedCapture = true;
         MenuSettings.ApplyStored(runtime);
         var content = GameContent.Load(options.ContentRoot);
-        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys), options).Register(runtime);
+        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
         Register(runtime, services, options);
+        GamepadNavigator.Install(runtime);
         StoreNotice.Create();
 
         if (options.Menu is not null)
@@ -88,22 +89,23 @@ public static class GameBoot
     public static GameServices WithAdsAndPopups(Runtime runtime, GameServices services, BootOptions options)
     {
         var settingsFile = Path.Combine(options.ContentRoot, "settings.json");
-        var ads = AdSettings.Load(settingsFile);
+        var settings = AdSettings.Load(settingsFile);
         if (!options.Ads)
-            ads = ads with { Enabled = false };
-        if (!ads.Enabled)
+            settings = settings with { Enabled = false };
+        if (!settings.Enabled)
             Log.Info("Ads are turned off for this run.");
-        var rate = PopupsSetup.Install(runtime, LinkSettings.Load(settingsFile), services.Urls);
-        AdsSetup.Install(runtime, ads, services.Content?.Weapons ?? []);
+        var links = new Links(LinkSettings.Load(settingsFile), services.Urls, runtime.Platform.ApplicationIdentifier);
+        var rate = PopupsSetup.Build(runtime);
+        var ads = AdsSetup.Build(runtime, settings, services.Content?.Weapons ?? []);
         var atSplash = options.Mode is null && options.Menu is null;
         var mediator = runtime.Build(() => atSplash
-            ? AdsSetup.CreateMediator(runtime, SplashScene.MainMenuSceneName, ConsentPopup.Build)
-            : AdsSetup.CreateMediator(runtime, ""));
+            ? AdsSetup.CreateMediator(ads.Settings, ads.Networks, SplashScene.MainMenuSceneName, ConsentPopup.Build)
+            : AdsSetup.CreateMediator(ads.Settings, ads.Networks, ""));
         // This build's analytics sink is the game's own log: the events stay on the machine.
         mediator.EventReceived += name => Log.Info(name);
         if (options.DevKeys)
             AdsTest.Build();
-        return services with { Ads = mediator, RatePrompt = rate };
+        return services with { Ads = mediator, RatePrompt = rate, Advertising = ads, Links = links };
     }
 
     public static void Register(Runtime runtime, GameServices services, BootOptions options)
@@ -124,7 +126,8 @@ public static class GameBoot
         "main" => MainMenuScene.MainMenu,
         "modes" or "store" => MainMenuScene.Selection,
         "settings" => MainMenuScene.Settings,
-        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store or settings."),
+        "progress" => ProgressScreen.MenuName,
+        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store, settings or progress."),
     };
 
     public static Constants.GameMode ParseMode(string text) => text switch

@@ -1,4 +1,5 @@
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.Web;
 using Scopeshot.Game.Actors;
@@ -7,6 +8,7 @@ using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.World;
 
 namespace Scopeshot.Game.Screens;
@@ -15,8 +17,9 @@ namespace Scopeshot.Game.Screens;
 /// The services of one run, built once at start-up and registered on the runtime, where the
 /// scenes and components look each one up by its type (<c>GameObject.Runtime.Services.Get&lt;IAdMediator&gt;()</c>).
 /// This is the one place the game is wired: a new service gets a property here, its instance in
-/// <see cref="Create"/> and its line in <see cref="Register"/>. A test builds its own with
-/// <see cref="Create"/> and swaps what it records with <c>with { ... }</c>.
+/// <see cref="Create"/> (or, when it is built from the settings file, in
+/// <see cref="GameBoot.WithAdsAndPopups"/>) and its line in <see cref="Register"/>. A test builds
+/// its own with <see cref="Create"/> and swaps what it records with <c>with { ... }</c>.
 /// </summary>
 public sealed record GameServices
 {
@@ -50,6 +53,15 @@ public sealed record GameServices
 
     /// <summary>What the menus remember for the length of the run (the welcome panel was shown).</summary>
     public required MenuRunState MenuRun { get; init; }
+
+    /// <summary>The ads' settings, networks and overlay; absent in worlds that show no ads.</summary>
+    public AdServices? Advertising { get; init; }
+
+    /// <summary>The run's outward links over <see cref="Urls"/>; absent in worlds that open none.</summary>
+    public Links? Links { get; init; }
+
+    /// <summary>The host's window mode, which the settings panel switches; absent without a window.</summary>
+    public IDisplayMode? Display { get; init; }
 
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
@@ -96,6 +108,21 @@ public sealed record GameServices
         services.Set(Web);
         services.Set(Catalogue);
         services.Set(MenuRun);
+        if (Advertising is { } ads)
+        {
+            services.Set(ads.Settings);
+            services.Set(ads.Networks);
+            services.Set(ads.Overlay);
+            services.Set<IAdSurface>(ads.Overlay);
+            services.Set<IBannerArea>(ads.Overlay);
+        }
+        if (Links is not null)
+        {
+            services.Set(Links.Settings);
+            services.Set(Links);
+        }
+        if (Display is not null)
+            services.Set(Display);
         return this;
     }
 

@@ -62,6 +62,7 @@ public static class GameplayScene
 
         var controllerObject = new GameObject("LevelsController");
         var controller = controllerObject.AddComponent<LevelsController>();
+        controllerObject.AddComponent<LevelStatsTracker>();
         controller.levels_ClassicMode = services.Levels.Templates(content.Levels, Constants.GameMode.Classic);
         controller.levels_StageMode = services.Levels.Templates(content.Levels, Constants.GameMode.Stage);
         controller.levels_BattleMode = services.Levels.Templates(content.Levels, Constants.GameMode.Battle);

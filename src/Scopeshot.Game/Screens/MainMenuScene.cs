@@ -61,7 +61,8 @@ public static class MainMenuScene
         var selection = Panel(panels.Transform, Selection);
         var result = Panel(panels.Transform, Result);
         var settings = Panel(panels.Transform, Settings);
-        controller.Menues = [main, selection, result, settings];
+        var progress = Panel(panels.Transform, ProgressScreen.MenuName);
+        controller.Menues = [main, selection, result, settings, progress];
         holder.mainMenu = main;
         holder.selection = selection;
         holder.store = selection;
@@ -75,16 +76,17 @@ public static class MainMenuScene
             : BuildQuitDialog(runtime, root);
 
         BuildMainPanel(runtime, main.Transform, ui, controller);
-        SelectionScreen.Build(selection.Transform, root, controller, loading, content);
+        SelectionScreen.Build(selection.Transform, loading, content);
         BuildResultPanel(result.Transform, controller);
         SettingsScreen.Build(settings.Transform, controller);
+        ProgressScreen.Build(progress.Transform, controller, content?.Weapons.Count ?? 0);
         ui.moreGames = () => MoreGame.OpenPanel();
         ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
         // The page opens in the browser, so the player is asked first.
         var prompts = frame.AddComponent<MainMenuButton>();
         prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;
         ui.privacyPolicy = prompts.PrivcyPolicyClick;
-        BuildWelcome(root);
+        BuildWelcome(runtime, root);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         if (openPanel is not null)
             canvas.AddComponent<OpenPanelAtStart>().panel = openPanel;
@@ -154,18 +156,23 @@ public static class MainMenuScene
 
     static void BuildMainPanel(Runtime runtime, Transform panel, MainUIController ui, GameController c)
     {
-        Label(panel, "Title", "SCOPESHOT", 72f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 4f), new Vector2(900f, 86f));
-        Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 90f), new Vector2(900f, 30f));
-        var column = Column(panel, "Buttons", new Vector2(380f, 58f), 12f).Place(UIAnchor.Top, new Vector2(0f, 136f), new Vector2(380f, 268f));
+        Label(panel, "Title", "SCOPESHOT", 64f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 2f), new Vector2(900f, 76f));
+        Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 78f), new Vector2(900f, 30f));
+        var column = Column(panel, "Buttons", new Vector2(380f, 52f), 10f).Place(UIAnchor.Top, new Vector2(0f, 118f), new Vector2(380f, 300f));
         Primary(column.Transform, "Play", "PLAY", ui.MainMenuPlay);
         Plain(column.Transform, "Store", "WEAPON STORE", () =>
         {
             SelectionModule.instance?.ModeSelecion((int)Constants.GameMode.Weapon);
             ui.MainMenuPlay();
         });
+        Plain(column.Transform, "Progress", "PROGRESS", () =>
+        {
+            c.OpenMenu(ProgressScreen.MenuName);
+            c.OpenTask("ClassicTask");
+        });
         Plain(column.Transform, "Settings", "SETTINGS", () => c.OpenMenu(Settings));
         Plain(column.Transform, "MoreGames", "MORE GAMES", ui.OnClickMoreGames);
-        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 420f), new Vector2(722f, 48f));
+        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 432f), new Vector2(722f, 48f));
         Button(row.Transform, "RateUs", "RATE US", ui.OnClickRateUs, Row, Ink, LabelSize);
         Button(row.Transform, "Privacy", "PRIVACY", ui.OnClickPrivacyPolicy, Row, Ink, LabelSize);
         var social = Button(row.Transform, "FollowUs", "FOLLOW US", null, Row, Ink, LabelSize);
@@ -189,8 +196,10 @@ public static class MainMenuScene
         var box = Box(node.Transform, "Panel", PanelColor, 22f);
         Box(box.Transform, "Accent", accent, 22f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 10f));
         Label(box.Transform, "Title", title, TitleSize, accent, bold: true).Place(UIAnchor.Top, new Vector2(0f, 28f), new Vector2(560f, 56f));
-        Label(box.Transform, "Earned", $"SCORE  +{MenuRewards.PendingScore}      EXPERIENCE  +{MenuRewards.PendingXp}", LabelSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 104f), new Vector2(560f, 36f));
-        Label(box.Transform, "Hint", "The header adds them up now.", SmallSize + 2f, InkDim).Place(UIAnchor.Top, new Vector2(0f, 146f), new Vector2(560f, 30f));
+        var (score, xp) = (MenuRewards.PendingScore, MenuRewards.PendingXp);
+        var earned = score > 0 || xp > 0;
+        Label(box.Transform, "Earned", earned ? $"SCORE  +{score}      EXPERIENCE  +{xp}" : "NOTHING EARNED THIS TIME", LabelSize, Ink, bold: true).Place(UIAnchor.Top, new Vector2(0f, 104f), new Vector2(560f, 36f));
+        Label(box.Transform, "Hint", earned ? "The header adds them up now." : "Win a level to earn score and experience.", SmallSize + 2f, InkDim).Place(UIAnchor.Top, new Vector2(0f, 146f), new Vector2(560f, 30f));
         GameObject self = node.GameObject;
         Primary(box.Transform, "Continue", "CONTINUE", () =>
         {
@@ -230,12 +239,25 @@ public static class MainMenuScene
         return dialog;
     }
 
-    static void BuildWelcome(Transform root)
+    /// <summary>The welcome panel of a run's first menu, with one of the catalogue's games when there is a catalogue.</summary>
+    static void BuildWelcome(Runtime runtime, Transform root)
     {
-        var dialog = Dialog(root, "Welcome", new Vector2(680f, 330f), out var panel);
+        var catalogue = runtime.Services.TryGet<CatalogueContent>();
+        var teaser = catalogue is { Links.Length: > 0 };
+        var dialog = Dialog(root, "Welcome", new Vector2(680f, teaser ? 450f : 330f), out var panel);
         var manager = dialog.AddComponent<LoadingGame_Manager>();
         Label(panel, "Title", "WELCOME, MARKSMAN", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 30f), new Vector2(620f, 56f));
-        Label(panel, "Text", "Choose a mode and a level, win to open the next one, and spend the cash you earn on better rifles in the weapon store.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 100f), new Vector2(600f, 100f));
+        Label(panel, "Text", "Choose a mode and a level, win to open the next one, and spend the cash you earn on better rifles in the weapon store.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 96f), new Vector2(600f, 96f));
+        if (teaser)
+        {
+            var link = catalogue!.Links[0];
+            var box = Box(panel, "Game", Row, 14f).Place(UIAnchor.Top, new Vector2(0f, 206f), new Vector2(600f, 110f));
+            var picture = Box(box.Transform, "Picture", Row, 8f).Place(UIAnchor.Left, new Vector2(18f, 0f), MoreGamesCorner.SlotSize);
+            if (catalogue.Pictures.Length > 0)
+                PictureSlots.OverRideImage([picture], [catalogue.Pictures[0]]);
+            Label(box.Transform, "Caption", "FROM THE SAME MAKERS", SmallSize, InkDim, TextAlignment.Left, bold: true).Place(UIAnchor.TopLeft, new Vector2(190f, 16f), new Vector2(390f, 24f));
+            Button(box.Transform, "Open", "TAKE A LOOK", () => manager.OpenLink(link), Secondary, Ink, LabelSize).Place(UIAnchor.BottomLeft, new Vector2(190f, -16f), new Vector2(220f, 48f));
+        }
         Primary(panel, "Play", "LET'S GO", manager.btnPlayClick).Place(UIAnchor.Bottom, new Vector2(0f, -30f), new Vector2(260f, 64f));
     }
 }
@@ -249,7 +271,10 @@ public sealed class OpenPanelAtStart : Component
 
     public void Open()
     {
-        MainMenuDataHolder.Instance?.controller?.OpenMenu(panel);
+        var controller = MainMenuDataHolder.Instance?.controller;
+        controller?.OpenMenu(panel);
+        if (panel == ProgressScreen.MenuName)
+            controller?.OpenTask("ClassicTask");
         GameObject.FindObjectOfType<LoadingGame_Manager>()?.btnPlayClick();
     }
 }

@@ -17,9 +17,6 @@ namespace Scopeshot.Game.Screens;
 /// </summary>
 public static class SelectionScreen
 {
-    /// <summary>What each gun costs in the store, by gun id; guns past the list cost the last price.</summary>
-    public static readonly int[] Prices = [0, 0, 600, 1200, 2500, 5000];
-
     static readonly (Constants.GameMode Mode, string Label)[] Tabs =
     [
         (Constants.GameMode.Classic, "CLASSIC"),
@@ -29,9 +26,7 @@ public static class SelectionScreen
         (Constants.GameMode.Weapon, "WEAPONS"),
     ];
 
-    public static int PriceOf(int gunId) => Prices[Math.Clamp(gunId, 0, Prices.Length - 1)];
-
-    public static SelectionModule Build(Transform panel, Transform root, GameController controller, Loading loading, GameContent? content)
+    public static SelectionModule Build(Transform panel, Loading loading, GameContent? content)
     {
         var screen = panel.GameObject.AddComponent<SelectionModule>();
         screen.clicksound = new AudioClip("click", 0.1f);
@@ -82,6 +77,7 @@ public static class SelectionScreen
         var size = new Vector2((columns * cell.X) + ((columns - 1) * 12f), (rows * cell.Y) + ((rows - 1) * 12f));
         var grid = UIBuilder.Grid(node.Transform, "Levels", cell, new Vector2(12f, 12f), fixedColumns: columns).Place(UIAnchor.Top, new Vector2(0f, 48f), size);
         var note = Label(node.Transform, "LockNote", "Win a level to open the next one.", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 64f + size.Y), new Vector2(900f, 34f));
+        var tooltips = new List<(GameObject, int)>();
         for (var i = 0; i < count; i++)
         {
             var button = Primary(grid.Transform, $"Level ({i})", "", null);
@@ -97,7 +93,12 @@ public static class SelectionScreen
             level.popupLoading = loading.GameObject;
             level.lockNote = note;
             button.AddListener(level.loadLevel);
+            tooltips.Add((button.GameObject, i));
         }
+        // Made after the buttons, so it is drawn over them.
+        var tip = LevelStatsTooltip.BuildBox(node.Transform);
+        foreach (var (button, i) in tooltips)
+            LevelStatsTooltip.Attach(button, mode, i, tip);
         return node.GameObject;
     }
 
@@ -153,7 +154,9 @@ public static class SelectionScreen
         var tile = Box(parent, $"Gun ({id})", PanelColor, 22f).Place(UIAnchor.Top, new Vector2(0f, 124f), new Vector2(760f, 330f));
         var status = tile.AddComponent<WeaponStatus>();
         status.gunID = id;
-        status.gunPrice = PriceOf(id);
+        status.gunPrice = gun.Price;
+        // Every player has this one; the store shows it owned from the start.
+        status.alwaysOwned = gun.Name == WeaponCatalog.AlwaysOwnedGun;
         var t = tile.Transform;
         Label(t, "Name", gun.Name.ToUpperInvariant(), TitleSize, Gold, TextAlignment.Left, bold: true).Place(UIAnchor.TopLeft, new Vector2(36f, 24f), new Vector2(420f, 56f));
         var stats = Column(t, "Stats", new Vector2(400f, 40f), 8f).Place(UIAnchor.TopLeft, new Vector2(36f, 96f), new Vector2(400f, 208f));

@@ -13,6 +13,9 @@ public static class WeaponCatalog
     /// <summary>The gun every player owns; the list must have it.</summary>
     public const string AlwaysOwnedGun = "M1911";
 
+    /// <summary>Highest store price a gun may have.</summary>
+    public const int MaxPrice = 1_000_000;
+
     public const string FileName = "weapons.json";
 
     /// <summary>Far more than any real list needs; a bigger file is a mistake, not a weapon list.</summary>
@@ -26,7 +29,7 @@ public static class WeaponCatalog
 
     static readonly string[] KnownFields =
     [
-        "name", "fireInterval", "magazine", "reloadSeconds", "zoomFovs", "sway", "damage", "sound", "automatic",
+        "name", "fireInterval", "magazine", "reloadSeconds", "zoomFovs", "sway", "damage", "sound", "automatic", "price",
     ];
 
     /// <summary>Loads the list from a file.</summary>
@@ -133,7 +136,8 @@ public static class WeaponCatalog
         }
         if (zoom.Count == 0)
             throw Fault(source, at + ".zoomFovs", "must hold at least one zoom level");
-        return new WeaponDefinition(name, fireInterval, magazine, reloadSeconds, zoom, sway, damage, sound, automatic);
+        var price = entry.TryGetProperty("price", out _) ? Whole(entry, source, at, "price", 0, MaxPrice) : 0;
+        return new WeaponDefinition(name, fireInterval, magazine, reloadSeconds, zoom, sway, damage, sound, automatic, price);
     }
 
     static string Text(JsonElement entry, string source, string at, string field)

@@ -12,6 +12,7 @@ namespace Scopeshot.Game.Weapons;
 /// <param name="Damage">Damage dealt to something damageable.</param>
 /// <param name="Sound">Name of the shot sound.</param>
 /// <param name="Automatic">Keeps firing while the trigger is held.</param>
+/// <param name="Price">What the gun costs in the store, in cash.</param>
 public sealed record WeaponDefinition(
     string Name,
     float FireInterval,
@@ -21,4 +22,5 @@ public sealed record WeaponDefinition(
     float Sway,
     float Damage,
     string Sound,
-    bool Automatic = false);
+    bool Automatic = false,
+    int Price = 0);

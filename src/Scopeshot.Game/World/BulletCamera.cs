@@ -81,7 +81,7 @@ public sealed class BulletCamera : Component
         var input = GameObject.Runtime.Input;
         elapsed += GameObject.Runtime.Clock.UnscaledDeltaTime;
         if (elapsed >= FlightSeconds + HoldSeconds || input.GetPointerDown(PointerButton.Left)
-            || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Escape))
+            || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Escape) || input.GetGamepadDown(GamepadButton.A))
         {
             End();
             return;

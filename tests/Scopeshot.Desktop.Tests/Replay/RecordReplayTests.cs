@@ -72,6 +72,20 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains("stored \"bottleLevel\"", replay.Error);
     }
 
+    [Fact]
+    public void AMenuRunReplaysTheWebAnswersItGotAtTheFramesItGotThem()
+    {
+        var file = Path.Combine(folder, "menu.replay");
+        var record = Game("--headless", "--menu", "main", "--quit-after", "6", "--data-dir", Path.Combine(folder, "a"), "--record", file);
+        Assert.Equal(0, record.Exit);
+        Assert.Contains(File.ReadAllLines(file), l => l.StartsWith("w ", StringComparison.Ordinal));
+
+        var replay = Game("--headless", "--replay", file, "--data-dir", Path.Combine(folder, "b"));
+
+        Assert.True(replay.Exit == 0, replay.Error);
+        Assert.Contains("replay ended as recorded", replay.Output);
+    }
+
     public static TheoryData<string> Cases() => new(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Replay", "Cases"), "*.replay").Select(Path.GetFileName)!);
 
     /// <summary>

@@ -13,8 +13,9 @@ public sealed class ReplayFileTests
         "1.0",
         new ReplayStart(42, "classic", 3, null, false, true, 1280, 720, [KeyValuePair.Create("PauseOnFocusLoss", false)]),
         [KeyValuePair.Create("bottleLevel", new StoredValue(3, null)), KeyValuePair.Create("SetGun1Status", new StoredValue(null, "purchased \"old\"")), KeyValuePair.Create("StageLevel", StoredValue.Absent)],
-        [Quiet, Quiet, Quiet, Quiet with { Keys = [Key.LeftShift, Key.Space], PointerButtons = 5, PointerDelta = new Vector2(-3.25f, 0.1f) }, Quiet with { Seconds = 0.0170001f, WindowFocused = false, Wheel = -1f }, Quiet],
-        new ReplayEnd(6, 3, "abc", "Mode:Classic_level:4_Complete", [KeyValuePair.Create("bottleLevel", new StoredValue(4, null))]));
+        [Quiet, Quiet, Quiet, Quiet with { Keys = [Key.LeftShift, Key.Space], PointerButtons = 5, PointerDelta = new Vector2(-3.25f, 0.1f) }, Quiet with { Seconds = 0.0170001f, WindowFocused = false, Wheel = -1f }, Quiet with { GamepadButtons = 1 << 7, GamepadAxes = [0.5f, -1f, 0f, 0.25f, 0f, 1f] }, Quiet],
+        new ReplayEnd(7, 3, "abc", "Mode:Classic_level:4_Complete", [KeyValuePair.Create("bottleLevel", new StoredValue(4, null))]),
+        [new Scopeshot.Engine.Web.WebAnswer(0, 12, 200, null, [1, 2, 3]), new Scopeshot.Engine.Web.WebAnswer(1, 30, 0, "Cannot connect to destination host", [])]);
 
     static string Text(ReplayFile f)
     {
@@ -39,6 +40,7 @@ public sealed class ReplayFileTests
             Assert.True(sample.Frames[i].SameAs(back.Frames[i]), $"frame {i} differs");
         Assert.Equal(sample.End with { Store = [] }, back.End with { Store = [] });
         Assert.Equal(sample.End.Store, back.End.Store);
+        Assert.Equal(sample.Web!.Select(a => (a.Id, a.Frame, a.Status, a.Error, Convert.ToBase64String(a.Body))), back.Web!.Select(a => (a.Id, a.Frame, a.Status, a.Error, Convert.ToBase64String(a.Body))));
         // Identical frames are folded into one line and a count.
         Assert.Contains("\nr 2\n", text);
     }
@@ -56,11 +58,13 @@ public sealed class ReplayFileTests
 
     public static TheoryData<Func<string, string>, string> Damaged => new()
     {
-        { t => t.Replace("scopeshot-replay 1", "scopeshot-replay 2"), "was written in replay format 2; this Scopeshot 1.0 reads format 1 only" },
+        { t => t.Replace("scopeshot-replay 3", "scopeshot-replay 2"), "was written in replay format 2; this Scopeshot 1.0 reads format 3 only" },
+        { t => t.Replace("\"body\":\"AQID\"", "\"body\":\"@@\""), "web answer whose body is damaged" },
         { t => "hello\n" + t, "line 1: is not a Scopeshot replay" },
-        { t => t.Replace("frames 6", "frames 7"), "holds 6 frames, not the 7 its header says" },
-        { t => t.Replace("frames 6", "frames 5"), "holds more frames than its header says" },
+        { t => t.Replace("frames 7", "frames 8"), "holds 7 frames, not the 8 its header says" },
+        { t => t.Replace("frames 7", "frames 6"), "holds more frames than its header says" },
         { t => t.Replace(" 1280 720 - 0", " 1280 720 x 0"), "is not a frame" },
+        { t => t.Replace("0.5,-1,0,0.25,0,1", "0.5,-1,0,0.25,0,3"), "is not a frame" },
         { t => t[..t.IndexOf("end ", StringComparison.Ordinal)], "ends too early" },
         { t => t.Replace("\"seed\":42", "\"seed\":\"x\""), "seed should be a whole number" },
     };

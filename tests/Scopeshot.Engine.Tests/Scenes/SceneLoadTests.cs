@@ -172,6 +172,23 @@ public sealed class SceneLoadTests : RuntimeTest
     }
 
     [Fact]
+    public void AStepThatFailsEndsTheBuildSoLaterObjectsStillWake()
+    {
+        static IEnumerable<float> Broken()
+        {
+            _ = new GameObject("half");
+            yield return 0.5f;
+            throw new InvalidOperationException("bad step");
+        }
+        runtime.SceneManager.Register(new SceneDefinition(4, "Broken", _ => Broken()));
+        Scopeshot.Engine.Scenes.Scenes.LoadSceneAsync(4);
+        Frames(1);
+        Assert.Throws<InvalidOperationException>(() => Frames(1));
+        var later = new GameObject("later").AddComponent<Probe>();
+        Assert.Equal(1, later.Awakes);
+    }
+
+    [Fact]
     public void SceneObjectsAreBuiltBeforeTheirCreationCallsAndStartNextFrame()
     {
         Probe? built = null;

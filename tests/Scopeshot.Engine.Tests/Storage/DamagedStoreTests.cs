@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Tests.Support;
@@ -47,7 +46,7 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
     public void EachDamagedStoreGivesItsOutcome(string kind, Outcome outcome, int cashRead)
     {
         Make(kind);
-        var before = Snapshot(PrefsPath);
+        var before = PrefsFiles.Snapshot(PrefsPath);
 
         using (var store = new SqliteKeyValueStore(temp.Path))
         {
@@ -59,13 +58,13 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
             {
                 case Outcome.SetAside:
                     Assert.True(store.IsPersistent);
-                    Assert.Equal(before, Snapshot(Assert.Single(asides)));
+                    Assert.Equal(before, PrefsFiles.Snapshot(Assert.Single(asides)));
                     Assert.Contains(Errors, e => e.Contains("moved to", StringComparison.Ordinal));
                     break;
                 case Outcome.KeptInMemory:
                     Assert.False(store.IsPersistent);
                     Assert.Empty(asides);
-                    Assert.Equal(before, Snapshot(PrefsPath));
+                    Assert.Equal(before, PrefsFiles.Snapshot(PrefsPath));
                     Assert.Contains(Errors, e => e.Contains("memory for this run only", StringComparison.Ordinal));
                     break;
                 default:
@@ -111,7 +110,7 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
     public void AReadOnlyFolderKeepsTheStoredValuesReadableAndTheFileUntouched()
     {
         Make("our table beside other tables");
-        var before = Snapshot(PrefsPath);
+        var before = PrefsFiles.Snapshot(PrefsPath);
         File.SetUnixFileMode(temp.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
@@ -122,7 +121,7 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
 
             Assert.Equal(250, store.GetInt("cash"));
             Assert.False(store.IsPersistent);
-            Assert.Equal(before, Snapshot(PrefsPath));
+            Assert.Equal(before, PrefsFiles.Snapshot(PrefsPath));
         }
         finally
         {
@@ -135,14 +134,14 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
     {
         Make("an empty file");
         using var store = new SqliteKeyValueStore(temp.Path);
-        Execute(PrefsPath, "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(FAIL, 'refused'); END");
+        PrefsFiles.Execute(PrefsPath, "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(FAIL, 'refused'); END");
 
         store.SetInt("cash", 70);
         store.Flush();
         Assert.True(store.SaveFailed);
         Assert.True(store.IsPersistent);
 
-        Execute(PrefsPath, "DROP TRIGGER refuse");
+        PrefsFiles.Execute(PrefsPath, "DROP TRIGGER refuse");
         store.Flush();
         Assert.False(store.SaveFailed);
         using var again = new SqliteKeyValueStore(temp.Path);
@@ -161,7 +160,7 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
     [MemberData(nameof(UnreadableValues))]
     public void AStoredValueTheGameCannotReadIsNamedOnceAndReplacedByTheNextSave(string row, string why)
     {
-        Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", $"INSERT INTO prefs VALUES ({row})", "INSERT INTO prefs VALUES ('level', 4)");
+        PrefsFiles.Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", $"INSERT INTO prefs VALUES ({row})", "INSERT INTO prefs VALUES ('level', 4)");
 
         using (var store = new SqliteKeyValueStore(temp.Path))
         {
@@ -189,49 +188,40 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
                 File.WriteAllBytes(PrefsPath, [.. "SQLite format 3\0"u8.ToArray(), .. Enumerable.Repeat((byte)0x5A, 4080)]);
                 break;
             case "damaged pages":
-                Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)",
-                    string.Join(";", Enumerable.Range(0, 400).Select(i => $"INSERT INTO prefs VALUES ('key{i}', '{new string('x', 100)}')")));
-                var bytes = File.ReadAllBytes(PrefsPath);
-                for (var i = 4096; i < bytes.Length; i++)
-                    bytes[i] = (byte)(i * 7);
-                File.WriteAllBytes(PrefsPath, bytes);
+                PrefsFiles.DamagedPages(PrefsPath);
                 break;
             case "a folder named prefs.db":
-                Directory.CreateDirectory(PrefsPath);
-                File.WriteAllText(Path.Combine(PrefsPath, "note.txt"), "someone's folder");
+                PrefsFiles.Folder(PrefsPath);
                 break;
             case "a prefs table with other columns":
-                Execute(PrefsPath, "CREATE TABLE prefs (name TEXT, amount INTEGER)", "INSERT INTO prefs VALUES ('cash', 250)");
+                PrefsFiles.OtherColumns(PrefsPath);
                 break;
             case "a typed value column":
-                Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value INTEGER)", "INSERT INTO prefs VALUES ('cash', 250)");
+                PrefsFiles.TypedValueColumn(PrefsPath);
                 break;
             case "another program's database":
-                Execute(PrefsPath, "CREATE TABLE contacts (name TEXT, phone TEXT)", "INSERT INTO contacts VALUES ('Ann', '555')");
+                PrefsFiles.Execute(PrefsPath, "CREATE TABLE contacts (name TEXT, phone TEXT)", "INSERT INTO contacts VALUES ('Ann', '555')");
                 break;
             case "an extra NOT NULL column":
-                Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value, owner TEXT NOT NULL)", "INSERT INTO prefs VALUES ('cash', 250, 'me')");
+                PrefsFiles.Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value, owner TEXT NOT NULL)", "INSERT INTO prefs VALUES ('cash', 250, 'me')");
                 break;
             case "a trigger that refuses writes":
-                Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", "INSERT INTO prefs VALUES ('cash', 250)",
+                PrefsFiles.Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", "INSERT INTO prefs VALUES ('cash', 250)",
                     "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(FAIL, 'refused'); END");
                 break;
             case "a view named prefs":
-                Execute(PrefsPath, "CREATE TABLE stored (k TEXT, v)", "INSERT INTO stored VALUES ('cash', 250)", "CREATE VIEW prefs AS SELECT k AS key, v AS value FROM stored");
+                PrefsFiles.Execute(PrefsPath, "CREATE TABLE stored (k TEXT, v)", "INSERT INTO stored VALUES ('cash', 250)", "CREATE VIEW prefs AS SELECT k AS key, v AS value FROM stored");
                 break;
             case "an empty file":
                 File.WriteAllBytes(PrefsPath, []);
                 break;
             case "our table beside other tables":
-                Execute(PrefsPath, "CREATE TABLE notes (text TEXT)", "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", "INSERT INTO prefs VALUES ('cash', 250)");
+                PrefsFiles.Execute(PrefsPath, "CREATE TABLE notes (text TEXT)", "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", "INSERT INTO prefs VALUES ('cash', 250)");
                 break;
             default:
                 throw new ArgumentException(kind);
         }
     }
-
-    static byte[] Snapshot(string path) =>
-        Directory.Exists(path) ? File.ReadAllBytes(Path.Combine(path, "note.txt")) : File.ReadAllBytes(path);
 
     static bool CanRead(string path)
     {
@@ -258,18 +248,6 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
         catch (UnauthorizedAccessException)
         {
             return false;
-        }
-    }
-
-    static void Execute(string path, params string[] statements)
-    {
-        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
-        c.Open();
-        foreach (var sql in statements)
-        {
-            using var command = c.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
         }
     }
 

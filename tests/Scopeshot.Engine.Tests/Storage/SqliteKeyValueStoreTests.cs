@@ -108,13 +108,13 @@ public sealed class SqliteKeyValueStoreTests : RuntimeTest, IDisposable
     public void FailedFlushIsLoggedAndItsWritesAreKeptForTheNextTry()
     {
         using var store = Open();
-        Execute(PrefsPath, "DROP TABLE prefs");
+        PrefsFiles.Execute(PrefsPath, "DROP TABLE prefs");
         store.SetInt("cash", 70);
 
         store.Flush();
         Assert.Contains(Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
 
-        Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)");
+        PrefsFiles.Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)");
         store.Flush();
         using var again = Open();
         Assert.Equal(70, again.GetInt("cash"));
@@ -155,7 +155,7 @@ public sealed class SqliteKeyValueStoreTests : RuntimeTest, IDisposable
             Assert.True(store.IsPersistent);
             Assert.NotNull(store.SetAsidePath);
             Assert.Matches(@"prefs\.db\.corrupt-\d{8}-\d{6}$", store.SetAsidePath);
-            Assert.Equal(original, Snapshot(store.SetAsidePath!));
+            Assert.Equal(original, PrefsFiles.Snapshot(store.SetAsidePath!));
             Assert.Contains(Errors, e => e.Contains(store.SetAsidePath!, StringComparison.Ordinal));
             Assert.Equal(0, store.GetInt("cash"));
             Assert.False(store.HasKey("cash"));
@@ -219,41 +219,19 @@ public sealed class SqliteKeyValueStoreTests : RuntimeTest, IDisposable
                 File.WriteAllText(PrefsPath, "cash=250\nname=Ann\n");
                 break;
             case "damaged pages":
-                Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)",
-                    string.Join(";", Enumerable.Range(0, 400).Select(i => $"INSERT INTO prefs VALUES ('key{i}', '{new string('x', 100)}')")));
-                var bytes = File.ReadAllBytes(PrefsPath);
-                for (var i = 4096; i < bytes.Length; i++)
-                    bytes[i] = (byte)(i * 7);
-                File.WriteAllBytes(PrefsPath, bytes);
+                PrefsFiles.DamagedPages(PrefsPath);
                 break;
             case "foreign table":
-                Execute(PrefsPath, "CREATE TABLE prefs (name TEXT, amount INTEGER)", "INSERT INTO prefs VALUES ('cash', 250)");
+                PrefsFiles.OtherColumns(PrefsPath);
                 break;
             case "typed value column":
-                // Text such as "123" would come back as a number from this table.
-                Execute(PrefsPath, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value INTEGER)", "INSERT INTO prefs VALUES ('cash', 250)");
+                PrefsFiles.TypedValueColumn(PrefsPath);
                 break;
             case "folder":
-                Directory.CreateDirectory(PrefsPath);
-                File.WriteAllText(System.IO.Path.Combine(PrefsPath, "note.txt"), "someone's folder");
+                PrefsFiles.Folder(PrefsPath);
                 break;
         }
-        return Snapshot(PrefsPath);
-    }
-
-    static byte[] Snapshot(string path) =>
-        Directory.Exists(path) ? File.ReadAllBytes(System.IO.Path.Combine(path, "note.txt")) : File.ReadAllBytes(path);
-
-    static void Execute(string path, params string[] statements)
-    {
-        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
-        c.Open();
-        foreach (var sql in statements)
-        {
-            using var command = c.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-        }
+        return PrefsFiles.Snapshot(PrefsPath);
     }
 
     static List<(string, string)> Rows(string path, string sql)

@@ -18,8 +18,7 @@ internal sealed class MediatorWorld : SteppedWorld<MemoryKeyValueStore>
         Runtime.SceneManager.Register(new SceneDefinition(0, "Splash", _ => { }));
         Runtime.SceneManager.Register(new SceneDefinition(1, "Next", _ => new GameObject("NextScene")));
         Runtime.LoadSceneImmediately(0);
-        Runtime.Services.Set(Networks.Bundle);
-        Mediator = Runtime.Build(() => AdsSetup.CreateMediator(Runtime, "Next", _ => Popup = new GameObject("adsConcentPopup")));
+        Mediator = Runtime.Build(() => AdsSetup.CreateMediator(new AdSettings(), Networks.Bundle, "Next", _ => Popup = new GameObject("adsConcentPopup")));
         UseServices(s => s with { Ads = Mediator, RatePrompt = Prompt });
         Mediator.EventReceived += Events.Add;
     }

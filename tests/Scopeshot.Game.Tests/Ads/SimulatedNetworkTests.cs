@@ -54,8 +54,9 @@ public sealed class SimulatedNetworkTests : IDisposable
         var main = Environment.CurrentManagedThreadId;
         var offMain = 0;
         var settings = new AdSettings { Enabled = true, AdMob = NetworkSettings.Instant with { FillRate = 0.5f }, VideoSeconds = 0.5f };
-        AdsSetup.Install(world.Runtime, settings, []);
-        var mediator = world.Runtime.Build(() => AdsSetup.CreateMediator(world.Runtime, ""));
+        var ads = world.UseAdvertising(settings);
+        var mediator = world.Runtime.Build(() => AdsSetup.CreateMediator(ads.Settings, ads.Networks, ""));
+        world.UseServices(s => s with { Ads = mediator });
         world.Runtime.Logger.AddSink(new CallbackSink(() =>
         {
             if (Environment.CurrentManagedThreadId != main)

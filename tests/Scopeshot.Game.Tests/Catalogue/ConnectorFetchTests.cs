@@ -31,6 +31,23 @@ public sealed class ConnectorFetchTests : IDisposable
 
     void AssertNothingStored() => Assert.Equal((Earlier, Earlier, Earlier), Stored());
 
+    /// <summary>A server whose answer trickles in for ten seconds and that completes <paramref name="closed"/> when the game drops the connection.</summary>
+    static LoopbackServer SlowServer(TaskCompletionSource closed) => new(async (_, s, t) =>
+    {
+        try
+        {
+            await LoopbackServer.Trickle(s, "[" + new string(' ', 200) + "]", TimeSpan.FromMilliseconds(50), t);
+        }
+        catch (IOException)
+        {
+            closed.TrySetResult();
+            throw;
+        }
+    });
+
+    /// <summary>Whether the server saw its connection drop within three seconds.</summary>
+    static async Task<bool> Dropped(TaskCompletionSource closed) => await Task.WhenAny(closed.Task, Task.Delay(3000)) == closed.Task;
+
     [Fact]
     public void BeforeAFetchTheStatusIsOffline()
     {
@@ -146,18 +163,7 @@ public sealed class ConnectorFetchTests : IDisposable
     public async Task AnAnswerSlowerThanTheWaitTimesOutAbortsTheRequestAndStoresNothing()
     {
         var closed = new TaskCompletionSource();
-        await using var server = new LoopbackServer(async (_, s, t) =>
-        {
-            try
-            {
-                await LoopbackServer.Trickle(s, "[" + new string(' ', 200) + "]", TimeSpan.FromMilliseconds(50), t);
-            }
-            catch (IOException)
-            {
-                closed.TrySetResult();
-                throw;
-            }
-        });
+        await using var server = SlowServer(closed);
         var connector = world.Connector(server.Url(""), maxWaitTime: 0.5f);
 
         world.Fetch(connector);
@@ -169,7 +175,7 @@ public sealed class ConnectorFetchTests : IDisposable
         Assert.True(timeOut < world.Lines.ToList().IndexOf(connector.currentStatus));
         AssertNothingStored();
         // Cancelled, not left running: the server sees its connection drop long before its 10 s answer ends.
-        Assert.True(await Task.WhenAny(closed.Task, Task.Delay(3000)) == closed.Task, "the request was left running");
+        Assert.True(await Dropped(closed), "the request was left running");
     }
 
     [Fact]
@@ -194,18 +200,7 @@ public sealed class ConnectorFetchTests : IDisposable
     public async Task AFetchWhoseConnectorIsDestroyedIsAbortedNotLeftRunning()
     {
         var closed = new TaskCompletionSource();
-        await using var server = new LoopbackServer(async (_, s, t) =>
-        {
-            try
-            {
-                await LoopbackServer.Trickle(s, "[" + new string(' ', 200) + "]", TimeSpan.FromMilliseconds(50), t);
-            }
-            catch (IOException)
-            {
-                closed.TrySetResult();
-                throw;
-            }
-        });
+        await using var server = SlowServer(closed);
         var connector = world.Connector(server.Url(""));
         connector.Connect();
         world.RunRealtime(() => !server.Requests.IsEmpty, 5);
@@ -213,7 +208,7 @@ public sealed class ConnectorFetchTests : IDisposable
         Scopeshot.Engine.Core.GameObject.Destroy(connector.GameObject);
         world.Step();
 
-        Assert.True(await Task.WhenAny(closed.Task, Task.Delay(3000)) == closed.Task, "the request was left running");
+        Assert.True(await Dropped(closed), "the request was left running");
         AssertNothingStored();
     }
 

@@ -92,6 +92,31 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void PrivacyOpensThePrivacyPolicyPageFromTheSettingsOnceThePlayerSaysYes()
+    {
+        var settings = new Scopeshot.Game.Popups.LinkSettings { PrivacyPolicy = "https://example.org/privacy" };
+        menu.World.Runtime.Services.Set(new Scopeshot.Game.Popups.Links(settings, menu.World.Services.Urls, "com.scopeshot.game"));
+        menu.Open();
+        Driver.Click("Privacy", under: "Links");
+        // The page opens in the browser, so the player is asked first.
+        Assert.Empty(Platform.OpenedUrls);
+        Driver.Click("YesButton", under: "PrivacyPolicyPrompt");
+        Assert.Equal(["https://example.org/privacy"], Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void MoreGamesShowsTheCataloguesPanel()
+    {
+        menu.World.Runtime.Services.Set(new Scopeshot.Game.Catalogue.CatalogueContent(new Scopeshot.Game.Catalogue.CatalogueSettings(), [null], ["https://example.org/other-game"]));
+        menu.Open();
+        var holder = GameObject.FindObjectOfType<Scopeshot.Game.Catalogue.MoreGame>()!;
+        var panel = holder.Transform.GetChild(0).GameObject;
+        Assert.False(panel.ActiveSelf);
+        Driver.Click("MoreGames", under: "Buttons");
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void TheWelcomePanelShowsOnTheFirstVisitOfTheRunOnly()
     {
         menu.Open(keepWelcome: true);
@@ -103,6 +128,17 @@ public sealed class MainMenuTests : IDisposable
 
         menu.Open(keepWelcome: true);
         Assert.False(MenuDriver.Find("Welcome").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWelcomePanelsGameOpensItsPageAndClosesThePanel()
+    {
+        menu.World.Runtime.Services.Set(new Scopeshot.Game.Catalogue.CatalogueContent(new Scopeshot.Game.Catalogue.CatalogueSettings(), [null], ["https://example.org/other-game"]));
+        menu.Open(keepWelcome: true);
+        Driver.Click("Open", under: "Welcome");
+        Assert.Equal(["https://example.org/other-game"], Platform.OpenedUrls);
+        Assert.False(MenuDriver.Find("Welcome").ActiveSelf);
+        Assert.True(LoadingGame_Manager.isClicked);
     }
 
     [Fact]

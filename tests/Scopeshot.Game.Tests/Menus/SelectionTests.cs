@@ -21,22 +21,35 @@ public sealed class SelectionTests : IDisposable
     static bool Shown(GameObject? o) => o is { ActiveSelf: true };
 
     [Fact]
-    public void TheFirstRunOwnsAndSelectsGunOneOnly()
+    public void TheFirstRunOwnsAndSelectsGunOneAndEveryOtherGunButThePistolIsForSale()
     {
         menu.Open(MainMenuScene.Selection);
         Assert.Equal(PrefsManager.no, PrefsManager.getFirstTimePlay());
         Assert.Equal(1, PrefsManager.getSelectedGun());
+        Assert.Equal(PrefsManager.unLocked, PrefsManager.getGunStatus(1));
         Assert.Equal(0, PrefsManager.getCurrentLevel());
         menu.Selection.ModeSelecion((int)Constants.GameMode.Weapon);
-        for (var id = 0; id < menu.Selection.guns.Length; id++)
+        Assert.True(Shown(Tile(1).playBtn));
+        for (var id = 2; id < menu.Selection.guns.Length; id++)
         {
             menu.Selection.OnClickGunButton(id);
             var tile = Tile(id);
-            Assert.Equal(id == 1, Shown(tile.playBtn));
-            Assert.Equal(id != 1, Shown(tile.buyBtn));
-            Assert.Equal(id != 1, Shown(tile.pricePanel));
+            Assert.False(Shown(tile.playBtn));
+            Assert.True(Shown(tile.buyBtn));
+            Assert.True(Shown(tile.pricePanel));
         }
         Assert.Equal(1, PrefsManager.getSelectedGun());
+        // The pistol every player carries shows as owned.
+        menu.Selection.OnClickGunButton(0);
+        Assert.True(Shown(Tile(0).playBtn));
+        Assert.False(Shown(Tile(0).buyBtn));
+    }
+
+    [Fact]
+    public void PricesComeFromTheWeaponList()
+    {
+        menu.Open(MainMenuScene.Selection);
+        Assert.Equal([0, 0, 600, 1200, 2500, 5000], menu.Selection.guns.Select(g => g.GetComponent<WeaponStatus>()!.gunPrice));
     }
 
     [Fact]
@@ -247,5 +260,31 @@ public sealed class SelectionTests : IDisposable
                 Assert.Equal(i == (int)mode, screens[i].ActiveSelf);
             Assert.Equal(logged + 1, menu.World.Log.Count("mode no uis" + (int)mode));
         }
+    }
+
+    [Fact]
+    public void HoveringALevelButtonShowsItsRecordAboveItAndLeavingHidesIt()
+    {
+        Scopeshot.Game.Levels.LevelStats.Record(Constants.GameMode.Classic, 0, true, 12, 60, 4, 3);
+        menu.Open(MainMenuScene.Selection);
+        Driver.Click("CLASSIC");
+        var button = MenuDriver.Find("Level (0)", under: "ClassicScreen");
+        var tip = MenuDriver.Find("LevelTooltip", under: "ClassicScreen");
+        Assert.False(tip.ActiveSelf);
+
+        UILayout.Apply(menu.World.Runtime);
+        Driver.Point(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Driver.Step(MenuDriver.Frame * 2);
+
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal("LEVEL 1:  BEST TIME 12 s  ·  BEST SCORE 60  ·  ACCURACY 75 % (3/4)", MenuDriver.Find("Text", under: "LevelTooltip").GetComponent<Text>()!.Value);
+        UILayout.Apply(menu.World.Runtime);
+        var tipRect = tip.GetComponent<RectTransform>()!.ScreenRect;
+        var buttonRect = button.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(tipRect.Bottom <= buttonRect.Y + 1f || tipRect.Y >= buttonRect.Bottom - 1f, "the tooltip does not cover its button");
+
+        Driver.Point(new System.Numerics.Vector2(5f, 700f));
+        Driver.Step(MenuDriver.Frame * 2);
+        Assert.False(tip.ActiveSelf);
     }
 }

@@ -1,6 +1,8 @@
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Ads;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
 using Scopeshot.Game.Screens;
@@ -60,6 +62,26 @@ public sealed class MainMenuPopupsTests : IDisposable
         Click("FollowUs", "Links");
 
         Assert.Equal([world.Links.SocialWebPage], world.Opener.Opened);
+    }
+
+    [Fact]
+    public void EscapeWhileAnAdIsUpLeavesTheMenuAsItIs()
+    {
+        var overlay = AdOverlay.Build(new AdSettings { Enabled = true });
+        Click("Exit", "Links");
+        var quit = GameObject.FindObjectOfType<QuitGame_Manager>()!;
+        overlay.ShowInterstitial(new AdCreative("AdMob", "A", "B", "C"), () => { }, () => { });
+
+        world.Input.Next.KeysHeld.Add(Key.Escape);
+        world.Step();
+        world.Input.Next.KeysHeld.Remove(Key.Escape);
+        world.Step();
+
+        Assert.True(quit.GameObject.ActiveSelf);
+        overlay.Close();
+        world.Input.Next.KeysHeld.Add(Key.Escape);
+        world.Step();
+        Assert.False(quit.GameObject.ActiveSelf);
     }
 
     [Fact]

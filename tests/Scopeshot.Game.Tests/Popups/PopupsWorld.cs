@@ -17,8 +17,8 @@ internal sealed class PopupsWorld : SteppedWorld<MemoryKeyValueStore>
         Runtime.SceneManager.Register(new SceneDefinition(2, "GamePlay", _ => new GameObject("GameThing")));
         Runtime.LoadSceneImmediately(0);
         Links = LinkSettings.Load(Path.Combine(GameTestWorld.ContentRoot, "settings.json"));
-        Rate = PopupsSetup.Install(Runtime, Links, Opener);
-        UseServices(s => s with { RatePrompt = Rate, Urls = Opener });
+        Rate = PopupsSetup.Build(Runtime);
+        UseServices(s => s with { RatePrompt = Rate, Urls = Opener, Links = new Links(Links, Opener, Runtime.Platform.ApplicationIdentifier) });
     }
 
     public RecordingOpener Opener { get; } = new();

@@ -38,11 +38,11 @@ public sealed class AdScenarioTests : IDisposable
 
     void InstallAds(AdSettings settings)
     {
-        AdsSetup.Install(world.Runtime, settings, []);
+        var ads = world.UseAdvertising(settings);
         var rate = new RateUS_Popup();
         world.Runtime.Build(() =>
         {
-            mediator = AdsSetup.CreateMediator(world.Runtime, "");
+            mediator = AdsSetup.CreateMediator(ads.Settings, ads.Networks, "");
             rate = new GameObject("Rate").AddComponent<RateUS_Popup>();
             rate.popUpAds = new GameObject("NoVideoPanel", rate.Transform);
             rate.popUpAds.SetActive(false);

@@ -7,6 +7,7 @@ using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.Popups;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.World;
 
@@ -55,6 +56,13 @@ public sealed class GameServicesTests
     [InlineData(typeof(CatalogueContent))]
     [InlineData(typeof(CatalogueState))]
     [InlineData(typeof(Engine.Web.WebRequests))]
+    [InlineData(typeof(AdSettings))]
+    [InlineData(typeof(AdNetworks))]
+    [InlineData(typeof(AdOverlay))]
+    [InlineData(typeof(IAdSurface))]
+    [InlineData(typeof(IBannerArea))]
+    [InlineData(typeof(LinkSettings))]
+    [InlineData(typeof(Links))]
     public void StartingTheGameRegistersEachServiceOfTheRun(Type service)
     {
         using var world = new GameTestWorld();
@@ -64,6 +72,18 @@ public sealed class GameServicesTests
             .MakeGenericMethod(service)
             .Invoke(world.Runtime.Services, null);
         Assert.NotNull(registered);
+    }
+
+    [Fact]
+    public void TheHostsWindowModeIsRegisteredWithTheRunsServicesWhereTheSettingsPanelFindsIt()
+    {
+        using var world = new GameTestWorld();
+        var display = new FixedDisplay();
+
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot) { Display = display });
+
+        Assert.Same(display, world.Runtime.Services.Get<Engine.Platform.IDisplayMode>());
+        Assert.Same(display, MenuSettings.Display);
     }
 
     [Fact]

@@ -114,4 +114,32 @@ public sealed class MenuScenarioTests : IDisposable
         menu.Step(0.2f);
         Assert.Equal("Ranger", LevelsController.Instance!.ourPlayer!.GetComponent<ScopeState>()!.WeaponName);
     }
+
+    [Fact]
+    public void ALostLevelBringsTheMenuUpOnAFailedMissionThatEarnedNothing()
+    {
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        menu.Step(0.3f);
+        var controller = LevelsController.Instance!;
+        var level = controller.LevelCurrentValues!;
+        menu.Click("StartButton");
+        var player = controller.ourPlayer!;
+        for (var t = 0f; t < 30f && level.gameStatus == Level.Status.GamePlay; t += 0.6f)
+        {
+            Autopilot.Aim(player, player.Transform.Position + new System.Numerics.Vector3(0f, 60f, 5f));
+            menu.Press(Key.Space);
+            menu.Step(0.6f);
+        }
+        Assert.Equal(Level.Status.GameOver, level.gameStatus);
+        menu.Step(0.5f);
+        var hud = GamePlayUIController.Instance!;
+        menu.Click("HomeButton", under: hud.gameOverDialog!.Name);
+        menu.WaitForScene("MainMenu");
+        menu.Step(0.2f + GameController.RewardDelay);
+        Assert.Equal(MainMenuScene.Result, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
+        Assert.Equal("NOTHING EARNED THIS TIME", MenuDriver.Find("Earned", under: "GameUp Menu").GetComponent<Scopeshot.Engine.UI.Text>()!.Value);
+        Assert.Equal(0, Prefs.GetInt(GameController.ScoreKey, 0));
+        Assert.NotEqual(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(1, Constants.GameMode.Classic));
+        Assert.Equal(Constants.defaultCoins, Constants.Coins);
+    }
 }

@@ -16,6 +16,8 @@ public sealed class WeaponContentFaultTests
         { Shipped.Replace("\"fireInterval\": 0.35", "\"fireInterval\": 0", StringComparison.Ordinal), "weapons[0].fireInterval" },
         { Shipped.Replace("[30, 18]", "[]", StringComparison.Ordinal), "weapons[0].zoomFovs must hold at least one" },
         { Shipped.Replace("\"M1911\"", "\"Spare\"", StringComparison.Ordinal), "must include the gun named \"M1911\"" },
+        { Shipped.Replace("\"price\": 600", "\"price\": -600", StringComparison.Ordinal), "weapons[2].price must be a whole number" },
+        { Shipped.Replace("\"price\": 600", "\"price\": \"cheap\"", StringComparison.Ordinal), "weapons[2].price" },
         { """{ "weapons": [ """ + string.Join(",", Enumerable.Repeat("{}", 101)) + " ] }", "at most 100" },
     };
 

@@ -39,7 +39,7 @@ public sealed class PlayerControls : Component
         input.BindButton("Select Next Weapon", [Key.E]);
         input.BindButton("Select Previous Weapon", [Key.Q]);
         input.BindButton("Select Next Grenade", [Key.G]);
-        input.BindButton(Breath.ButtonName, [Key.LeftShift, Key.RightShift]);
+        input.BindButton(Breath.ButtonName, [Key.LeftShift, Key.RightShift], gamepadButtons: [GamepadButton.Y]);
         ApplyLookSensitivity(input, Runtime.HasCurrent ? StoredLookSensitivity : DefaultLookSensitivity);
     }
 

@@ -32,6 +32,7 @@ public static class PlayerFactory
             var root = new GameObject(PlayerName) { Tag = PlayerTag };
             var input = root.AddComponent<InputControl>();
             root.AddComponent<PlayerControls>();
+            root.AddComponent<GamepadControls>();
             var player = root.AddComponent<FPSPlayer>();
             var body = root.AddComponent<FPSRigidBody>();
             var cameraControl = root.AddComponent<CameraControl>();

@@ -1,7 +1,7 @@
 using Scopeshot.Engine.Input;
 using Scopeshot.Game.Actors.Kit;
 
-namespace Scopeshot.Game.Tests.Actors;
+namespace Scopeshot.Game.Tests.Actors.Kit;
 
 public sealed class BreathTests : IDisposable
 {

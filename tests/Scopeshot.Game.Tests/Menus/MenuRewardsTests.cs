@@ -1,0 +1,37 @@
+using Scopeshot.Game.Menus;
+
+namespace Scopeshot.Game.Tests.Menus;
+
+public sealed class MenuRewardsTests : IDisposable
+{
+    readonly GameTestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(true, -1, 3, 300, 50)]
+    [InlineData(true, 120, 0, 120, 32)]
+    [InlineData(false, -1, 3, 0, 0)]
+    [InlineData(false, 80, 0, 80, 8)]
+    public void ALevelEarnsItsScoreAndExperienceFromIt(bool won, int liveScore, int targets, int score, int xp) =>
+        Assert.Equal((score, xp), MenuRewards.Earned(won, liveScore, targets));
+
+    [Fact]
+    public void PendingAmountsAddUpOverLevelsAndAreTakenOnce()
+    {
+        MenuRewards.Record(won: true, 100, 30);
+        MenuRewards.Record(won: false, 40, 4);
+        Assert.Equal("GameOver", world.Store.GetString(GameController.GameStatusKey, ""));
+        Assert.Equal((140, 34), MenuRewards.Take());
+        Assert.Equal((0, 0), MenuRewards.Take());
+        Assert.False(world.Store.HasKey(MenuRewards.PendingScoreKey));
+    }
+
+    [Fact]
+    public void ANegativeAmountIsNeverTakenFromThePending()
+    {
+        MenuRewards.Record(won: true, 50, 5);
+        MenuRewards.Record(won: true, -20, -3);
+        Assert.Equal((50, 5), MenuRewards.Take());
+    }
+}
