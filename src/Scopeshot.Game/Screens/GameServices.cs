@@ -17,8 +17,9 @@ namespace Scopeshot.Game.Screens;
 /// The services of one run, built once at start-up and registered on the runtime, where the
 /// scenes and components look each one up by its type (<c>GameObject.Runtime.Services.Get&lt;IAdMediator&gt;()</c>).
 /// This is the one place the game is wired: a new service gets a property here, its instance in
-/// <see cref="Create"/> and its line in <see cref="Register"/>. A test builds its own with
-/// <see cref="Create"/> and swaps what it records with <c>with { ... }</c>.
+/// <see cref="Create"/> (or, when it is built from the settings file, in
+/// <see cref="GameBoot.WithAdsAndPopups"/>) and its line in <see cref="Register"/>. A test builds
+/// its own with <see cref="Create"/> and swaps what it records with <c>with { ... }</c>.
 /// </summary>
 public sealed record GameServices
 {

@@ -76,7 +76,7 @@ public static class MainMenuScene
             : BuildQuitDialog(runtime, root);
 
         BuildMainPanel(runtime, main.Transform, ui, controller);
-        SelectionScreen.Build(selection.Transform, root, controller, loading, content);
+        SelectionScreen.Build(selection.Transform, loading, content);
         BuildResultPanel(result.Transform, controller);
         SettingsScreen.Build(settings.Transform, controller);
         ProgressScreen.Build(progress.Transform, controller, content?.Weapons.Count ?? 0);

@@ -26,7 +26,7 @@ public static class SelectionScreen
         (Constants.GameMode.Weapon, "WEAPONS"),
     ];
 
-    public static SelectionModule Build(Transform panel, Transform root, GameController controller, Loading loading, GameContent? content)
+    public static SelectionModule Build(Transform panel, Loading loading, GameContent? content)
     {
         var screen = panel.GameObject.AddComponent<SelectionModule>();
         screen.clicksound = new AudioClip("click", 0.1f);
