@@ -80,6 +80,10 @@ public sealed class WorldRenderer : IDisposable
         var skyTop = light?.SkyTop ?? new Scopeshot.Engine.UI.Color(0.37f, 0.6f, 0.85f);
         var skyHorizon = light?.SkyHorizon ?? new Scopeshot.Engine.UI.Color(0.81f, 0.89f, 0.95f);
         var fog = light?.FogColor ?? skyHorizon;
+        // Opaque pixels are drawn without blending: software GL would otherwise read back and mix
+        // every one of them with what lies beneath, to the same result.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(skyTop), Colors.ToRaylib(skyHorizon), Colors.ToRaylib(fog));
 
         if (scan.StaticSignature != staticSignature || !haveStatics)
@@ -153,6 +157,7 @@ public sealed class WorldRenderer : IDisposable
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in opaque)
             drawn += DrawPiece(piece);
+        Rlgl.EnableColorBlend();
         foreach (var b in batches.Values)
         {
             if (!b.Key.Transparent)

@@ -11,9 +11,6 @@ public static class PlayerSettings
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
     public const string BulletCameraKey = "BulletCamera";
 
-    /// <summary>Every switch by its stored key, for the settings panel and the command line.</summary>
-    public static readonly IReadOnlyList<string> Keys = [PauseOnFocusLossKey, BulletCameraKey];
-
     /// <summary>The level pauses when the window loses the focus during play.</summary>
     public static bool PauseOnFocusLoss
     {
