@@ -6,7 +6,7 @@
 #
 # PAIRS (default 3) game/reference pairs per scenario. Scenarios: classic (the busiest Classic
 # level, picked from content/levels/classic), survival (Survival city after 60 s), menu (the
-# scene the game opens on without --mode). Default: all three.
+# main menu, or the scene the game opens on where it has no --menu). Default: all three.
 # Environment: REFERENCE_DIR (default ../shared/naive-ref next to this checkout), SECONDS_PLAYED
 # (default 15), GAME_DIR (an already built game to measure instead of building this checkout). Prints figures only; it never fails because a goal is missed.
 set -uo pipefail
@@ -114,7 +114,13 @@ for s in "${scenarios[@]}"; do
     case "$s" in
         classic) scenario "classic $busiest, autopilot" "$played" --mode classic --level "$busiest" --autopilot ;;
         survival) scenario "survival city after 60 s, autopilot" $((60 + played)) --mode survival --env city --autopilot --frame-stats-after 60 ;;
-        menu) scenario "opening scene (no --mode)" "$played" ;;
+        menu)
+            # The main menu itself where the game can open on it; else the scene it opens on.
+            if "$work/game/Scopeshot" --help 2>/dev/null | grep -q -- '--menu'; then
+                scenario "main menu" "$played" --menu main
+            else
+                scenario "opening scene (no --mode)" "$played"
+            fi ;;
         *) echo "frame-time: unknown scenario '$s' (classic, survival, menu)" ;;
     esac
 done
