@@ -54,7 +54,7 @@ public static class Program
             if (Boot(() => GameHost.Start(options, replay), out var headless) is { } failed)
                 return failed;
             using (headless!)
-                return headless!.Finish(HeadlessLoop.Run(headless!, options));
+                return Run(headless!, () => HeadlessLoop.Run(headless!, options));
         }
         // The game boots on a worker while the window opens and the textures are made: the three
         // do not need each other and each takes a good part of the wait for the first frame. The
@@ -71,7 +71,34 @@ public static class Program
             return bootFailure ?? 1;
         }
         using (host!)
-            return host!.Finish(WindowLoop.Run(host!, options, textures));
+            return Run(host!, () => WindowLoop.Run(host!, options, textures));
+    }
+
+    /// <summary>
+    /// Runs the loop and ends the run's recording or replay. While recording, Ctrl+C ends the run
+    /// as quitting does, so the recording up to that frame is still written.
+    /// </summary>
+    static int Run(GameHost host, Func<int> loop)
+    {
+        ConsoleCancelEventHandler? stop = null;
+        if (host.Replay is { Replaying: false })
+        {
+            stop = (_, e) =>
+            {
+                e.Cancel = true;
+                host.Platform.Quit();
+            };
+            Console.CancelKeyPress += stop;
+        }
+        try
+        {
+            return host.Finish(loop());
+        }
+        finally
+        {
+            if (stop is not null)
+                Console.CancelKeyPress -= stop;
+        }
     }
 
     /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>
