@@ -38,6 +38,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             voices.SetPaused(paused);
     }
 
+    public void Stop(AudioClip clip)
+    {
+        var match = ClipNames.Resolve(clip.Name);
+        sounds[match?.Sound ?? FallbackName].Stop();
+    }
+
     public void Dispose()
     {
         foreach (var v in sounds.Values)
@@ -69,6 +75,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             var s = all[next];
             next = (next + 1) % all.Length;
             return s;
+        }
+
+        public void Stop()
+        {
+            foreach (var s in all)
+                Raylib.StopSound(s);
         }
 
         public void SetPaused(bool paused)

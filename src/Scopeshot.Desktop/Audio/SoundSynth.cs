@@ -11,7 +11,10 @@ public static class SoundSynth
     /// <summary>The clip names the game plays.</summary>
     public static readonly string[] Names =
         ["shot", "shot_heavy", "reload", "empty", "glass", "cluck", "crate", "click",
-         "enemy_fire", "enemy_alert", "enemy_hit", "enemy_death", "enemy_reload", "player_hit", "move"];
+         "enemy_fire", "enemy_alert", "enemy_hit", "enemy_death", "enemy_reload", "player_hit", "move", "music"];
+
+    /// <summary>Length of the menu's music loop, in seconds.</summary>
+    public const float MusicSeconds = 16f;
 
     /// <summary>The samples for a clip name; any other name gets a soft blip.</summary>
     public static short[] Make(string name) => ToPcm(name switch
@@ -31,6 +34,7 @@ public static class SoundSynth
         "enemy_death" => Grunt(0.6f, 180f, 85f, 9),
         "player_hit" => Thud(0.4f, 70f, 1f, 10),
         "move" => Steps(),
+        "music" => Music(),
         _ => Blip(),
     });
 
@@ -197,6 +201,35 @@ public static class SoundSynth
             low += (noise.Next() - low) * 0.1f;
             var env = Burst(t, 0f, 0.06f, 40f) + Burst(t, 0.25f, 0.06f, 40f);
             s[i] = 1.6f * low * env;
+        }
+        return s;
+    }
+
+    /// <summary>
+    /// A slow, quiet pad for the menus: four chords of soft sines, each swelling in and out, so the
+    /// loop joins itself without a click.
+    /// </summary>
+    static float[] Music()
+    {
+        float[][] chords =
+        [
+            [110f, 164.81f, 220f, 261.63f],
+            [87.31f, 130.81f, 174.61f, 220f],
+            [98f, 146.83f, 196f, 246.94f],
+            [82.41f, 123.47f, 164.81f, 207.65f],
+        ];
+        var s = Buffer(MusicSeconds);
+        var chordSamples = s.Length / chords.Length;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var chord = Math.Min(chords.Length - 1, i / chordSamples);
+            var within = (i - (chord * chordSamples)) / (float)chordSamples;
+            var swell = MathF.Sin(MathF.PI * within);
+            var sum = 0f;
+            foreach (var hz in chords[chord])
+                sum += MathF.Sin(MathF.Tau * hz * t) + (0.25f * MathF.Sin(MathF.Tau * 2f * hz * t));
+            s[i] = 0.06f * swell * swell * sum;
         }
         return s;
     }

@@ -56,8 +56,7 @@ public sealed record DesktopOptions
     /// </summary>
     public bool? Ads { get; init; }
 
-    /// <remarks>A recorded run has them off too unless asked: their answers come from outside the game, like a network's, and are not recorded.</remarks>
-    public bool AdsOff => !(Ads ?? !(Headless || Autopilot || RecordPath is not null));
+    public bool AdsOff => !(Ads ?? !(Headless || Autopilot));
 
     /// <summary>Check the content folder, print the verdicts and exit; no game runs.</summary>
     public bool CheckContent { get; init; }

@@ -9,6 +9,11 @@ public interface IAudioBackend
     void SetPaused(bool paused)
     {
     }
+
+    /// <summary>Stops every playing copy of the clip's sound (music that outlives its screen).</summary>
+    void Stop(AudioClip clip)
+    {
+    }
 }
 
 /// <summary>No sound: used headless, in tests and where no audio device exists.</summary>
@@ -21,4 +26,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void SetPaused(bool paused) => Paused = paused;
 
     public void Play(AudioClip clip, float volume) => Played.Add(clip.Name);
+
+    public List<string> Stopped { get; } = new();
+
+    public void Stop(AudioClip clip) => Stopped.Add(clip.Name);
 }

@@ -121,8 +121,12 @@ public static class MenuSettings
     static void SetVolume(string key, int value)
     {
         Store(key, Math.Clamp(value, 0, 100));
-        if (Runtime.HasCurrent)
-            ApplyVolumes(Runtime.Current);
+        if (!Runtime.HasCurrent)
+            return;
+        ApplyVolumes(Runtime.Current);
+        // A playing sound keeps the volume it started with; the music starts over at the new one.
+        if (key != EffectsVolumeKey)
+            GameObject.FindObjectOfType<MenuMusic>()?.Restart();
     }
 
     static void Store(string key, int value)

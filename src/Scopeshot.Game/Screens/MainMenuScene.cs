@@ -88,6 +88,7 @@ public static class MainMenuScene
         ui.privacyPolicy = prompts.PrivcyPolicyClick;
         BuildWelcome(runtime, root);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
+        canvas.AddComponent<MenuMusic>();
         if (openPanel is not null)
             canvas.AddComponent<OpenPanelAtStart>().panel = openPanel;
         return canvas.GameObject;

@@ -4,7 +4,8 @@ namespace Scopeshot.Desktop.Tests.Audio;
 
 public class SoundSynthTests
 {
-    public static TheoryData<string> Names => new(SoundSynth.Names);
+    /// <summary>Every sound but the menus' music loop.</summary>
+    public static TheoryData<string> Names => new(SoundSynth.Names.Where(n => n != "music"));
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -16,6 +17,19 @@ public class SoundSynthTests
         Assert.True(s.Max(v => Math.Abs((int)v)) > 3000, $"{name} is nearly silent");
         Assert.Equal(0, s[0]);
         Assert.Equal(0, s[^1]);
+    }
+
+    [Fact]
+    public void TheMusicLoopIsQuieterThanTheEffectsAndJoinsItselfWithoutAClick()
+    {
+        var music = SoundSynth.Make("music");
+        Assert.Equal(SoundSynth.MusicSeconds, music.Length / (float)SoundSynth.SampleRate, 2);
+        // The menu plays it again when the length it knows has passed.
+        Assert.Equal(SoundSynth.MusicSeconds, Scopeshot.Game.Menus.MenuMusic.Loop.Length);
+        var peak = music.Max(v => Math.Abs((int)v));
+        Assert.InRange(peak, 1000, SoundSynth.Make("shot").Max(v => Math.Abs((int)v)) / 2);
+        Assert.Equal(0, music[0]);
+        Assert.InRange((int)music[^1], -30, 30);
     }
 
     [Fact]

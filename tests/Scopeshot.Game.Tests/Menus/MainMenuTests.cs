@@ -216,6 +216,31 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuPlaysItsMusicLoopAgainWhenItEndsAndStopsItWhenTheMenuGoes()
+    {
+        var audio = menu.World.Audio;
+        menu.Open();
+        Assert.Equal(1, audio.Played.Count(n => n == "music"));
+        Driver.Step(MenuMusic.Loop.Length + 0.1f);
+        Assert.Equal(2, audio.Played.Count(n => n == "music"));
+        menu.World.Runtime.SceneManager.LoadScene((int)Constants.Scene.Gameplay);
+        Driver.Step(MenuDriver.Frame);
+        Assert.Contains("music", audio.Stopped);
+    }
+
+    [Fact]
+    public void AMusicVolumeChangeStartsTheMusicOverAtTheNewVolume()
+    {
+        var audio = menu.World.Audio;
+        menu.Open(MainMenuScene.Settings);
+        Driver.Click("Less", under: "MusicVolume");
+        Assert.Single(audio.Stopped, "music");
+        Assert.Equal(2, audio.Played.Count(n => n == "music"));
+        Driver.Click("Less", under: "EffectsVolume");
+        Assert.Single(audio.Stopped, "music");
+    }
+
+    [Fact]
     public void VolumesApplyToTheMixerAtOnce()
     {
         menu.Open(MainMenuScene.Settings);
