@@ -52,7 +52,7 @@ public sealed class FrameRenderer : IDisposable
                 if (w > 0 && h > 0)
                 {
                     Raylib.BeginScissorMode(x, y, w, h);
-                    world.Draw(scan, view, width, height, WorldInterface, (x, y, w, h));
+                    world.Draw(scan, view, width, height, WorldInterface, (x, y, w, h), ScopePainter.Circle(scope, width, height));
                     Raylib.EndScissorMode();
                 }
             }

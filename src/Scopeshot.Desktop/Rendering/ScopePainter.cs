@@ -32,6 +32,9 @@ public static class ScopePainter
     /// </summary>
     public static readonly Color Mask = new(0, 0, 0, 255);
 
+    // Just behind the near plane of the 2D projection, where clipping cannot take it.
+    const float NearDepth = -0.001f;
+
     // A multiple of eight, so the square's corners fall on segment ends.
     const int RingSegments = 96;
 
@@ -133,6 +136,48 @@ public static class ScopePainter
             Vertex(outerColor, o0);
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Inside the 3D pass, fills the square's corners beyond the lens (and its rim) with the
+    /// mask colour at the nearest depth, so the world's pixels there fail the depth test before
+    /// they are shaded: about a fifth of the square that would only be painted over.
+    /// </summary>
+    public static void MaskOutsideLens(Vector2 centre, float radius, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        // Window pixels as in raylib's own 2D projection; NearDepth lands just inside the near plane.
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
+        // Seen through a flipped projection here, so the band is kept whichever way it winds.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(Mask.R, Mask.G, Mask.B, Mask.A);
+        // The rim is drawn from r - 3 to r + 1: the world shows up to it, not beyond.
+        var inner = radius + 1f;
+        var outer = radius + 1f;
+        for (var i = 0; i < RingSegments; i++)
+        {
+            var d0 = Direction(i);
+            var d1 = Direction(i + 1);
+            var o0 = centre + (d0 * OuterReach(d0, outer, true));
+            var o1 = centre + (d1 * OuterReach(d1, outer, true));
+            var i0 = centre + (d0 * inner);
+            var i1 = centre + (d1 * inner);
+            Rlgl.Vertex3f(o0.X, o0.Y, NearDepth);
+            Rlgl.Vertex3f(i0.X, i0.Y, NearDepth);
+            Rlgl.Vertex3f(i1.X, i1.Y, NearDepth);
+            Rlgl.Vertex3f(i1.X, i1.Y, NearDepth);
+            Rlgl.Vertex3f(o1.X, o1.Y, NearDepth);
+            Rlgl.Vertex3f(o0.X, o0.Y, NearDepth);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     static Vector2 Direction(int segment)

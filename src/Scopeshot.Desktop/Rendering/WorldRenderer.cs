@@ -73,8 +73,9 @@ public sealed class WorldRenderer : IDisposable
     /// top left), whatever falls outside it is skipped.
     /// </summary>
     /// <param name="extra">Drawn last inside the 3D pass with the frame's camera (world-space interface).</param>
+    /// <param name="lens">The circle (window pixels) the world is seen through, when only it shows.</param>
     public void Draw(SceneScan scan, ViewPose view, int screenWidth, int screenHeight, Action<Camera3D>? extra = null,
-        (int X, int Y, int Width, int Height)? shown = null)
+        (int X, int Y, int Width, int Height)? shown = null, (Vector2 Centre, float Radius)? lens = null)
     {
         var light = scan.Lighting;
         var skyTop = light?.SkyTop ?? new Scopeshot.Engine.UI.Color(0.37f, 0.6f, 0.85f);
@@ -109,6 +110,8 @@ public sealed class WorldRenderer : IDisposable
             light?.FogEnd ?? 320f,
             view.Eye);
 
+        if (lens is { } l)
+            ScopePainter.MaskOutsideLens(l.Centre, l.Radius, screenWidth, screenHeight);
         var drawn = 0;
         transparent.Clear();
         foreach (var list in dynamic.Values)
