@@ -30,6 +30,15 @@ public static class MenuRewards
         return (score, xp);
     }
 
+    /// <summary>
+    /// What a level's score counter rose by from where it stood when play began. A level that
+    /// keeps no score of its own starts the counter at −1 and its hits count up from there;
+    /// when nothing raised it the result is −1 again, a level without a score.
+    /// </summary>
+    public static int Gained(int start, int live) => start < 0
+        ? (live > start ? live - start : -1)
+        : live - start;
+
     public static void Record(bool won, int score, int xp)
     {
         Prefs.SetInt(PendingScoreKey, PendingScore + Math.Max(0, score));
@@ -54,6 +63,7 @@ public sealed class LevelResultRecorder : Component
 {
     Level? level;
     bool recorded;
+    int? startScore;
 
     protected override void Start()
     {
@@ -72,6 +82,13 @@ public sealed class LevelResultRecorder : Component
         level.GameOver -= OnOver;
     }
 
+    protected override void Update()
+    {
+        // The first moment of play, after the mode has set its counters up.
+        if (startScore is null && level is { gameStatus: Level.Status.GamePlay })
+            startScore = level.LevelScore;
+    }
+
     void OnComplete(object? sender, EventArgs e) => Record(won: true);
 
     // An endless Survival run ends in a loss, yet its score was earned.
@@ -83,7 +100,8 @@ public sealed class LevelResultRecorder : Component
             return;
         recorded = true;
         var initial = LevelsController.Instance?.LevelInitialValues?.LevelsTarget ?? 0;
-        var score = won || Constants.currentMode == Constants.GameMode.Survival ? level.LevelScore : -1;
+        var gained = MenuRewards.Gained(startScore ?? 0, level.LevelScore);
+        var score = won || Constants.currentMode == Constants.GameMode.Survival ? gained : -1;
         var (earned, xp) = MenuRewards.Earned(won, score, initial);
         MenuRewards.Record(won, earned, xp);
     }

@@ -16,6 +16,15 @@ public sealed class MenuRewardsTests : IDisposable
     public void ALevelEarnsItsScoreAndExperienceFromIt(bool won, int liveScore, int targets, int score, int xp) =>
         Assert.Equal((score, xp), MenuRewards.Earned(won, liveScore, targets));
 
+    [Theory]
+    [InlineData(-1, 29, 30)]
+    [InlineData(-1, -1, -1)]
+    [InlineData(0, 45, 45)]
+    [InlineData(0, 0, 0)]
+    [InlineData(20, 50, 30)]
+    public void TheScoreGainedCountsEveryHitFromWherePlayBegan(int start, int live, int gained) =>
+        Assert.Equal(gained, MenuRewards.Gained(start, live));
+
     [Fact]
     public void PendingAmountsAddUpOverLevelsAndAreTakenOnce()
     {

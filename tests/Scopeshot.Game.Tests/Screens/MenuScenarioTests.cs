@@ -81,6 +81,8 @@ public sealed class MenuScenarioTests : IDisposable
 
         menu.Step(GameController.RewardDelay);
         Assert.True(Prefs.GetInt(GameController.ScoreKey, 0) > 0);
+        // The header earns exactly what the level's record counts, every hit included.
+        Assert.Equal(LevelStats.Get(Constants.GameMode.Classic, 0).BestScore, Prefs.GetInt(GameController.ScoreKey, 0));
         Assert.True(Prefs.GetInt(GameController.XpKey, 0) > 0 || Prefs.GetInt(GameController.LevelKey, 1) > 1);
         Assert.Equal(0, MenuRewards.PendingXp);
 
