@@ -10,7 +10,8 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    readonly List<Component> components = new();
+    // Most objects carry one component or none: the list comes with the first and starts small.
+    List<Component>? components;
     bool activeSelf = true;
 
     public GameObject(string name = "GameObject")
@@ -55,7 +56,7 @@ public sealed class GameObject
 
     internal bool PendingDestroy { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => (IReadOnlyList<Component>?)components ?? [];
 
     /// <summary>Free slot for a renderer or other backend to hang its own data on.</summary>
     public object? RenderData { get; set; }
@@ -67,13 +68,15 @@ public sealed class GameObject
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
-        components.Add(component);
+        (components ??= new List<Component>(1)).Add(component);
         Runtime.OnComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
+        if (components is null)
+            return null;
         foreach (var c in components)
         {
             if (c is T t && !c.IsDestroyed)
@@ -91,6 +94,8 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var result = new List<T>();
+        if (components is null)
+            return result;
         foreach (var c in components)
         {
             if (c is T t && !c.IsDestroyed)
@@ -196,20 +201,25 @@ public sealed class GameObject
             ActiveInHierarchy = now;
             Runtime.OnActivationChanged(this, now);
         }
+        if (Transform.ChildCount == 0)
+            return;
         foreach (var child in Transform.Children.ToArray())
             child.GameObject.RefreshActivation();
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component) => components?.Remove(component);
 
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
             return;
-        foreach (var c in components)
+        if (components is not null)
         {
-            if (c is T t && !c.IsDestroyed)
-                result.Add(t);
+            foreach (var c in components)
+            {
+                if (c is T t && !c.IsDestroyed)
+                    result.Add(t);
+            }
         }
         foreach (var child in Transform.Children)
             child.GameObject.CollectInChildren(result, includeInactive);
