@@ -223,9 +223,10 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     {
         var screen = UIBuilder.Panel(root, "VideoAd", Color.FromHex(0x000000));
         var t = screen.Transform;
+        // The picture stretches with the window; what sits under it keeps to the bottom edge.
         Box(t, "Frame", Color.FromHex(0x1E2A22), 0f).Stretch(120f, 90f, 120f, 110f);
         videoNetwork = Label(t, "Network", "", SmallSize, InkDim, TextAlignment.Left).Place(UIAnchor.TopLeft, new Vector2(130f, 40f), new Vector2(400f, 30f));
-        videoCountdown = Label(t, "Countdown", "", LabelSize, Ink, TextAlignment.Left).Place(UIAnchor.TopLeft, new Vector2(130f, 620f), new Vector2(400f, 40f));
+        videoCountdown = Label(t, "Countdown", "", LabelSize, Ink, TextAlignment.Left).Place(UIAnchor.BottomLeft, new Vector2(130f, -60f), new Vector2(400f, 40f));
         videoHeadline = Label(t, "Headline", "", 64f, Gold, bold: true).Place(UIAnchor.Center, new Vector2(0f, -70f), new Vector2(1000f, 90f));
         videoBody = Label(t, "Body", "", LabelSize, Ink).Place(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(900f, 110f));
         var track = Box(t, "ProgressTrack", Row, 4f).Anchor(new Vector2(0f, 1f), new Vector2(1f, 1f), UIAnchor.Bottom, new Vector2(0f, -110f), new Vector2(-240f, 8f));

@@ -159,6 +159,27 @@ public sealed class AdOverlayTests : IDisposable
         Assert.Equal(0, fire.Presses);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void TheVideosCountdownStandsBelowThePictureInsideTheWindowAtAnySize(int width, int height)
+    {
+        world.Runtime.Screen.Resize(width, height);
+        overlay.ShowVideo(Creative, true, _ => { }, () => { });
+        world.Run(2.1f);
+
+        var frame = Rect("Frame");
+        var countdown = Rect("Countdown");
+        var skip = overlay.SkipButton!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(countdown.Y >= frame.Bottom - 1f, $"the countdown {countdown} overlaps the picture {frame}");
+        Assert.True(countdown.Bottom <= height + 1f, $"the countdown {countdown} leaves the {width}x{height} window");
+        Assert.True(skip.Y >= frame.Bottom - 1f && skip.Bottom <= height + 1f, $"the skip button {skip} is not between the picture {frame} and the window's edge");
+
+        static Rect Rect(string name) => Menus.MenuDriver.Find(name, under: "VideoAd").GetComponent<RectTransform>()!.ScreenRect;
+    }
+
     [Fact]
     public void TheBannerTakesItsStripAndScreensLayThemselvesOutAboveIt()
     {
