@@ -10,8 +10,9 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    // Most objects carry one component or none: the list comes with the first and starts small.
-    List<Component>? components;
+    // Exactly as long as the object's components (most carry one or none), so the array itself
+    // is the read-only list handed out and nothing is kept spare.
+    Component[] components = [];
     bool activeSelf = true;
 
     public GameObject(string name = "GameObject")
@@ -56,7 +57,7 @@ public sealed class GameObject
 
     internal bool PendingDestroy { get; set; }
 
-    public IReadOnlyList<Component> Components => (IReadOnlyList<Component>?)components ?? [];
+    public IReadOnlyList<Component> Components => components;
 
     /// <summary>Free slot for a renderer or other backend to hang its own data on.</summary>
     public object? RenderData { get; set; }
@@ -68,15 +69,16 @@ public sealed class GameObject
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
-        (components ??= new List<Component>(1)).Add(component);
+        var grown = new Component[components.Length + 1];
+        components.CopyTo(grown, 0);
+        grown[^1] = component;
+        components = grown;
         Runtime.OnComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        if (components is null)
-            return null;
         foreach (var c in components)
         {
             if (c is T t && !c.IsDestroyed)
@@ -94,8 +96,6 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var result = new List<T>();
-        if (components is null)
-            return result;
         foreach (var c in components)
         {
             if (c is T t && !c.IsDestroyed)
@@ -201,25 +201,43 @@ public sealed class GameObject
             ActiveInHierarchy = now;
             Runtime.OnActivationChanged(this, now);
         }
-        if (Transform.ChildCount == 0)
+        var count = Transform.ChildCount;
+        if (count == 0)
             return;
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.RefreshActivation();
+        // A rented copy: activation calls may re-parent children while the tree is walked.
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                children[i] = Transform.GetChild(i);
+            for (var i = 0; i < count; i++)
+                children[i].GameObject.RefreshActivation();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
-    internal void RemoveComponentEntry(Component component) => components?.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        var index = Array.IndexOf(components, component);
+        if (index < 0)
+            return;
+        var shrunk = new Component[components.Length - 1];
+        Array.Copy(components, 0, shrunk, 0, index);
+        Array.Copy(components, index + 1, shrunk, index, shrunk.Length - index);
+        components = shrunk;
+    }
 
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
             return;
-        if (components is not null)
+        foreach (var c in components)
         {
-            foreach (var c in components)
-            {
-                if (c is T t && !c.IsDestroyed)
-                    result.Add(t);
-            }
+            if (c is T t && !c.IsDestroyed)
+                result.Add(t);
         }
         foreach (var child in Transform.Children)
             child.GameObject.CollectInChildren(result, includeInactive);
