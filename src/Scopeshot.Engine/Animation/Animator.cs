@@ -11,16 +11,20 @@ namespace Scopeshot.Engine.Animation;
 public sealed class Animator : Component
 {
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    static readonly HashSet<string> NoTriggers = new(StringComparer.Ordinal);
+
     readonly List<AnimatorLayer> layers = new();
-    readonly HashSet<string> consumed = new(StringComparer.Ordinal);
+
+    // Made when first used: many animators never see a bool or a trigger.
+    Dictionary<string, bool>? bools;
+    HashSet<string>? triggers;
+    HashSet<string>? consumed;
 
     public IReadOnlyList<AnimatorLayer> Layers => layers;
 
     public IReadOnlyDictionary<string, float> Floats => floats;
 
-    public IReadOnlyDictionary<string, bool> Bools => bools;
+    public IReadOnlyDictionary<string, bool> Bools => (IReadOnlyDictionary<string, bool>?)bools ?? System.Collections.ObjectModel.ReadOnlyDictionary<string, bool>.Empty;
 
     /// <summary>Adds layers up to and including <paramref name="index"/>, each idling in its default state.</summary>
     public AnimatorLayer Layer(int index)
@@ -34,16 +38,21 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) => (bools ??= new(StringComparer.Ordinal))[name] = value;
 
-    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+    public bool GetBool(string name) => bools is not null && bools.GetValueOrDefault(name);
 
     /// <summary>Sets a trigger; it stays set until a layer transition consumes it or it is reset.</summary>
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name)
+    {
+        triggers ??= new(StringComparer.Ordinal);
+        consumed ??= new(StringComparer.Ordinal);
+        triggers.Add(name);
+    }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name) => triggers?.Remove(name);
 
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name) => triggers is not null && triggers.Contains(name);
 
     public string GetCurrentStateName(int layer) => layer < layers.Count ? layers[layer].CurrentState : "";
 
@@ -55,6 +64,12 @@ public sealed class Animator : Component
         // Every layer sees the frame's triggers; one is used up only after all had their look,
         // so an arm layer and a body layer can both answer the same shot. Triggers no layer
         // takes up stay set.
+        if (triggers is null || consumed is null)
+        {
+            foreach (var layer in layers)
+                layer.Advance(Time.DeltaTime, NoTriggers, NoTriggers);
+            return;
+        }
         foreach (var layer in layers)
             layer.Advance(Time.DeltaTime, triggers, consumed);
         triggers.ExceptWith(consumed);

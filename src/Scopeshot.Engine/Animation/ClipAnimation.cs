@@ -9,16 +9,17 @@ namespace Scopeshot.Engine.Animation;
 /// </summary>
 public sealed class ClipAnimation : Component
 {
-    readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    // Made with the first clip: many objects carry the component with no clips at all.
+    Dictionary<string, Clip>? clips;
 
     public string? CurrentClip { get; private set; }
 
     /// <summary>Seconds the current clip has played.</summary>
     public float ClipTime { get; private set; }
 
-    public float CurrentLength => CurrentClip is not null && clips.TryGetValue(CurrentClip, out var c) ? c.Length : 0f;
+    public float CurrentLength => CurrentClip is not null && clips is not null && clips.TryGetValue(CurrentClip, out var c) ? c.Length : 0f;
 
-    public bool CurrentLoops => CurrentClip is not null && clips.TryGetValue(CurrentClip, out var c) && c.Loop;
+    public bool CurrentLoops => CurrentClip is not null && clips is not null && clips.TryGetValue(CurrentClip, out var c) && c.Loop;
 
     /// <summary>0..1 through the current clip (wrapping for looped clips, holding at 1 otherwise).</summary>
     public float Phase
@@ -32,19 +33,19 @@ public sealed class ClipAnimation : Component
         }
     }
 
-    public IEnumerable<string> ClipNames => clips.Keys;
+    public IEnumerable<string> ClipNames => (IEnumerable<string>?)clips?.Keys ?? [];
 
     public ClipAnimation AddClip(string name, float length, bool loop = true)
     {
-        clips[name] = new Clip(length, loop);
+        (clips ??= new Dictionary<string, Clip>(8, StringComparer.Ordinal))[name] = new Clip(length, loop);
         return this;
     }
 
-    public bool HasClip(string name) => clips.ContainsKey(name);
+    public bool HasClip(string name) => clips?.ContainsKey(name) ?? false;
 
     public bool Play(string name)
     {
-        if (!clips.ContainsKey(name))
+        if (clips is null || !clips.ContainsKey(name))
             return false;
         CurrentClip = name;
         ClipTime = 0f;

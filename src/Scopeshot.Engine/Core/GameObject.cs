@@ -10,7 +10,9 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    readonly List<Component> components = new();
+    // Exactly as long as the object's components (most carry one or none), so the array itself
+    // is the read-only list handed out and nothing is kept spare.
+    Component[] components = [];
     bool activeSelf = true;
 
     public GameObject(string name = "GameObject")
@@ -67,7 +69,10 @@ public sealed class GameObject
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
-        components.Add(component);
+        var grown = new Component[components.Length + 1];
+        components.CopyTo(grown, 0);
+        grown[^1] = component;
+        components = grown;
         Runtime.OnComponentAdded(component);
         return component;
     }
@@ -196,11 +201,34 @@ public sealed class GameObject
             ActiveInHierarchy = now;
             Runtime.OnActivationChanged(this, now);
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.RefreshActivation();
+        var count = Transform.ChildCount;
+        if (count == 0)
+            return;
+        // A rented copy: activation calls may re-parent children while the tree is walked.
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                children[i] = Transform.GetChild(i);
+            for (var i = 0; i < count; i++)
+                children[i].GameObject.RefreshActivation();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        var index = Array.IndexOf(components, component);
+        if (index < 0)
+            return;
+        var shrunk = new Component[components.Length - 1];
+        Array.Copy(components, 0, shrunk, 0, index);
+        Array.Copy(components, index + 1, shrunk, index, shrunk.Length - index);
+        components = shrunk;
+    }
 
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {

@@ -91,14 +91,25 @@ public sealed partial class Runtime
         constructionDepth--;
         if (start > pendingAwake.Count)
             start = pendingAwake.Count;
-        var mine = pendingAwake.GetRange(start, pendingAwake.Count - start);
-        pendingAwake.RemoveRange(start, pendingAwake.Count - start);
-        // Objects made directly by these creation calls queue behind any enclosing scope
-        // (or wake at once when there is none); templates they spawn flush themselves.
-        foreach (var c in mine)
+        var count = pendingAwake.Count - start;
+        // A rented copy: every spawn passes through here, and the calls below may queue more.
+        var mine = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        pendingAwake.CopyTo(start, mine, 0, count);
+        pendingAwake.RemoveRange(start, count);
+        try
         {
-            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy)
-                AwakeAndEnable(c);
+            // Objects made directly by these creation calls queue behind any enclosing scope
+            // (or wake at once when there is none); templates they spawn flush themselves.
+            for (var i = 0; i < count; i++)
+            {
+                var c = mine[i];
+                if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+                    AwakeAndEnable(c);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(mine, clearArray: true);
         }
     }
 

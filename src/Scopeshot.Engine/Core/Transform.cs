@@ -10,7 +10,8 @@ namespace Scopeshot.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    readonly List<Transform> children = new();
+    // Most transforms are leaves: the list comes with the first child.
+    List<Transform>? children;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -23,9 +24,9 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)children ?? [];
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
@@ -118,7 +119,7 @@ public sealed class Transform
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : children[index];
 
     /// <summary>Finds a direct child by name, or a descendant by a slash-separated path.</summary>
     public Transform? Find(string path)
@@ -127,7 +128,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.Children)
             {
                 if (child.Name == part)
                 {
@@ -147,6 +148,8 @@ public sealed class Transform
     {
         if (Name == name)
             return this;
+        if (children is null)
+            return null;
         foreach (var child in children)
         {
             var found = child.FindDeep(name);
@@ -176,9 +179,10 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+            (parent.children ??= new List<Transform>(2)).Add(this);
         if (keepWorld)
         {
             Position = worldPosition;
@@ -192,13 +196,15 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = null;
     }
 
     void Touch()
     {
         Version++;
+        if (children is null)
+            return;
         foreach (var child in children)
             child.Touch();
     }

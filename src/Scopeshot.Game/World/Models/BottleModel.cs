@@ -49,14 +49,14 @@ public static class BottleModel
         var glass = ShapeParts.Node(root.Transform, GlassPart, new Vector3(0f, StandHeight(stand), 0f));
         var tint = GlassColor(color);
         var g = glass.Transform;
-        ShapeParts.Add(g, "BottleBody", Shape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.075f, 0.2f, 0.075f), tint, "glass");
-        ShapeParts.Add(g, "Shoulder", Shape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.075f, 0.05f, 0.075f), tint, "glass");
-        ShapeParts.Add(g, "Neck", Shape.Cylinder, new Vector3(0f, 0.245f, 0f), new Vector3(0.03f, 0.085f, 0.03f), tint, "glass");
-        ShapeParts.Add(g, "Lip", Shape.Cylinder, new Vector3(0f, 0.292f, 0f), new Vector3(0.036f, 0.016f, 0.036f), tint, "glass");
+        ShapeParts.Part(g, Shape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.075f, 0.2f, 0.075f), tint, "glass");
+        ShapeParts.Part(g, Shape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.075f, 0.05f, 0.075f), tint, "glass");
+        ShapeParts.Part(g, Shape.Cylinder, new Vector3(0f, 0.245f, 0f), new Vector3(0.03f, 0.085f, 0.03f), tint, "glass");
+        ShapeParts.Part(g, Shape.Cylinder, new Vector3(0f, 0.292f, 0f), new Vector3(0.036f, 0.016f, 0.036f), tint, "glass");
         if (color != BottleColor.Clear)
         {
             var label = color == BottleColor.Brown ? Color.FromHex(0xF1E3C0) : Color.FromHex(0xE8E0D0);
-            ShapeParts.Add(g, "Label", Shape.Cylinder, new Vector3(0f, 0.09f, 0f), new Vector3(0.078f, 0.07f, 0.078f), label);
+            ShapeParts.Part(g, Shape.Cylinder, new Vector3(0f, 0.09f, 0f), new Vector3(0.078f, 0.07f, 0.078f), label);
         }
         return root;
     }
@@ -70,18 +70,18 @@ public static class BottleModel
         switch (stand)
         {
             case BottleStand.Table:
-                ShapeParts.Add(s, "TableTop", Shape.Box, new Vector3(0f, 0.775f, 0f), new Vector3(0.9f, 0.05f, 0.6f), wood, "wood");
+                ShapeParts.Part(s, Shape.Box, new Vector3(0f, 0.775f, 0f), new Vector3(0.9f, 0.05f, 0.6f), wood, "wood");
                 foreach (var (x, z) in new[] { (-0.4f, -0.25f), (0.4f, -0.25f), (-0.4f, 0.25f), (0.4f, 0.25f) })
-                    ShapeParts.Add(s, "TableLeg", Shape.Box, new Vector3(x, 0.375f, z), new Vector3(0.06f, 0.75f, 0.06f), wood, "wood");
+                    ShapeParts.Part(s, Shape.Box, new Vector3(x, 0.375f, z), new Vector3(0.06f, 0.75f, 0.06f), wood, "wood");
                 break;
             case BottleStand.FencePost:
-                ShapeParts.Add(s, "Post", Shape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 1.1f, 0.16f), Color.FromHex(0x7A5A3A), "wood");
+                ShapeParts.Part(s, Shape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 1.1f, 0.16f), Color.FromHex(0x7A5A3A), "wood");
                 break;
             case BottleStand.Barrel:
-                ShapeParts.Add(s, "Barrel", Shape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f), Color.FromHex(0x8A5A30), "wood", 2f);
-                ShapeParts.Add(s, "Lid", Shape.Cylinder, new Vector3(0f, 0.91f, 0f), new Vector3(0.56f, 0.02f, 0.56f), Color.FromHex(0x6E4725), "wood");
+                ShapeParts.Part(s, Shape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f), Color.FromHex(0x8A5A30), "wood", 2f);
+                ShapeParts.Part(s, Shape.Cylinder, new Vector3(0f, 0.91f, 0f), new Vector3(0.56f, 0.02f, 0.56f), Color.FromHex(0x6E4725), "wood");
                 foreach (var y in new[] { 0.15f, 0.75f })
-                    ShapeParts.Add(s, "Hoop", Shape.Cylinder, new Vector3(0f, y, 0f), new Vector3(0.62f, 0.05f, 0.62f), Color.FromHex(0x4A4A4E), "metal");
+                    ShapeParts.Part(s, Shape.Cylinder, new Vector3(0f, y, 0f), new Vector3(0.62f, 0.05f, 0.62f), Color.FromHex(0x4A4A4E), "metal");
                 break;
         }
     }

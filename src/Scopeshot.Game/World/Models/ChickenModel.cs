@@ -43,11 +43,11 @@ public static class ChickenModel
         var head = ShapeParts.Node(b, "Head", new Vector3(0f, 0.07f, 0.12f));
         ShapeParts.Attach(head, Shape.Sphere, new Vector3(0.11f, 0.13f, 0.12f), plumage, offset: new Vector3(0f, 0.09f, 0.03f));
         var h = head.Transform;
-        ShapeParts.Add(h, "Comb", Shape.Box, new Vector3(0f, 0.165f, 0.03f), new Vector3(0.025f, 0.06f, 0.08f), red);
+        ShapeParts.Part(h, Shape.Box, new Vector3(0f, 0.165f, 0.03f), new Vector3(0.025f, 0.06f, 0.08f), red);
         ShapeParts.Add(h, "Beak", Shape.Cone, new Vector3(0f, 0.085f, 0.105f), new Vector3(0.035f, 0.05f, 0.03f), yellow, localRotation: Rotation.Euler(90f, 0f, 0f));
-        ShapeParts.Add(h, "Wattle", Shape.Sphere, new Vector3(0f, 0.045f, 0.08f), new Vector3(0.025f, 0.04f, 0.025f), red);
+        ShapeParts.Part(h, Shape.Sphere, new Vector3(0f, 0.045f, 0.08f), new Vector3(0.025f, 0.04f, 0.025f), red);
         foreach (var x in new[] { -0.05f, 0.05f })
-            ShapeParts.Add(h, "Eye", Shape.Sphere, new Vector3(x, 0.11f, 0.06f), new Vector3(0.018f, 0.018f, 0.018f), Color.FromHex(0x111111));
+            ShapeParts.Part(h, Shape.Sphere, new Vector3(x, 0.11f, 0.06f), new Vector3(0.018f, 0.018f, 0.018f), Color.FromHex(0x111111));
 
         var tail = ShapeParts.Node(b, "Tail", new Vector3(0f, 0.03f, -0.13f), Rotation.Euler(-35f, 0f, 0f));
         ShapeParts.Attach(tail, Shape.Sphere, new Vector3(0.07f, 0.17f, 0.11f), ShapeParts.Shade(plumage, 0.92f), offset: new Vector3(0f, 0.07f, 0f));
@@ -61,7 +61,7 @@ public static class ChickenModel
         {
             var leg = ShapeParts.Node(pivot, name, new Vector3(x, HipHeight, 0f));
             ShapeParts.Attach(leg, Shape.Cylinder, new Vector3(0.022f, HipHeight, 0.022f), yellow, offset: new Vector3(0f, -HipHeight * 0.5f, 0f));
-            ShapeParts.Add(leg.Transform, "Foot", Shape.Box, new Vector3(0f, -HipHeight + 0.008f, 0.02f), new Vector3(0.05f, 0.016f, 0.07f), yellow);
+            ShapeParts.Part(leg.Transform, Shape.Box, new Vector3(0f, -HipHeight + 0.008f, 0.02f), new Vector3(0.05f, 0.016f, 0.07f), yellow);
         }
 
         AddClips(root.AddComponent<ClipAnimation>());

@@ -37,13 +37,13 @@ public static class CrateModel
         var root = new GameObject(RootName, parent);
         var intact = ShapeParts.Node(root.Transform, IntactPart, Vector3.Zero).Transform;
         const float half = Size * 0.5f;
-        ShapeParts.Add(intact, "Box", Shape.Box, new Vector3(0f, half, 0f), new Vector3(Size, Size, Size), WoodColor, "wood", 1.5f);
-        ShapeParts.Add(intact, "RimBottom", Shape.Box, new Vector3(0f, 0.04f, 0f), new Vector3(Size + 0.04f, 0.08f, Size + 0.04f), RimColor, "wood");
-        ShapeParts.Add(intact, "RimTop", Shape.Box, new Vector3(0f, Size - 0.04f, 0f), new Vector3(Size + 0.04f, 0.08f, Size + 0.04f), RimColor, "wood");
+        ShapeParts.Part(intact, Shape.Box, new Vector3(0f, half, 0f), new Vector3(Size, Size, Size), WoodColor, "wood", 1.5f);
+        ShapeParts.Part(intact, Shape.Box, new Vector3(0f, 0.04f, 0f), new Vector3(Size + 0.04f, 0.08f, Size + 0.04f), RimColor, "wood");
+        ShapeParts.Part(intact, Shape.Box, new Vector3(0f, Size - 0.04f, 0f), new Vector3(Size + 0.04f, 0.08f, Size + 0.04f), RimColor, "wood");
         if (kind != CrateKind.Plain)
         {
             var mark = MarkColor(kind);
-            ShapeParts.Add(intact, "Stripe", Shape.Box, new Vector3(0f, half, 0f), new Vector3(Size + 0.02f, 0.14f, Size + 0.02f), mark);
+            ShapeParts.Part(intact, Shape.Box, new Vector3(0f, half, 0f), new Vector3(Size + 0.02f, 0.14f, Size + 0.02f), mark);
             foreach (var side in new[] { -1f, 1f })
             {
                 if (kind == CrateKind.Bullets)
@@ -71,8 +71,8 @@ public static class CrateModel
         var copper = Color.FromHex(0xB0622A);
         foreach (var x in new[] { -0.12f, 0f, 0.12f })
         {
-            ShapeParts.Add(intact, "Cartridge", Shape.Cylinder, new Vector3(x, 0.585f, z), new Vector3(0.05f, 0.14f, 0.02f), brass, "metal");
-            ShapeParts.Add(intact, "Bullet", Shape.Cone, new Vector3(x, 0.685f, z), new Vector3(0.05f, 0.06f, 0.02f), copper, "metal");
+            ShapeParts.Part(intact, Shape.Cylinder, new Vector3(x, 0.585f, z), new Vector3(0.05f, 0.14f, 0.02f), brass, "metal");
+            ShapeParts.Part(intact, Shape.Cone, new Vector3(x, 0.685f, z), new Vector3(0.05f, 0.06f, 0.02f), copper, "metal");
         }
     }
 
@@ -83,7 +83,7 @@ public static class CrateModel
         ShapeParts.Add(intact, "ClockRim", Shape.Cylinder, new Vector3(0f, 0.42f, z), new Vector3(0.36f, 0.02f, 0.36f), ShapeParts.Shade(mark, 0.6f), localRotation: face);
         ShapeParts.Add(intact, "ClockFace", Shape.Cylinder, new Vector3(0f, 0.42f, z + out1), new Vector3(0.3f, 0.02f, 0.3f), Color.FromHex(0xF5F5F0), localRotation: face);
         var hand = Color.FromHex(0x1A1A1A);
-        ShapeParts.Add(intact, "HandLong", Shape.Box, new Vector3(0f, 0.475f, z + (out1 * 2f)), new Vector3(0.02f, 0.11f, 0.012f), hand);
-        ShapeParts.Add(intact, "HandShort", Shape.Box, new Vector3(0.035f, 0.42f, z + (out1 * 2f)), new Vector3(0.07f, 0.02f, 0.012f), hand);
+        ShapeParts.Part(intact, Shape.Box, new Vector3(0f, 0.475f, z + (out1 * 2f)), new Vector3(0.02f, 0.11f, 0.012f), hand);
+        ShapeParts.Part(intact, Shape.Box, new Vector3(0.035f, 0.42f, z + (out1 * 2f)), new Vector3(0.07f, 0.02f, 0.012f), hand);
     }
 }

@@ -35,6 +35,20 @@ internal static class ShapeParts
         return Attach(go, shape, size, color, texture, textureScale, isStatic);
     }
 
+    /// <summary>
+    /// A shape on <paramref name="parent"/> itself, centred at a local point: a part that never moves
+    /// or hides on its own needs no object of its own, and looks the same as one that has it.
+    /// </summary>
+    public static ShapeRenderer Part(
+        Transform parent,
+        Shape shape,
+        Vector3 localPosition,
+        Vector3 size,
+        Color color,
+        string? texture = null,
+        float textureScale = 1f) =>
+        Attach(parent.GameObject, shape, size, color, texture, textureScale, offset: localPosition);
+
     /// <summary>Puts a shape on an existing object (a pivot), shifted by <paramref name="offset"/> from its origin.</summary>
     public static ShapeRenderer Attach(
         GameObject go,

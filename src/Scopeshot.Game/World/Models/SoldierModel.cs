@@ -80,15 +80,15 @@ public static class SoldierModel
         var torso = ShapeParts.Node(hips.Transform, "Torso", new Vector3(0f, 0.05f, 0f));
         ShapeParts.Attach(torso, Shape.Box, new Vector3(0.42f, 0.56f, 0.24f), cloth, offset: new Vector3(0f, 0.28f, 0f));
         var t = torso.Transform;
-        ShapeParts.Add(t, "Vest", Shape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.36f, 0.28f), vest);
-        ShapeParts.Add(t, "Belt", Shape.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.44f, 0.06f, 0.26f), Color.FromHex(0x3A3226));
+        ShapeParts.Part(t, Shape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.36f, 0.28f), vest);
+        ShapeParts.Part(t, Shape.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.44f, 0.06f, 0.26f), Color.FromHex(0x3A3226));
 
         var head = ShapeParts.Node(t, "Head", new Vector3(0f, 0.6f, 0f));
         ShapeParts.Attach(head, Shape.Sphere, new Vector3(0.21f, 0.24f, 0.23f), skin, offset: new Vector3(0f, 0.15f, 0.01f));
-        ShapeParts.Add(head.Transform, "Neck", Shape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.08f, 0.1f), skin);
+        ShapeParts.Part(head.Transform, Shape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.08f, 0.1f), skin);
         var helmet = ShapeParts.Node(head.Transform, "Helmet", new Vector3(0f, 0.21f, 0f));
         ShapeParts.Attach(helmet, Shape.Sphere, new Vector3(0.27f, 0.18f, 0.29f), ShapeParts.Shade(cloth, 0.85f), "metal");
-        ShapeParts.Add(helmet.Transform, "Brim", Shape.Cylinder, new Vector3(0f, -0.035f, 0f), new Vector3(0.3f, 0.025f, 0.31f), ShapeParts.Shade(cloth, 0.8f), "metal");
+        ShapeParts.Part(helmet.Transform, Shape.Cylinder, new Vector3(0f, -0.035f, 0f), new Vector3(0.3f, 0.025f, 0.31f), ShapeParts.Shade(cloth, 0.8f), "metal");
 
         var aim = ShapeParts.Node(t, "Aim", new Vector3(0f, 0.47f, 0.02f)).Transform;
         var rifleAt = new Vector3(0.12f, -0.14f, 0.1f);
@@ -115,9 +115,9 @@ public static class SoldierModel
     {
         var metal = Color.FromHex(0x2C2C2E);
         var wood = Color.FromHex(0x6B4423);
-        ShapeParts.Add(rifle, "Stock", Shape.Box, new Vector3(0f, -0.02f, -0.06f), new Vector3(0.05f, 0.12f, 0.26f), wood, "wood");
-        ShapeParts.Add(rifle, "Receiver", Shape.Box, new Vector3(0f, 0f, 0.22f), new Vector3(0.06f, 0.09f, 0.36f), metal, "metal");
-        ShapeParts.Add(rifle, "Handguard", Shape.Box, new Vector3(0f, -0.005f, 0.5f), new Vector3(0.058f, 0.068f, 0.26f), wood, "wood");
+        ShapeParts.Part(rifle, Shape.Box, new Vector3(0f, -0.02f, -0.06f), new Vector3(0.05f, 0.12f, 0.26f), wood, "wood");
+        ShapeParts.Part(rifle, Shape.Box, new Vector3(0f, 0f, 0.22f), new Vector3(0.06f, 0.09f, 0.36f), metal, "metal");
+        ShapeParts.Part(rifle, Shape.Box, new Vector3(0f, -0.005f, 0.5f), new Vector3(0.058f, 0.068f, 0.26f), wood, "wood");
         ShapeParts.Add(rifle, "Barrel", Shape.Cylinder, new Vector3(0f, 0.01f, 0.75f), new Vector3(0.024f, 0.3f, 0.024f), metal, "metal", localRotation: Rotation.Euler(90f, 0f, 0f));
         ShapeParts.Add(rifle, "Magazine", Shape.Box, new Vector3(0f, -0.11f, 0.27f), new Vector3(0.04f, 0.16f, 0.07f), metal, "metal", localRotation: Rotation.Euler(-12f, 0f, 0f));
         ShapeParts.Node(rifle, MuzzlePart, new Vector3(0f, 0.01f, 0.9f));
