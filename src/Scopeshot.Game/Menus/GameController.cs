@@ -127,6 +127,8 @@ public sealed class GameController : Component
     /// <summary>The name of the first fully shown menu panel, or "".</summary>
     public string VisibleMenu => Menues.FirstOrDefault(m => m.GetComponent<CanvasGroup>()?.Alpha == 1f)?.Name ?? "";
 
+    GameObject? resultCard;
+
     public void Back()
     {
         foreach (var menu in Menues)
@@ -138,6 +140,10 @@ public sealed class GameController : Component
                 case "MainMenu":
                     return;
                 case "MissionSelection":
+                    // Leaving the result takes its card along, as the card's own button does.
+                    if (resultCard is { IsDestroyed: false })
+                        GameObject.Destroy(resultCard);
+                    resultCard = null;
                     OpenMenu("GunStore");
                     return;
                 case "Tasks" or "GunStore" or "MoreGames" or "GameStore" or "Settings":
@@ -309,6 +315,7 @@ public sealed class GameController : Component
                 var panel = template.Spawn();
                 panel.Transform.SetParent(Transform, keepWorld: false);
                 panel.Name = "GameUp Menu";
+                resultCard = panel;
             }
             // Shown once: the next visit of the menu opens on the main menu again.
             Prefs.SetString(GameStatusKey, "");

@@ -62,8 +62,10 @@ public static class MenuRewards
 public sealed class LevelResultRecorder : Component
 {
     Level? level;
-    bool recorded;
     int? startScore;
+    // What this level has already passed to the menu: a continued level ends more than once.
+    int recordedScore;
+    int recordedXp;
 
     protected override void Start()
     {
@@ -96,13 +98,15 @@ public sealed class LevelResultRecorder : Component
 
     void Record(bool won)
     {
-        if (recorded || level is null || Constants.currentMode == Constants.GameMode.Battle)
+        if (level is null || Constants.currentMode == Constants.GameMode.Battle)
             return;
-        recorded = true;
         var initial = LevelsController.Instance?.LevelInitialValues?.LevelsTarget ?? 0;
         var gained = MenuRewards.Gained(startScore ?? 0, level.LevelScore);
         var score = won || Constants.currentMode == Constants.GameMode.Survival ? gained : -1;
         var (earned, xp) = MenuRewards.Earned(won, score, initial);
-        MenuRewards.Record(won, earned, xp);
+        // Each end adds only what it earned beyond the ends before it, and the last end tells the menu how it went.
+        MenuRewards.Record(won, earned - recordedScore, xp - recordedXp);
+        recordedScore = Math.Max(recordedScore, earned);
+        recordedXp = Math.Max(recordedXp, xp);
     }
 }

@@ -4,6 +4,7 @@ using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Ads.Networks;
 using Scopeshot.Game.Levels;
+using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Tests.Levels;
@@ -101,6 +102,27 @@ public sealed class AdScenarioTests : IDisposable
         Assert.Equal(3, world.Live.LevelsTarget);
         Assert.Equal(2, world.Hud.bulletUsedBeforeVideo);
         Assert.Equal(1, world.Log.Count("The ad was successfully shown."));
+    }
+
+    [Fact]
+    public void ALevelWonAfterAContinueReachesTheMenuAsWonWithWhatItEarned()
+    {
+        InstallAds(Filling);
+        world.Play();
+        world.Runtime.Build(() => new GameObject("Recorder").AddComponent<LevelResultRecorder>());
+        StepUntilReady(() => RewardedReady);
+        world.Run(3f);
+        Assert.Equal(Level.Status.GameOver, world.Live.gameStatus);
+
+        Tap(world.Hud.continueButton!);
+        world.Run(3.2f);
+        Assert.Equal(Level.Status.GamePlay, world.Live.gameStatus);
+        for (var i = 0; i < 3; i++)
+            world.Hit(scores: 10);
+        Assert.Equal(Level.Status.GameComplete, world.Live.gameStatus);
+
+        Assert.Equal("GameUp", world.Store.GetString(GameController.GameStatusKey, ""));
+        Assert.Equal((30, MenuRewards.WinXp + 3), (MenuRewards.PendingScore, MenuRewards.PendingXp));
     }
 
     [Fact]

@@ -143,5 +143,12 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.Equal(0, Prefs.GetInt(GameController.ScoreKey, 0));
         Assert.NotEqual(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(1, Constants.GameMode.Classic));
         Assert.Equal(Constants.defaultCoins, Constants.Coins);
+
+        // Escape leaves the result as its CONTINUE does: the card goes with it.
+        menu.Click("Play", under: "Welcome");
+        menu.Press(Key.Escape);
+        menu.Step(0.2f);
+        Assert.Equal(MainMenuScene.Selection, MainMenuDataHolder.Instance.controller.VisibleMenu);
+        Assert.DoesNotContain(world.Runtime.Objects, o => o.Name == "GameUp Menu" && !o.IsDestroyed && o.ActiveInHierarchy);
     }
 }
