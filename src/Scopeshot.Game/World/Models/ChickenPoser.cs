@@ -25,7 +25,7 @@ public sealed class ChickenPoser : Component
     public float fallSeconds = 0.45f;
 
     ClipAnimation? animation;
-    PosedPart pivot = null!, body = null!, head = null!, legL = null!, legR = null!, wingL = null!, wingR = null!;
+    PosedPart pivot, body, head, legL, legR, wingL, wingR;
     float drop, lean, legScale = 1f, wings;
 
     protected override void Awake()

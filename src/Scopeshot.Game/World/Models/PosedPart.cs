@@ -4,8 +4,11 @@ using Scopeshot.Engine.Mathematics;
 
 namespace Scopeshot.Game.World.Models;
 
-/// <summary>A named part of a figure with the pose it was built in; posers set poses relative to it.</summary>
-internal sealed class PosedPart
+/// <summary>
+/// A named part of a figure with the pose it was built in; posers set poses relative to it.
+/// A value, held inside its poser: every figure of a level has a dozen of them.
+/// </summary>
+internal readonly struct PosedPart
 {
     readonly Transform? transform;
     readonly Vector3 restPosition;

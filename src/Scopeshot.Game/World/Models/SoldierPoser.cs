@@ -31,8 +31,8 @@ public sealed class SoldierPoser : Component
     public float fallSeconds = 0.6f;
 
     Animator? animator;
-    PosedPart pivot = null!, hips = null!, torso = null!, head = null!, aim = null!, armL = null!, rifle = null!;
-    PosedPart thighL = null!, thighR = null!, shinL = null!, shinR = null!, bootL = null!, bootR = null!;
+    PosedPart pivot, hips, torso, head, aim, armL, rifle;
+    PosedPart thighL, thighR, shinL, shinR, bootL, bootR;
     float crouch, gait, stridePhase, deadTime;
 
     protected override void Awake()
