@@ -25,6 +25,8 @@ public sealed class LevelStatsTracker : Component
     int startScore;
     int shotsSince;
     int hitsSince;
+    // A continue gives the clock back in full: the seconds of the goes before it still count.
+    int secondsBefore;
     Text? newBest;
     Text? record;
 
@@ -76,7 +78,9 @@ public sealed class LevelStatsTracker : Component
 
     void End(Level live, bool won, Level? start)
     {
-        var seconds = start is not null ? Math.Max(0, start.LevelsTime - live.LevelsTime) : -1;
+        var seconds = start is not null ? Math.Max(0, start.LevelsTime - live.LevelsTime) + secondsBefore : -1;
+        if (!won && seconds > 0)
+            secondsBefore = seconds;
         var score = Math.Max(0, live.LevelScore - startScore);
         var (bestTime, bestScore) = LevelStats.Record(Constants.currentMode, level, won, seconds, score, shotsSince, hitsSince);
         shotsSince = 0;

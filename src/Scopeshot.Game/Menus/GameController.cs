@@ -93,6 +93,13 @@ public sealed class GameController : Component
 
     public void OpenMenu(string name)
     {
+        // Leaving the result takes its card along, as the card's own button does.
+        if (name != "MissionSelection" && resultCard is not null)
+        {
+            if (!resultCard.IsDestroyed)
+                GameObject.Destroy(resultCard);
+            resultCard = null;
+        }
         // A fade still running ends where it was going, so a quick second choice never leaves
         // a panel half shown.
         if (currentAlphaObj is { } fadingIn)
@@ -140,10 +147,6 @@ public sealed class GameController : Component
                 case "MainMenu":
                     return;
                 case "MissionSelection":
-                    // Leaving the result takes its card along, as the card's own button does.
-                    if (resultCard is { IsDestroyed: false })
-                        GameObject.Destroy(resultCard);
-                    resultCard = null;
                     OpenMenu("GunStore");
                     return;
                 case "Tasks" or "GunStore" or "MoreGames" or "GameStore" or "Settings":

@@ -126,6 +126,28 @@ public sealed class AdScenarioTests : IDisposable
     }
 
     [Fact]
+    public void ALevelWonAfterAContinueKeepsTheTimeOfBothGoesAsItsBestTime()
+    {
+        InstallAds(Filling);
+        world.Play();
+        world.Runtime.Build(() => new GameObject("Stats").AddComponent<LevelStatsTracker>());
+        StepUntilReady(() => RewardedReady);
+        world.Run(3f);
+        Assert.Equal(Level.Status.GameOver, world.Live.gameStatus);
+
+        Tap(world.Hud.continueButton!);
+        world.Run(3.2f);
+        world.Run(1.05f);
+        for (var i = 0; i < 3; i++)
+            world.Hit(scores: 10);
+        world.Step();
+
+        Assert.Equal(Level.Status.GameComplete, world.Live.gameStatus);
+        var seconds = LevelStats.Get(Constants.GameMode.Classic, 0).BestSeconds;
+        Assert.True(seconds >= world.Start.LevelsTime + 1, $"the best time {seconds} s leaves out the {world.Start.LevelsTime} s before the video");
+    }
+
+    [Fact]
     public void ASkippedContinueVideoLeavesTheLevelLost()
     {
         InstallAds(Filling);

@@ -118,6 +118,17 @@ public sealed class MenuScenarioTests : IDisposable
     }
 
     [Fact]
+    public void AMenuOpenedOnAPanelAtStartShowsNoLeftoverResultCardOverIt()
+    {
+        Prefs.SetString(GameController.GameStatusKey, "GameOver");
+        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Menu: "main"));
+        menu.Step(0.5f);
+
+        Assert.Equal(MainMenuScene.MainMenu, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
+        Assert.DoesNotContain(world.Runtime.Objects, o => o.Name == "GameUp Menu" && !o.IsDestroyed && o.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ALostLevelBringsTheMenuUpOnAFailedMissionThatEarnedNothing()
     {
         GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
