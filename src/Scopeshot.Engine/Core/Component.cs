@@ -113,7 +113,7 @@ public abstract class Component
 
 /// <summary>Which lifecycle methods a component type overrides, so the runtime skips the rest.</summary>
 [Flags]
-internal enum ComponentHooks
+internal enum ComponentHooks : byte
 {
     None = 0,
     Start = 1,
