@@ -42,21 +42,3 @@ public sealed class LoadingGame_Manager : Component
             btnPlayClick();
     }
 }
-
-/// <summary>What the menus remember for the length of one run: a service of the runtime.</summary>
-public sealed class MenuRunState
-{
-    public bool WelcomeShown { get; set; }
-
-    public bool LinkOpened { get; set; }
-
-    /// <summary>The run's state, made and registered on first use where start-up did not.</summary>
-    public static MenuRunState Of(Runtime runtime)
-    {
-        if (runtime.Services.TryGet<MenuRunState>() is { } state)
-            return state;
-        state = new MenuRunState();
-        runtime.Services.Set(state);
-        return state;
-    }
-}
