@@ -9,8 +9,10 @@ namespace Scopeshot.Engine.Animation;
 /// </summary>
 public sealed class ClipAnimation : Component
 {
-    // Made with the first clip: many objects carry the component with no clips at all.
+    // Made with the first clip: many objects carry the component with no clips at all. A table
+    // taken from a ClipSet is shared until this animation adds a clip of its own.
     Dictionary<string, Clip>? clips;
+    bool sharedClips;
 
     public string? CurrentClip { get; private set; }
 
@@ -37,7 +39,26 @@ public sealed class ClipAnimation : Component
 
     public ClipAnimation AddClip(string name, float length, bool loop = true)
     {
+        if (sharedClips)
+        {
+            clips = new Dictionary<string, Clip>(clips!, StringComparer.Ordinal);
+            sharedClips = false;
+        }
         (clips ??= new Dictionary<string, Clip>(8, StringComparer.Ordinal))[name] = new Clip(length, loop);
+        return this;
+    }
+
+    /// <summary>Adds every clip of <paramref name="set"/>; an animation with no clips yet plays from the set's own table.</summary>
+    public ClipAnimation AddClips(ClipSet set)
+    {
+        if (clips is null)
+        {
+            clips = set.Table;
+            sharedClips = true;
+            return this;
+        }
+        foreach (var (name, clip) in set.Table)
+            AddClip(name, clip.Length, clip.Loop);
         return this;
     }
 
@@ -54,5 +75,23 @@ public sealed class ClipAnimation : Component
 
     protected internal override void Update() => ClipTime += Time.DeltaTime;
 
-    readonly record struct Clip(float Length, bool Loop);
+    internal readonly record struct Clip(float Length, bool Loop);
+}
+
+/// <summary>
+/// A fixed list of clips that many <see cref="ClipAnimation"/>s take up with
+/// <see cref="ClipAnimation.AddClips"/>: every figure of a kind has the same clips, so they share one table.
+/// </summary>
+public sealed class ClipSet
+{
+    public ClipSet(params ReadOnlySpan<(string Name, float Length, bool Loop)> clips)
+    {
+        Table = new Dictionary<string, ClipAnimation.Clip>(clips.Length, StringComparer.Ordinal);
+        foreach (var (name, length, loop) in clips)
+            Table[name] = new ClipAnimation.Clip(length, loop);
+    }
+
+    public IEnumerable<string> ClipNames => Table.Keys;
+
+    internal Dictionary<string, ClipAnimation.Clip> Table { get; }
 }

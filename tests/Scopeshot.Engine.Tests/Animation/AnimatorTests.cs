@@ -133,4 +133,27 @@ public sealed class AnimatorTests : RuntimeTest
 
         Assert.Equal(expectedPhase, clips.Phase, 3);
     }
+
+    [Fact]
+    public void AnimationsTakingUpOneClipSetKeepTheirOwnClipsWhenOneAddsMore()
+    {
+        var set = new ClipSet(("walk", 1f, true), ("peck", 0.4f, false));
+        var first = new GameObject("first").AddComponent<ClipAnimation>().AddClips(set);
+        var second = new GameObject("second").AddComponent<ClipAnimation>().AddClips(set);
+        var third = new GameObject("third").AddComponent<ClipAnimation>().AddClip("fly", 2f).AddClips(set);
+
+        first.AddClip("run", 0.3f).AddClip("walk", 5f);
+
+        Assert.Equal(["walk", "peck", "run"], first.ClipNames);
+        Assert.Equal(["walk", "peck"], second.ClipNames);
+        Assert.Equal(["walk", "peck"], set.ClipNames);
+        Assert.Equal(["fly", "walk", "peck"], third.ClipNames);
+        Assert.True(second.Play("walk"));
+        Assert.Equal(1f, second.CurrentLength);
+        Assert.True(first.Play("walk"));
+        Assert.Equal(5f, first.CurrentLength);
+        Assert.True(third.Play("peck"));
+        Assert.False(third.CurrentLoops);
+        Assert.False(second.Play("run"));
+    }
 }

@@ -74,12 +74,15 @@ public static class ChickenModel
         return root;
     }
 
-    /// <summary>Registers the chicken clips, with lengths the poser's cycles are timed by.</summary>
-    public static ClipAnimation AddClips(ClipAnimation animation) => animation
-        .AddClip(SitClip, 3f)
-        .AddClip(PeckClip, 1.2f)
-        .AddClip(WalkClip, 0.6f)
-        .AddClip(HopClip, 0.45f)
-        .AddClip(RunClip, 0.28f)
-        .AddClip(DeathClip, 0.6f, loop: false);
+    /// <summary>The chicken clips, with lengths the poser's cycles are timed by.</summary>
+    public static readonly ClipSet Clips = new(
+        (SitClip, 3f, true),
+        (PeckClip, 1.2f, true),
+        (WalkClip, 0.6f, true),
+        (HopClip, 0.45f, true),
+        (RunClip, 0.28f, true),
+        (DeathClip, 0.6f, false));
+
+    /// <summary>Registers the chicken clips.</summary>
+    public static ClipAnimation AddClips(ClipAnimation animation) => animation.AddClips(Clips);
 }
