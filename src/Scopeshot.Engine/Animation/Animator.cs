@@ -13,6 +13,9 @@ public sealed class Animator : Component
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     static readonly HashSet<string> NoTriggers = new(StringComparer.Ordinal);
 
+    // The names of the first layers, so adding a layer formats nothing.
+    static readonly string[] LayerNames = ["Layer 0", "Layer 1", "Layer 2", "Layer 3", "Layer 4", "Layer 5", "Layer 6", "Layer 7"];
+
     readonly List<AnimatorLayer> layers = new();
 
     // Made when first used: many animators never see a bool or a trigger.
@@ -30,7 +33,7 @@ public sealed class Animator : Component
     public AnimatorLayer Layer(int index)
     {
         while (layers.Count <= index)
-            layers.Add(new AnimatorLayer($"Layer {layers.Count}", "Idle"));
+            layers.Add(new AnimatorLayer(layers.Count < LayerNames.Length ? LayerNames[layers.Count] : $"Layer {layers.Count}", "Idle"));
         return layers[index];
     }
 
@@ -80,7 +83,8 @@ public sealed class Animator : Component
 /// <summary>One layer of an <see cref="Animator"/>: a default state and trigger-entered timed states.</summary>
 public sealed class AnimatorLayer(string name, string defaultState)
 {
-    readonly List<TriggeredState> states = new();
+    // Made with the first state: layers below the highest one in use often have none.
+    List<TriggeredState>? states;
 
     public string Name { get; } = name;
 
@@ -93,21 +97,24 @@ public sealed class AnimatorLayer(string name, string defaultState)
     /// <summary>Enters <paramref name="state"/> when <paramref name="trigger"/> is set, plays it for <paramref name="seconds"/>, then returns to the default.</summary>
     public AnimatorLayer AddTriggeredState(string trigger, string state, float seconds)
     {
-        states.Add(new TriggeredState(trigger, state, MathF.Max(0.01f, seconds)));
+        (states ??= new List<TriggeredState>(1)).Add(new TriggeredState(trigger, state, MathF.Max(0.01f, seconds)));
         return this;
     }
 
     internal void Advance(float dt, HashSet<string> triggers, HashSet<string> consumed)
     {
-        foreach (var s in states)
+        if (states is not null)
         {
-            if (triggers.Contains(s.Trigger))
+            foreach (var s in states)
             {
-                consumed.Add(s.Trigger);
-                current = s;
-                CurrentState = s.State;
-                NormalizedTime = 0f;
-                return;
+                if (triggers.Contains(s.Trigger))
+                {
+                    consumed.Add(s.Trigger);
+                    current = s;
+                    CurrentState = s.State;
+                    NormalizedTime = 0f;
+                    return;
+                }
             }
         }
         if (current is null)

@@ -5,20 +5,23 @@ namespace Scopeshot.Engine.Core;
 /// <summary>
 /// A scene object: a name, tag, layer and active flag, a <see cref="Core.Transform"/> and a
 /// list of components. Objects belong to the runtime that was current when they were made.
+/// An object is its own transform (<see cref="Transform"/> returns the object itself): a level
+/// holds hundreds of them, and one allocation each instead of two saves the second header and
+/// the two references that tied the pair together.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : Transform
 {
     public const string Untagged = "Untagged";
 
     // Exactly as long as the object's components (most carry one or none), so the array itself
     // is the read-only list handed out and nothing is kept spare.
     Component[] components = [];
-    bool activeSelf = true;
+    short sceneIndex;
+    States states = States.ActiveSelf;
 
     public GameObject(string name = "GameObject")
     {
         Name = name;
-        Transform = new Transform(this);
         Runtime = Runtime.Current;
         Runtime.Register(this);
         ActiveInHierarchy = true;
@@ -28,39 +31,68 @@ public sealed class GameObject
         : this(name)
     {
         if (parent is not null)
-            Transform.SetParent(parent, keepWorld: false);
+            SetParent(parent, keepWorld: false);
     }
 
-    public string Name { get; set; }
+    /// <summary>The object's own flags, one bit each.</summary>
+    [Flags]
+    enum States : byte
+    {
+        ActiveSelf = 1,
+        ActiveInHierarchy = 2,
+        Destroyed = 4,
+        Persistent = 8,
+        PendingDestroy = 16,
+    }
+
+    public new string Name { get; set; }
 
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer { get; set; }
 
-    public Transform Transform { get; }
+    /// <summary>The object's place, turn, size and hierarchy: the object itself.</summary>
+    public Transform Transform => this;
 
     public Runtime Runtime { get; }
 
-    public bool ActiveSelf => activeSelf;
+    public bool ActiveSelf => Has(States.ActiveSelf);
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool ActiveInHierarchy
+    {
+        get => Has(States.ActiveInHierarchy);
+        private set => Set(States.ActiveInHierarchy, value);
+    }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => Has(States.Destroyed);
+        internal set => Set(States.Destroyed, value);
+    }
 
     /// <summary>Marked to survive scene loads (only meaningful on root objects).</summary>
-    public bool Persistent { get; private set; }
+    public bool Persistent
+    {
+        get => Has(States.Persistent);
+        private set => Set(States.Persistent, value);
+    }
 
     /// <summary>Build index of the scene that made this object; -1 for objects that survive loads.</summary>
-    public int SceneIndex { get; internal set; }
+    public int SceneIndex
+    {
+        get => sceneIndex;
+        internal set => sceneIndex = checked((short)value);
+    }
 
-    internal bool PendingDestroy { get; set; }
+    internal bool PendingDestroy
+    {
+        get => Has(States.PendingDestroy);
+        set => Set(States.PendingDestroy, value);
+    }
 
     public IReadOnlyList<Component> Components => components;
-
-    /// <summary>Free slot for a renderer or other backend to hang its own data on.</summary>
-    public object? RenderData { get; set; }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -142,9 +174,9 @@ public sealed class GameObject
     /// <summary>Activates or deactivates this object; awakens, enables or disables its subtree as needed.</summary>
     public void SetActive(bool value)
     {
-        if (activeSelf == value || IsDestroyed)
+        if (ActiveSelf == value || IsDestroyed)
             return;
-        activeSelf = value;
+        Set(States.ActiveSelf, value);
         RefreshActivation();
     }
 
@@ -164,7 +196,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first active object with that name, in creation order.</summary>
-    public static GameObject? Find(string name) => Runtime.Current.FindObject(go => go.Name == name);
+    public static new GameObject? Find(string name) => Runtime.Current.FindObject(go => go.Name == name);
 
     /// <summary>The first active object with that tag.</summary>
     public static GameObject? FindWithTag(string tag) => Runtime.Current.FindObject(go => go.Tag == tag);
@@ -190,12 +222,16 @@ public sealed class GameObject
 
     internal void OnParentChanged() => RefreshActivation();
 
+    bool Has(States flag) => (states & flag) != 0;
+
+    void Set(States flag, bool value) => states = value ? states | flag : states & ~flag;
+
     internal void OnComponentEnabledChanged(Component component) => Runtime.RefreshComponent(component);
 
     internal void RefreshActivation()
     {
         var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
-        var now = activeSelf && parentActive && !IsDestroyed;
+        var now = ActiveSelf && parentActive && !IsDestroyed;
         if (now != ActiveInHierarchy)
         {
             ActiveInHierarchy = now;

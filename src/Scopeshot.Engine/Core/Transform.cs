@@ -6,9 +6,10 @@ namespace Scopeshot.Engine.Core;
 /// Position, rotation and scale of a scene object and its place in the hierarchy.
 /// Axes follow <see cref="Rotation"/>: +X right, +Y up, +Z forward; "local x" is sideways and
 /// "local z" is forward. World values are computed from the parent chain on every read, which
-/// keeps writes cheap and the tree always consistent.
+/// keeps writes cheap and the tree always consistent. Every transform is a
+/// <see cref="Core.GameObject"/>'s: the object is its own transform.
 /// </summary>
-public sealed class Transform
+public abstract class Transform
 {
     // Most transforms are leaves: the list comes with the first child.
     List<Transform>? children;
@@ -16,9 +17,11 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    private protected Transform()
+    {
+    }
 
-    public GameObject GameObject { get; }
+    public GameObject GameObject => (GameObject)this;
 
     public string Name => GameObject.Name;
 

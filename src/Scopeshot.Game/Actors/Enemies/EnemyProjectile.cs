@@ -30,6 +30,12 @@ public sealed class EnemyProjectile : Component
 
     public bool Spent { get; private set; }
 
+    /// <summary>
+    /// The shot every soldier fires unless told otherwise: one template for all, since spawning
+    /// it changes nothing in it.
+    /// </summary>
+    public static Template Default { get; } = CreateTemplate();
+
     /// <summary>A template of a shot with a short bright tracer.</summary>
     public static Template CreateTemplate(float speed = DefaultSpeed, float maxDistance = DefaultMaxDistance) =>
         new(TemplateName, () =>

@@ -99,7 +99,7 @@ public static class SoldierFactory
             randomStanding = options.RandomStanding,
             HealthBar = healthBar,
             mainTargetPointer = pointer,
-            bullet = options.Bullet ?? EnemyProjectile.CreateTemplate(),
+            bullet = options.Bullet ?? EnemyProjectile.Default,
             bulletSpawnPoint = muzzle.Transform,
             FireSound = [.. options.Sounds.FireSound],
             AlertSounds = [.. options.Sounds.AlertSounds],

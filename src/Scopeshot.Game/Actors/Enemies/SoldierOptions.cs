@@ -35,6 +35,6 @@ public sealed record SoldierOptions
 
     public SoldierSounds Sounds { get; init; } = SoldierSounds.Default;
 
-    /// <summary>The projectile fired per shot; null uses <see cref="EnemyProjectile.CreateTemplate"/>.</summary>
+    /// <summary>The projectile fired per shot; null uses <see cref="EnemyProjectile.Default"/>.</summary>
     public Template? Bullet { get; init; }
 }

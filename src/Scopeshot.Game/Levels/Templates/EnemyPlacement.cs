@@ -8,13 +8,13 @@ namespace Scopeshot.Game.Levels.Templates;
 /// <summary>Places a level's soldiers with their patrol and alert points under the level root.</summary>
 public static class EnemyPlacement
 {
-    public static void Place(GameObject levelRoot, LevelDefinition def, IActorVisuals visuals)
+    public static void Place(GameObject levelRoot, LevelDefinition def, LevelNames names, IActorVisuals visuals)
     {
         for (var i = 0; i < def.Enemies.Count; i++)
         {
             var e = def.Enemies[i];
-            var walk = e.Walk.Select((p, j) => LevelTemplateFactory.Point($"Enemy{i}_Walk{j}", p, levelRoot.Transform)).ToList();
-            var alert = e.Alert.Select((p, j) => LevelTemplateFactory.Point($"Enemy{i}_Alert{j}", p, levelRoot.Transform)).ToList();
+            var walk = Points(e.Walk, names.EnemyWalks[i], levelRoot.Transform);
+            var alert = Points(e.Alert, names.EnemyAlerts[i], levelRoot.Transform);
             var options = new SoldierOptions
             {
                 Kind = e.Kind,
@@ -28,10 +28,20 @@ public static class EnemyPlacement
                 StandingAnim = e.Standing,
                 RandomStanding = e.RandomStanding,
             };
-            var soldier = SoldierFactory.Build(options, $"Soldier{i}_{e.Kind}");
+            var soldier = SoldierFactory.Build(options, names.Soldiers[i]);
             soldier.Transform.SetParent(levelRoot.Transform, keepWorld: false);
             soldier.Transform.SetPositionAndRotation(e.Position, Rotation.Euler(0f, e.Yaw, 0f));
             visuals.DressSoldier(soldier);
         }
+    }
+
+    static Transform[] Points(IReadOnlyList<System.Numerics.Vector3> positions, string[] names, Transform parent)
+    {
+        if (positions.Count == 0)
+            return [];
+        var points = new Transform[positions.Count];
+        for (var j = 0; j < points.Length; j++)
+            points[j] = LevelTemplateFactory.Point(names[j], positions[j], parent);
+        return points;
     }
 }

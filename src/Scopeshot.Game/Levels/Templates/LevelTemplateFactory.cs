@@ -13,16 +13,21 @@ namespace Scopeshot.Game.Levels.Templates;
 /// </summary>
 public sealed class LevelTemplateFactory(IActorVisuals visuals)
 {
-    public Template Create(LevelDefinition def) =>
-        new($"Level_{LevelFileLoader.FolderOf(def.Mode)}_{def.Index:00}", () => Build(def));
+    public Template Create(LevelDefinition def)
+    {
+        var names = new LevelNames(def);
+        return new(names.Root, () => Build(def, names));
+    }
 
     /// <summary>The templates of one mode's levels, in level order.</summary>
     public Template[] Templates(IReadOnlyDictionary<Constants.GameMode, LevelDefinition[]> levels, Constants.GameMode mode) =>
         levels.TryGetValue(mode, out var defs) ? defs.Select(Create).ToArray() : [];
 
-    public GameObject Build(LevelDefinition def)
+    public GameObject Build(LevelDefinition def) => Build(def, new LevelNames(def));
+
+    GameObject Build(LevelDefinition def, LevelNames names)
     {
-        var root = new GameObject($"Level_{LevelFileLoader.FolderOf(def.Mode)}_{def.Index:00}");
+        var root = new GameObject(names.Root);
         Level level = def.Mode switch
         {
             Constants.GameMode.Classic => root.AddComponent<ClassicMode>(),
@@ -38,8 +43,8 @@ public sealed class LevelTemplateFactory(IActorVisuals visuals)
         level.levelScore = def.Counters.Score;
         level.enviroment = def.Environment;
         level.playerTransform = StandObject("PlayerStand", def.Stand, root.Transform).Transform;
-        TargetPlacement.Place(root, def);
-        EnemyPlacement.Place(root, def, visuals);
+        TargetPlacement.Place(root, def, names);
+        EnemyPlacement.Place(root, def, names, visuals);
         ModeSetup.Apply(root, def);
         return root;
     }

@@ -19,13 +19,13 @@ public static class TargetPlacement
     static readonly Vector3 BottleBox = new(0.2f, BottleModel.Height + 0.06f, 0.2f);
     static readonly Vector3 ChickenBox = new(0.36f, 0.42f, 0.5f);
 
-    public static void Place(GameObject levelRoot, LevelDefinition def)
+    public static void Place(GameObject levelRoot, LevelDefinition def, LevelNames names)
     {
         for (var i = 0; i < def.Targets.Count; i++)
-            Target(def.Targets[i], $"Target{i}", levelRoot.Transform, Walk(def.Targets[i], $"Target{i}", levelRoot.Transform));
+            Target(def.Targets[i], names.Targets[i], levelRoot.Transform, Walk(def.Targets[i], names.TargetWalks[i], levelRoot.Transform));
         for (var i = 0; i < def.Crates.Count; i++)
         {
-            var crate = Crate(def.Crates[i], $"Crate{i}_{def.Crates[i].Kind}");
+            var crate = Crate(def.Crates[i], names.Crates[i]);
             crate.Transform.SetParent(levelRoot.Transform, keepWorld: false);
             crate.Transform.SetPositionAndRotation(def.Crates[i].Position, Rotation.Euler(0f, def.Crates[i].Yaw, 0f));
         }
@@ -34,14 +34,21 @@ public static class TargetPlacement
     /// <summary>A Survival chicken template; its walking points are made once, under the level root, so they stay put.</summary>
     public static Template ChickenTemplate(TargetDefinition def, int index, Transform levelRoot)
     {
-        var points = Walk(def, $"SurvivalChicken{index}", levelRoot);
+        var points = Walk(def, [.. def.Walk.Select((_, j) => $"SurvivalChicken{index}_Walk{j}")], levelRoot);
         return new Template($"SurvivalChicken{index}", () => Target(def, $"SurvivalChicken{index}", null, points));
     }
 
     public static Template CrateTemplate(CrateDefinition def) => new($"Crate_{def.Kind}", () => Crate(def, $"Crate_{def.Kind}"));
 
-    static Transform[] Walk(TargetDefinition def, string name, Transform parent) =>
-        def.Walk.Select((p, j) => LevelTemplateFactory.Point($"{name}_Walk{j}", p, parent)).ToArray();
+    static Transform[] Walk(TargetDefinition def, string[] names, Transform parent)
+    {
+        if (def.Walk.Count == 0)
+            return [];
+        var points = new Transform[def.Walk.Count];
+        for (var j = 0; j < points.Length; j++)
+            points[j] = LevelTemplateFactory.Point(names[j], def.Walk[j], parent);
+        return points;
+    }
 
     static GameObject Target(TargetDefinition def, string name, Transform? parent, Transform[] walk)
     {

@@ -20,6 +20,9 @@ public static class BottleModel
     /// <summary>Height of the bottle from its base to the lip.</summary>
     public const float Height = 0.3f;
 
+    static readonly (float X, float Z)[] TableLegs = [(-0.4f, -0.25f), (0.4f, -0.25f), (-0.4f, 0.25f), (0.4f, 0.25f)];
+    static readonly float[] BarrelHoops = [0.15f, 0.75f];
+
     /// <summary>Height of the stand's top, where the bottle's base rests.</summary>
     public static float StandHeight(BottleStand stand) => stand switch
     {
@@ -71,7 +74,7 @@ public static class BottleModel
         {
             case BottleStand.Table:
                 ShapeParts.Part(s, Shape.Box, new Vector3(0f, 0.775f, 0f), new Vector3(0.9f, 0.05f, 0.6f), wood, "wood");
-                foreach (var (x, z) in new[] { (-0.4f, -0.25f), (0.4f, -0.25f), (-0.4f, 0.25f), (0.4f, 0.25f) })
+                foreach (var (x, z) in TableLegs)
                     ShapeParts.Part(s, Shape.Box, new Vector3(x, 0.375f, z), new Vector3(0.06f, 0.75f, 0.06f), wood, "wood");
                 break;
             case BottleStand.FencePost:
@@ -80,7 +83,7 @@ public static class BottleModel
             case BottleStand.Barrel:
                 ShapeParts.Part(s, Shape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f), Color.FromHex(0x8A5A30), "wood", 2f);
                 ShapeParts.Part(s, Shape.Cylinder, new Vector3(0f, 0.91f, 0f), new Vector3(0.56f, 0.02f, 0.56f), Color.FromHex(0x6E4725), "wood");
-                foreach (var y in new[] { 0.15f, 0.75f })
+                foreach (var y in BarrelHoops)
                     ShapeParts.Part(s, Shape.Cylinder, new Vector3(0f, y, 0f), new Vector3(0.62f, 0.05f, 0.62f), Color.FromHex(0x4A4A4E), "metal");
                 break;
         }

@@ -28,6 +28,11 @@ public static class ChickenModel
     public const float HipHeight = 0.13f;
     public const float BodyHeight = 0.21f;
 
+    // Paired parts by name and sideways offset, left then right.
+    static readonly float[] EyeX = [-0.05f, 0.05f];
+    static readonly (string Name, float X)[] Wings = [("WingL", -0.115f), ("WingR", 0.115f)];
+    static readonly (string Name, float X)[] Legs = [("LegL", -0.05f), ("LegR", 0.05f)];
+
     public static GameObject Build(Transform? parent = null, Color? feathers = null)
     {
         var root = new GameObject(RootName, parent);
@@ -46,18 +51,18 @@ public static class ChickenModel
         ShapeParts.Part(h, Shape.Box, new Vector3(0f, 0.165f, 0.03f), new Vector3(0.025f, 0.06f, 0.08f), red);
         ShapeParts.Add(h, "Beak", Shape.Cone, new Vector3(0f, 0.085f, 0.105f), new Vector3(0.035f, 0.05f, 0.03f), yellow, localRotation: Rotation.Euler(90f, 0f, 0f));
         ShapeParts.Part(h, Shape.Sphere, new Vector3(0f, 0.045f, 0.08f), new Vector3(0.025f, 0.04f, 0.025f), red);
-        foreach (var x in new[] { -0.05f, 0.05f })
+        foreach (var x in EyeX)
             ShapeParts.Part(h, Shape.Sphere, new Vector3(x, 0.11f, 0.06f), new Vector3(0.018f, 0.018f, 0.018f), Color.FromHex(0x111111));
 
         var tail = ShapeParts.Node(b, "Tail", new Vector3(0f, 0.03f, -0.13f), Rotation.Euler(-35f, 0f, 0f));
         ShapeParts.Attach(tail, Shape.Sphere, new Vector3(0.07f, 0.17f, 0.11f), ShapeParts.Shade(plumage, 0.92f), offset: new Vector3(0f, 0.07f, 0f));
-        foreach (var (name, x) in new[] { ("WingL", -0.115f), ("WingR", 0.115f) })
+        foreach (var (name, x) in Wings)
         {
             var wing = ShapeParts.Node(b, name, new Vector3(x, 0.03f, 0f));
             ShapeParts.Attach(wing, Shape.Sphere, new Vector3(0.05f, 0.14f, 0.22f), Color.FromHex(0xE4DDCF), offset: new Vector3(0f, -0.03f, -0.01f));
         }
 
-        foreach (var (name, x) in new[] { ("LegL", -0.05f), ("LegR", 0.05f) })
+        foreach (var (name, x) in Legs)
         {
             var leg = ShapeParts.Node(pivot, name, new Vector3(x, HipHeight, 0f));
             ShapeParts.Attach(leg, Shape.Cylinder, new Vector3(0.022f, HipHeight, 0.022f), yellow, offset: new Vector3(0f, -HipHeight * 0.5f, 0f));

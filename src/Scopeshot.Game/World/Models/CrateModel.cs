@@ -24,6 +24,10 @@ public static class CrateModel
     public static readonly Color WoodColor = Color.FromHex(0xA87440);
     public static readonly Color RimColor = Color.FromHex(0x6E4A28);
 
+    // The marked faces (front and back) and where the cartridges stand across one.
+    static readonly float[] Sides = [-1f, 1f];
+    static readonly float[] CartridgeX = [-0.12f, 0f, 0.12f];
+
     /// <summary>Stripe colour of a bonus crate; plain crates have none and use the rim colour.</summary>
     public static Color MarkColor(CrateKind kind) => kind switch
     {
@@ -44,7 +48,7 @@ public static class CrateModel
         {
             var mark = MarkColor(kind);
             ShapeParts.Part(intact, Shape.Box, new Vector3(0f, half, 0f), new Vector3(Size + 0.02f, 0.14f, Size + 0.02f), mark);
-            foreach (var side in new[] { -1f, 1f })
+            foreach (var side in Sides)
             {
                 if (kind == CrateKind.Bullets)
                     AddCartridges(intact, side * (half + 0.012f));
@@ -69,7 +73,7 @@ public static class CrateModel
     {
         var brass = Color.FromHex(0xC99A2E);
         var copper = Color.FromHex(0xB0622A);
-        foreach (var x in new[] { -0.12f, 0f, 0.12f })
+        foreach (var x in CartridgeX)
         {
             ShapeParts.Part(intact, Shape.Cylinder, new Vector3(x, 0.585f, z), new Vector3(0.05f, 0.14f, 0.02f), brass, "metal");
             ShapeParts.Part(intact, Shape.Cone, new Vector3(x, 0.685f, z), new Vector3(0.05f, 0.06f, 0.02f), copper, "metal");

@@ -43,6 +43,13 @@ public static class SoldierModel
 
     public static readonly Color DefaultUniform = Color.FromHex(0x5B6B3C);
 
+    // Every figure's legs: part names and the hip's sideways offset, left then right.
+    static readonly (string Thigh, string Shin, string Boot, float X)[] Legs =
+    [
+        ("ThighL", "ShinL", "BootL", -0.1f),
+        ("ThighR", "ShinR", "BootR", 0.1f),
+    ];
+
     public static GameObject Build(Color? uniform = null, Transform? parent = null)
     {
         var root = new GameObject(RootName, parent);
@@ -67,13 +74,13 @@ public static class SoldierModel
         var hips = ShapeParts.Node(pivot, "Hips", new Vector3(0f, HipHeight, 0f));
         ShapeParts.Attach(hips, Shape.Box, new Vector3(0.34f, 0.18f, 0.22f), cloth, offset: new Vector3(0f, -0.02f, 0f));
 
-        foreach (var (side, x) in new[] { ("L", -0.1f), ("R", 0.1f) })
+        foreach (var (thighName, shinName, bootName, x) in Legs)
         {
-            var thigh = ShapeParts.Node(hips.Transform, "Thigh" + side, new Vector3(x, -0.05f, 0f));
+            var thigh = ShapeParts.Node(hips.Transform, thighName, new Vector3(x, -0.05f, 0f));
             ShapeParts.Attach(thigh, Shape.Box, new Vector3(0.15f, ThighLength, 0.17f), cloth, offset: new Vector3(0f, -ThighLength * 0.5f, 0f));
-            var shin = ShapeParts.Node(thigh.Transform, "Shin" + side, new Vector3(0f, -ThighLength, 0f));
+            var shin = ShapeParts.Node(thigh.Transform, shinName, new Vector3(0f, -ThighLength, 0f));
             ShapeParts.Attach(shin, Shape.Box, new Vector3(0.13f, ShinLength, 0.14f), cloth, offset: new Vector3(0f, -ShinLength * 0.5f, 0f));
-            var boot = ShapeParts.Node(shin.Transform, "Boot" + side, new Vector3(0f, -ShinLength, 0f));
+            var boot = ShapeParts.Node(shin.Transform, bootName, new Vector3(0f, -ShinLength, 0f));
             ShapeParts.Attach(boot, Shape.Box, new Vector3(0.14f, FootHeight, 0.27f), boots, offset: new Vector3(0f, -FootHeight * 0.5f, 0.04f));
         }
 
@@ -92,8 +99,8 @@ public static class SoldierModel
 
         var aim = ShapeParts.Node(t, "Aim", new Vector3(0f, 0.47f, 0.02f)).Transform;
         var rifleAt = new Vector3(0.12f, -0.14f, 0.1f);
-        AddArm(aim, "ArmR", new Vector3(0.23f, 0f, 0f), rifleAt + new Vector3(0f, -0.05f, 0.12f), cloth, skin);
-        AddArm(aim, "ArmL", new Vector3(-0.23f, 0f, 0f), rifleAt + new Vector3(0f, -0.02f, 0.45f), cloth, skin);
+        AddArm(aim, ("ArmR", "ArmRSleeve", "ArmRHand"), new Vector3(0.23f, 0f, 0f), rifleAt + new Vector3(0f, -0.05f, 0.12f), cloth, skin);
+        AddArm(aim, ("ArmL", "ArmLSleeve", "ArmLHand"), new Vector3(-0.23f, 0f, 0f), rifleAt + new Vector3(0f, -0.02f, 0.45f), cloth, skin);
         BuildRifle(ShapeParts.Node(aim, "Rifle", rifleAt).Transform);
 
         owner.GameObject.AddComponent<SoldierPoser>();
@@ -103,12 +110,12 @@ public static class SoldierModel
     /// <summary>Adds the hit layer (<see cref="HitTrigger"/> → <see cref="HitState"/>) and the reload layer 3 (<see cref="ReloadTrigger"/> → <see cref="ReloadState"/>).</summary>
     public static Animator ConfigureAnimator(Animator animator) => SoldierFactory.ConfigureAnimator(animator);
 
-    static void AddArm(Transform aim, string name, Vector3 shoulder, Vector3 hand, Color cloth, Color skin)
+    static void AddArm(Transform aim, (string Arm, string Sleeve, string Hand) names, Vector3 shoulder, Vector3 hand, Color cloth, Color skin)
     {
-        var pivot = ShapeParts.Node(aim, name, shoulder).Transform;
+        var pivot = ShapeParts.Node(aim, names.Arm, shoulder).Transform;
         var reach = hand - shoulder;
-        ShapeParts.Add(pivot, name + "Sleeve", Shape.Capsule, reach * 0.5f, new Vector3(0.1f, reach.Length() + 0.06f, 0.1f), cloth, localRotation: ShapeParts.AlongY(reach));
-        ShapeParts.Add(pivot, name + "Hand", Shape.Sphere, reach, new Vector3(0.08f, 0.08f, 0.09f), skin);
+        ShapeParts.Add(pivot, names.Sleeve, Shape.Capsule, reach * 0.5f, new Vector3(0.1f, reach.Length() + 0.06f, 0.1f), cloth, localRotation: ShapeParts.AlongY(reach));
+        ShapeParts.Add(pivot, names.Hand, Shape.Sphere, reach, new Vector3(0.08f, 0.08f, 0.09f), skin);
     }
 
     static void BuildRifle(Transform rifle)
