@@ -59,19 +59,31 @@ public static class Program
         // The game boots on a worker while the window opens and the textures are made: the three
         // do not need each other and each takes a good part of the wait for the first frame. The
         // window stays hidden until the boot went well, so a bad request never flashes one up.
-        var booting = Task.Run(() => GameHost.Start(options, replay));
+        PreparedStatics? statics = null;
+        var booting = Task.Run(() =>
+        {
+            var started = GameHost.Start(options, replay);
+            // The opening scene's scenery is merged here as well, before the game is handed over
+            // to the window's thread; the first frame then only uploads it.
+            statics = PreparedStatics.Of(started.Runtime);
+            return started;
+        });
         var textures = WorldRenderer.MakeTexturePixels();
         var opened = WindowLoop.OpenHidden(options);
+        // The renderer needs the window but not the game: it is made while the boot ends.
+        var frame = opened ? WindowLoop.MakeRenderer(textures) : null;
         var bootFailure = Boot(() => booting.GetAwaiter().GetResult(), out var host);
         if (!opened || bootFailure is not null)
         {
             host?.Dispose();
+            frame?.Dispose();
             if (opened)
                 WindowLoop.Close();
             return bootFailure ?? 1;
         }
+        frame!.World.UsePrepared(statics);
         using (host!)
-            return Run(host!, () => WindowLoop.Run(host!, options, textures));
+            return Run(host!, () => WindowLoop.Run(host!, options, frame));
     }
 
     /// <summary>

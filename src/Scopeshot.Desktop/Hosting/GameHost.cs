@@ -77,6 +77,9 @@ public sealed class GameHost : IDisposable
         if (folderLock?.State == DataFolderLockState.Unavailable)
             warnings.Add($"The data folder {dataDir} cannot be locked against a second copy of the game ({folderLock.Problem}).");
 
+        // Reading and checking the content needs nothing of what follows, so it overlaps opening the
+        // store; its faults still surface from the boot, as if it had been loaded there.
+        var content = Task.Run(() => GameContent.Load(ContentRoot));
         var platform = new DesktopPlatform();
         var seed = replay?.Start.Seed ?? options.Seed ?? Random.Shared.Next();
         var runtime = new Runtime(new RuntimeOptions
@@ -120,7 +123,7 @@ public sealed class GameHost : IDisposable
                 PlayerSettings.Set(key, on);
             host.Display = DisplayFor(options, runtime.Store);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
-            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu) { Display = host.Display });
+            GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu) { Display = host.Display, Content = content });
             host.Replay?.Booted();
         }
         catch

@@ -25,10 +25,16 @@ public static class WindowLoop
     public static void Close() => Raylib.CloseWindow();
 
     /// <summary>
-    /// Shows the window <see cref="OpenHidden"/> opened and runs the game in it until it ends;
-    /// <paramref name="texturePixels"/> are the world's textures, being made meanwhile.
+    /// The renderer for the window <see cref="OpenHidden"/> opened; <paramref name="texturePixels"/>
+    /// are the world's textures, being made meanwhile.
     /// </summary>
-    public static int Run(GameHost host, DesktopOptions options, Task<byte[][]> texturePixels)
+    public static FrameRenderer MakeRenderer(Task<byte[][]> texturePixels) => new(texturePixels.GetAwaiter().GetResult());
+
+    /// <summary>
+    /// Shows the window <see cref="OpenHidden"/> opened and runs the game in it until it ends,
+    /// drawing with <paramref name="frame"/>, which it then disposes.
+    /// </summary>
+    public static int Run(GameHost host, DesktopOptions options, FrameRenderer frame)
     {
         var stats = StatsFor(options);
         // Booted on another thread: the runtime answers for this one from now on.
@@ -47,7 +53,6 @@ public static class WindowLoop
             host.Runtime.Input.Source = host.Replay?.Input(input) ?? input;
             if (sound is not null)
                 host.Runtime.Audio = sound;
-            using var frame = new FrameRenderer(texturePixels.GetAwaiter().GetResult());
             var vsync = stats is null;
             void Step(float dt)
             {
@@ -73,6 +78,7 @@ public static class WindowLoop
         }
         finally
         {
+            frame.Dispose();
             if (sound is not null)
             {
                 sound.Dispose();

@@ -30,6 +30,7 @@ public sealed class WorldRenderer : IDisposable
     readonly ParticlePainter particles = new();
     int staticSignature;
     bool haveStatics;
+    PreparedStatics? preparedStatics;
 
     /// <param name="texturePixels">What <see cref="MakeTexturePixels"/> made; made here when null.</param>
     public WorldRenderer(byte[][]? texturePixels = null)
@@ -61,6 +62,12 @@ public sealed class WorldRenderer : IDisposable
         pixels[names.Length] = MipChain.Build(white, ProceduralTextures.Size);
         return pixels;
     });
+
+    /// <summary>
+    /// The scenery of the scene about to be drawn, merged ahead: whatever of it still matches the
+    /// scene at the next build is uploaded instead of merged again.
+    /// </summary>
+    public void UsePrepared(PreparedStatics? prepared) => preparedStatics = prepared;
 
     /// <summary>Draw calls of the world last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -277,7 +284,7 @@ public sealed class WorldRenderer : IDisposable
             }
             var texture = MaterialName(key.Texture);
             var pieces = new List<StaticPiece>();
-            foreach (var data in StaticMerger.Build(shapes, unitData).Split())
+            foreach (var data in preparedStatics?.Take(key, signature) ?? StaticMerger.Build(shapes, unitData).Split())
             {
                 var (min, max) = data.Bounds();
                 pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max, texture, key.Unlit));
@@ -286,6 +293,8 @@ public sealed class WorldRenderer : IDisposable
         }
         staticSignature = scan.StaticSignature;
         haveStatics = true;
+        // Merged ahead for the first build only; later changes are merged here as they come.
+        preparedStatics = null;
     }
 
     static void Unload(StaticBatch b)

@@ -11,4 +11,10 @@ public sealed record BootOptions(string ContentRoot, string? Mode = null, int? L
 {
     /// <summary>The window's size and full-screen mode, from the program that hosts the game; none without a window.</summary>
     public IDisplayMode? Display { get; init; }
+
+    /// <summary>
+    /// The content of <see cref="ContentRoot"/> being loaded already, by a host that started it
+    /// early to overlap it with its own start-up; loaded during the boot when null.
+    /// </summary>
+    public Task<GameContent>? Content { get; init; }
 }

@@ -26,7 +26,7 @@ public static class GameBoot
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
         MenuSettings.ApplyStored(runtime);
-        var content = GameContent.Load(options.ContentRoot);
+        var content = options.Content?.GetAwaiter().GetResult() ?? GameContent.Load(options.ContentRoot);
         var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
         Register(runtime, services, options);
         GamepadNavigator.Install(runtime);

@@ -87,6 +87,32 @@ public sealed class GameServicesTests
     }
 
     [Fact]
+    public void ABootGivenContentBeingLoadedRunsOnThatContentInsteadOfReadingItAgain()
+    {
+        using var world = new GameTestWorld();
+        var content = GameContent.Load(GameTestWorld.ContentRoot);
+
+        var booted = GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot) { Content = Task.FromResult(content) });
+
+        Assert.Same(content, booted);
+        Assert.Same(content, world.Runtime.Services.Get<GameServices>().Content);
+    }
+
+    [Fact]
+    public void AFaultInContentLoadedAheadSurfacesFromTheBootAsItself()
+    {
+        using var world = new GameTestWorld();
+        var fault = new Scopeshot.Game.Content.ContentException("levels/classic/00.json", "scroes", "is not a field of a level");
+
+        var thrown = Assert.Throws<Scopeshot.Game.Content.ContentException>(() =>
+        {
+            GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0) { Content = Task.FromException<GameContent>(fault) });
+        });
+
+        Assert.Same(fault, thrown);
+    }
+
+    [Fact]
     public void TwoRuntimesInOneProcessKeepTheirOwnServices()
     {
         using var first = new GameTestWorld();
