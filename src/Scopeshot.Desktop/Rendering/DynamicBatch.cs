@@ -64,13 +64,13 @@ public sealed unsafe class DynamicBatch : IDisposable
         IndexCount += m;
     }
 
-    /// <summary>Sends what was added since <see cref="Clear"/> and draws it with identity placement.</summary>
-    public void Draw(Material material)
+    /// <summary>Sends what was added since <see cref="Clear"/>; the mesh returned draws it with identity placement.</summary>
+    public Mesh Upload()
     {
-        if (IsEmpty)
-            return;
         if (VertexCount > gpuVertices || IndexCount > gpuIndices)
             MakeGpuMesh(positions.Length, indices.Length);
+        // Binding the index buffer below would tie it to whatever vertex array is still bound.
+        Rlgl.DisableVertexArray();
         fixed (Vector3* p = positions)
             Raylib.UpdateMeshBuffer(mesh, 0, p, VertexCount * sizeof(Vector3), 0);
         fixed (Vector2* t = texCoords)
@@ -83,7 +83,8 @@ public sealed unsafe class DynamicBatch : IDisposable
             Rlgl.UpdateVertexBufferElements(mesh.VboId[6], ix, IndexCount * sizeof(ushort), 0);
         var drawn = mesh;
         drawn.TriangleCount = IndexCount / 3;
-        Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
+        drawn.VertexCount = VertexCount;
+        return drawn;
     }
 
     public void Dispose()

@@ -73,6 +73,7 @@ public sealed class LitShader : IDisposable
     readonly int viewPos;
     readonly int unlit;
     readonly int texScale;
+    (float Scale, bool Unlit) surface;
 
     public LitShader()
     {
@@ -109,6 +110,23 @@ public sealed class LitShader : IDisposable
     {
         Raylib.SetShaderValue(Shader, texScale, textureScale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        surface = (textureScale, isUnlit);
+    }
+
+    /// <summary>
+    /// <see cref="SetSurface"/> for a shader already bound, sending only what differs from the
+    /// last draw: each change makes software GL copy the uniforms again.
+    /// </summary>
+    public unsafe void UseSurface(float textureScale, bool isUnlit)
+    {
+        if (surface.Scale != textureScale)
+            Rlgl.SetUniform(texScale, &textureScale, (int)ShaderUniformDataType.Float, 1);
+        if (surface.Unlit != isUnlit)
+        {
+            var value = isUnlit ? 1f : 0f;
+            Rlgl.SetUniform(unlit, &value, (int)ShaderUniformDataType.Float, 1);
+        }
+        surface = (textureScale, isUnlit);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

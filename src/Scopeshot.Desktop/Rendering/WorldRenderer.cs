@@ -18,15 +18,15 @@ public sealed class WorldRenderer : IDisposable
     const string PlainTexture = "";
 
     readonly LitShader lit = new();
+    readonly LitPass pass;
     readonly UnitMeshes unitData = new();
-    readonly Dictionary<(Shape, int), Mesh> unitGpu = new();
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
     readonly HashSet<string> unknownTextures = new(StringComparer.Ordinal);
     readonly Dictionary<StaticMerger.Key, StaticBatch> batches = new();
     readonly List<(float Distance, StaticPiece Piece)> opaque = new();
     readonly List<(float Distance, ShapeRenderer Shape)> transparent = new();
     readonly Dictionary<(string Texture, bool Unlit), List<DynamicBatch>> dynamic = new();
+    readonly List<DynamicBatch> seeThrough = new();
     readonly ParticlePainter particles = new();
     int staticSignature;
     bool haveStatics;
@@ -35,6 +35,7 @@ public sealed class WorldRenderer : IDisposable
     /// <param name="texturePixels">What <see cref="MakeTexturePixels"/> made; made here when null.</param>
     public WorldRenderer(byte[][]? texturePixels = null)
     {
+        pass = new LitPass(lit);
         var pixels = texturePixels ?? MakeTexturePixels().GetAwaiter().GetResult();
         var names = ProceduralTextures.Names;
         if (pixels.Length != names.Length + 1)
@@ -141,17 +142,13 @@ public sealed class WorldRenderer : IDisposable
             var unit = unitData.For(s);
             BatchFor(MaterialName(s.Texture), s.Unlit, unit).Add(unit, pose, Colors.Pack(s.Color), s.TextureScale);
         }
+        pass.Begin();
         foreach (var ((texture, unlit), list) in dynamic)
         {
             foreach (var b in list)
             {
-                if (b.IsEmpty)
-                    continue;
-                var material = MaterialFor(texture);
-                SetMaterialColor(material, new RColor(255, 255, 255, 255));
-                lit.SetSurface(1f, unlit);
-                b.Draw(material);
-                drawn++;
+                if (!b.IsEmpty)
+                    pass.Draw(b.Upload(), textures[texture].Id, 1f, unlit);
             }
         }
 
@@ -166,7 +163,7 @@ public sealed class WorldRenderer : IDisposable
         }
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in opaque)
-            drawn += DrawPiece(piece);
+            DrawPiece(piece);
         Rlgl.EnableColorBlend();
         foreach (var b in batches.Values)
         {
@@ -175,15 +172,12 @@ public sealed class WorldRenderer : IDisposable
             foreach (var piece in b.Pieces)
             {
                 if (frustum.IntersectsBox(piece.Min, piece.Max))
-                    drawn += DrawPiece(piece);
+                    DrawPiece(piece);
             }
         }
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, s) in transparent)
-        {
-            DrawShape(s, RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset));
-            drawn++;
-        }
+        DrawTransparent();
+        pass.End();
+        drawn += pass.Draws;
         particles.Draw(scan.Particles, camera);
         extra?.Invoke(camera);
         Raylib.EndMode3D();
@@ -193,13 +187,8 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         ClearBatches();
-        foreach (var list in dynamic.Values)
-        {
-            foreach (var b in list)
-                b.Dispose();
-        }
-        foreach (var m in unitGpu.Values)
-            Raylib.UnloadMesh(m);
+        foreach (var b in dynamic.Values.SelectMany(list => list).Concat(seeThrough))
+            b.Dispose();
         foreach (var t in textures.Values)
             Raylib.UnloadTexture(t);
         particles.Dispose();
@@ -239,27 +228,36 @@ public sealed class WorldRenderer : IDisposable
         return more;
     }
 
-    int DrawPiece(StaticPiece piece)
-    {
-        var material = MaterialFor(piece.Texture);
-        SetMaterialColor(material, new RColor(255, 255, 255, 255));
-        lit.SetSurface(1f, piece.Unlit);
-        Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Identity);
-        return 1;
-    }
+    void DrawPiece(StaticPiece piece) => pass.Draw(piece.Mesh, textures[piece.Texture].Id, 1f, piece.Unlit);
 
-    void DrawShape(ShapeRenderer s, Matrix4x4 pose)
+    /// <summary>
+    /// The see-through moving shapes, farthest first. Neighbours in that order that share a look go
+    /// into one batch, whose triangles are drawn in the order they were added, so the order holds.
+    /// </summary>
+    void DrawTransparent()
     {
-        var step = UnitMeshes.StepOf(s);
-        if (!unitGpu.TryGetValue((s.Shape, step), out var mesh))
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        var used = 0;
+        DynamicBatch? batch = null;
+        (string Texture, bool Unlit) look = (PlainTexture, false);
+        foreach (var (_, s) in transparent)
         {
-            mesh = GpuMesh.Upload(unitData.Get(s.Shape, step));
-            unitGpu[(s.Shape, step)] = mesh;
+            var unit = unitData.For(s);
+            var next = (MaterialName(s.Texture), s.Unlit);
+            if (batch is null || next != look || !batch.Fits(unit))
+            {
+                if (batch is not null)
+                    pass.Draw(batch.Upload(), textures[look.Texture].Id, 1f, look.Unlit);
+                if (used == seeThrough.Count)
+                    seeThrough.Add(new DynamicBatch());
+                batch = seeThrough[used++];
+                batch.Clear();
+                look = next;
+            }
+            batch.Add(unit, RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale);
         }
-        var material = MaterialFor(MaterialName(s.Texture));
-        SetMaterialColor(material, Colors.ToRaylib(s.Color));
-        lit.SetSurface(s.TextureScale, s.Unlit);
-        Raylib.DrawMesh(mesh, material, RaylibSpace.ToRaylibMatrix(pose));
+        if (batch is not null)
+            pass.Draw(batch.Upload(), textures[look.Texture].Id, 1f, look.Unlit);
     }
 
     void RebuildStatics(SceneScan scan)
@@ -319,20 +317,6 @@ public sealed class WorldRenderer : IDisposable
             Log.Warning($"Renderer: no texture named '{texture}'; drawing plain colour.");
         return PlainTexture;
     }
-
-    unsafe Material MaterialFor(string name)
-    {
-        if (materials.TryGetValue(name, out var material))
-            return material;
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[name];
-        materials[name] = material;
-        return material;
-    }
-
-    static unsafe void SetMaterialColor(Material material, RColor color) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     /// <summary>Uploads a texture with its mipmap levels, as made by <see cref="MipChain.Build"/>.</summary>
     static unsafe Texture2D UploadTexture(byte[] mipChain)
