@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// Moving shapes of one look gathered into one mesh every frame: placed, tinted and with their
-/// texture repeat baked into the vertices on the CPU, then sent as one draw. Software GL pays
+/// Moving shapes gathered into one mesh every frame: placed, tinted and with their texture
+/// repeat, texture layer and lighting baked into the vertices on the CPU, then sent as one draw. Software GL pays
 /// tens of microseconds for each draw call, far more than placing a few hundred vertices costs.
 /// The GPU buffers are kept and refilled; they only grow.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed unsafe class DynamicBatch : IDisposable
     Vector3[] normals = new Vector3[StartVertices];
     Vector2[] texCoords = new Vector2[StartVertices];
     uint[] colors = new uint[StartVertices];
+    Vector2[] looks = new Vector2[StartVertices];
     ushort[] indices = new ushort[StartVertices * 2];
     Mesh mesh;
     int gpuVertices;
@@ -39,9 +40,12 @@ public sealed unsafe class DynamicBatch : IDisposable
     /// <summary>Whether <paramref name="unit"/> still fits under the 16-bit index limit.</summary>
     public bool Fits(MeshData unit) => VertexCount + unit.VertexCount <= MeshData.MaxIndexedVertices;
 
-    /// <summary>Appends an indexed unit mesh placed by <paramref name="pose"/> (row-vector order, raylib space).</summary>
+    /// <summary>
+    /// Appends an indexed unit mesh placed by <paramref name="pose"/> (row-vector order, raylib
+    /// space) with the look of <see cref="MeshData.Looks"/>.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Add(MeshData unit, Matrix4x4 pose, uint rgba, float textureScale)
+    public void Add(MeshData unit, Matrix4x4 pose, uint rgba, float textureScale, Vector2 look)
     {
         var first = VertexCount;
         var n = unit.VertexCount;
@@ -57,6 +61,7 @@ public sealed unsafe class DynamicBatch : IDisposable
             normals[first + i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
             texCoords[first + i] = unit.TexCoords[i] * textureScale;
             colors[first + i] = BitConverter.IsLittleEndian ? bytes : rgba;
+            looks[first + i] = look;
         }
         for (var i = 0; i < m; i++)
             indices[IndexCount + i] = (ushort)(first + unit.Indices[i]);
@@ -79,6 +84,8 @@ public sealed unsafe class DynamicBatch : IDisposable
             Raylib.UpdateMeshBuffer(mesh, 2, nn, VertexCount * sizeof(Vector3), 0);
         fixed (uint* c = colors)
             Raylib.UpdateMeshBuffer(mesh, 3, c, VertexCount * sizeof(uint), 0);
+        fixed (Vector2* l = looks)
+            Raylib.UpdateMeshBuffer(mesh, 5, l, VertexCount * sizeof(Vector2), 0);
         fixed (ushort* ix = indices)
             Rlgl.UpdateVertexBufferElements(mesh.VboId[6], ix, IndexCount * sizeof(ushort), 0);
         var drawn = mesh;
@@ -104,6 +111,7 @@ public sealed unsafe class DynamicBatch : IDisposable
             Array.Resize(ref normals, size);
             Array.Resize(ref texCoords, size);
             Array.Resize(ref colors, size);
+            Array.Resize(ref looks, size);
         }
         if (indexCount > indices.Length)
             Array.Resize(ref indices, Math.Max(indexCount, indices.Length * 2));
@@ -117,6 +125,7 @@ public sealed unsafe class DynamicBatch : IDisposable
         m.Normals = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector3)));
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector2)));
         m.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * sizeof(uint)));
+        m.TexCoords2 = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector2)));
         m.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort)));
         Raylib.UploadMesh(ref m, true);
         GpuMesh.DropVertexCopies(ref m);

@@ -38,6 +38,15 @@ public static unsafe class GpuMesh
             for (var i = 0; i < n; i++)
                 PutColor(mesh.Colors, i, data.Colors[i]);
         }
+        if (data.Looks.Count == n)
+        {
+            mesh.TexCoords2 = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+            for (var i = 0; i < n; i++)
+            {
+                mesh.TexCoords2[(i * 2) + 0] = data.Looks[i].X;
+                mesh.TexCoords2[(i * 2) + 1] = data.Looks[i].Y;
+            }
+        }
         if (data.IsIndexed)
         {
             mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort)));
@@ -59,10 +68,12 @@ public static unsafe class GpuMesh
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
         Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords2);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
+        mesh.TexCoords2 = null;
     }
 
     /// <summary>Stores 0xRRGGBBAA as the four bytes R, G, B, A.</summary>

@@ -4,16 +4,17 @@ using Scopeshot.Engine.Rendering;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// Merges static shapes into one triangle list per look (texture, lighting, transparency) and
-/// ground cell, so the scenery costs a few draw calls, whole cells outside the view are skipped,
-/// and a change to one cell (a crate taken away) rebuilds only that cell.
+/// Merges static shapes into one triangle list per ground cell, opaque and see-through apart,
+/// each vertex carrying its texture layer and lighting, so the scenery costs a draw call or two
+/// a cell, whole cells outside the view are skipped, and a change to one cell (a crate taken
+/// away) rebuilds only that cell.
 /// </summary>
 public static class StaticMerger
 {
     /// <summary>Side of a ground cell in metres.</summary>
     public const float CellSize = 48f;
 
-    public readonly record struct Key(string? Texture, bool Unlit, bool Transparent, int CellX, int CellZ);
+    public readonly record struct Key(bool Transparent, int CellX, int CellZ);
 
     public static Dictionary<Key, List<ShapeRenderer>> Group(IEnumerable<ShapeRenderer> shapes)
     {
@@ -21,8 +22,7 @@ public static class StaticMerger
         foreach (var s in shapes)
         {
             var centre = RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset).Translation;
-            var key = new Key(s.Texture, s.Unlit, s.Color.A < 0.999f,
-                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            var key = new Key(s.Color.A < 0.999f, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
             {
                 list = new List<ShapeRenderer>();
@@ -49,7 +49,8 @@ public static class StaticMerger
     {
         var mesh = new MeshData();
         foreach (var s in group)
-            mesh.Append(unit.For(s), RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale);
+            mesh.Append(unit.For(s), RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale,
+                TextureLayers.Look(s.Texture, s.Unlit));
         return mesh;
     }
 

@@ -8,24 +8,21 @@ namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D world: the sky gradient behind everything, then the opaque moving shapes
-/// gathered into one mesh per look and the merged static scenery nearest first (so hidden
-/// pixels fail the depth test before they are shaded), then the transparent ones back to
-/// front, then particles.
+/// gathered into one mesh and the merged static scenery nearest first (so hidden pixels fail
+/// the depth test before they are shaded), then the transparent ones back to front, then
+/// particles. Every texture is a layer of one array, so looks do not split draws.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>Name of the plain white picture drawn on shapes without a texture.</summary>
-    const string PlainTexture = "";
-
     readonly LitShader lit = new();
     readonly LitPass pass;
     readonly UnitMeshes unitData = new();
-    readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    readonly TextureArray textures;
     readonly HashSet<string> unknownTextures = new(StringComparer.Ordinal);
     readonly Dictionary<StaticMerger.Key, StaticBatch> batches = new();
     readonly List<(float Distance, StaticPiece Piece)> opaque = new();
     readonly List<(float Distance, ShapeRenderer Shape)> transparent = new();
-    readonly Dictionary<(string Texture, bool Unlit), List<DynamicBatch>> dynamic = new();
+    readonly List<DynamicBatch> dynamic = [new DynamicBatch()];
     readonly List<DynamicBatch> seeThrough = new();
     readonly ParticlePainter particles = new();
     int staticSignature;
@@ -38,16 +35,13 @@ public sealed class WorldRenderer : IDisposable
         pass = new LitPass(lit);
         var pixels = texturePixels ?? MakeTexturePixels().GetAwaiter().GetResult();
         var names = ProceduralTextures.Names;
-        if (pixels.Length != names.Length + 1)
-            throw new ArgumentException($"expected {names.Length + 1} textures, got {pixels.Length}", nameof(texturePixels));
-        for (var i = 0; i < names.Length; i++)
-            textures[names[i]] = UploadTexture(pixels[i]);
-        textures[PlainTexture] = UploadTexture(pixels[names.Length]);
+        if (pixels.Length != TextureLayers.Count)
+            throw new ArgumentException($"expected {TextureLayers.Count} textures, got {pixels.Length}", nameof(texturePixels));
+        textures = new TextureArray(pixels, ProceduralTextures.Size);
     }
 
     /// <summary>
-    /// The mipmapped pixels of every texture, in the order of <see cref="ProceduralTextures.Names"/>
-    /// and then the plain one. Made on worker threads, since only the upload needs the window's GL
+    /// The mipmapped pixels of every texture, in the order of <see cref="TextureLayers"/>. Made on worker threads, since only the upload needs the window's GL
     /// context, so it can go on while the window opens.
     /// </summary>
     public static Task<byte[][]> MakeTexturePixels() => Task.Run(() =>
@@ -56,8 +50,7 @@ public sealed class WorldRenderer : IDisposable
         var pixels = new byte[names.Length + 1][];
         // Each picture stands alone, so they are made side by side.
         Parallel.For(0, names.Length, i => pixels[i] = MipChain.Build(ProceduralTextures.Generate(names[i])!, ProceduralTextures.Size));
-        // Plain shapes sample a white picture of the same size and filtering as the others, so
-        // software GL draws them with the shader code it already made instead of making more.
+        // Plain shapes sample a white layer, so they are drawn along with the textured ones.
         var white = new byte[ProceduralTextures.Size * ProceduralTextures.Size * 4];
         Array.Fill(white, (byte)255);
         pixels[names.Length] = MipChain.Build(white, ProceduralTextures.Size);
@@ -120,13 +113,10 @@ public sealed class WorldRenderer : IDisposable
 
         if (lens is { } l)
             ScopePainter.MaskOutsideLens(l.Centre, l.Radius, screenWidth, screenHeight);
-        var drawn = 0;
         transparent.Clear();
-        foreach (var list in dynamic.Values)
-        {
-            foreach (var b in list)
-                b.Clear();
-        }
+        foreach (var b in dynamic)
+            b.Clear();
+        var filling = 0;
         foreach (var s in scan.Dynamic)
         {
             var pose = RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset);
@@ -140,16 +130,15 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             var unit = unitData.For(s);
-            BatchFor(MaterialName(s.Texture), s.Unlit, unit).Add(unit, pose, Colors.Pack(s.Color), s.TextureScale);
+            if (!dynamic[filling].Fits(unit) && ++filling == dynamic.Count)
+                dynamic.Add(new DynamicBatch());
+            dynamic[filling].Add(unit, pose, Colors.Pack(s.Color), s.TextureScale, LookOf(s));
         }
-        pass.Begin();
-        foreach (var ((texture, unlit), list) in dynamic)
+        pass.Begin(textures);
+        foreach (var b in dynamic)
         {
-            foreach (var b in list)
-            {
-                if (!b.IsEmpty)
-                    pass.Draw(b.Upload(), textures[texture].Id, 1f, unlit);
-            }
+            if (!b.IsEmpty)
+                pass.Draw(b.Upload());
         }
 
         opaque.Clear();
@@ -163,7 +152,7 @@ public sealed class WorldRenderer : IDisposable
         }
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in opaque)
-            DrawPiece(piece);
+            pass.Draw(piece.Mesh);
         Rlgl.EnableColorBlend();
         foreach (var b in batches.Values)
         {
@@ -172,25 +161,23 @@ public sealed class WorldRenderer : IDisposable
             foreach (var piece in b.Pieces)
             {
                 if (frustum.IntersectsBox(piece.Min, piece.Max))
-                    DrawPiece(piece);
+                    pass.Draw(piece.Mesh);
             }
         }
         DrawTransparent();
         pass.End();
-        drawn += pass.Draws;
+        DrawCalls = pass.Draws;
         particles.Draw(scan.Particles, camera);
         extra?.Invoke(camera);
         Raylib.EndMode3D();
-        DrawCalls = drawn;
     }
 
     public void Dispose()
     {
         ClearBatches();
-        foreach (var b in dynamic.Values.SelectMany(list => list).Concat(seeThrough))
+        foreach (var b in dynamic.Concat(seeThrough))
             b.Dispose();
-        foreach (var t in textures.Values)
-            Raylib.UnloadTexture(t);
+        textures.Dispose();
         particles.Dispose();
         lit.Dispose();
     }
@@ -210,54 +197,31 @@ public sealed class WorldRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, topRow, width, horizonRow - topRow, top, horizon);
     }
 
-    /// <summary>The batch of this frame that the next shape of that look goes into.</summary>
-    DynamicBatch BatchFor(string texture, bool unlit, MeshData unit)
-    {
-        if (!dynamic.TryGetValue((texture, unlit), out var list))
-        {
-            list = [new DynamicBatch()];
-            dynamic[(texture, unlit)] = list;
-        }
-        foreach (var b in list)
-        {
-            if (b.Fits(unit))
-                return b;
-        }
-        var more = new DynamicBatch();
-        list.Add(more);
-        return more;
-    }
-
-    void DrawPiece(StaticPiece piece) => pass.Draw(piece.Mesh, textures[piece.Texture].Id, 1f, piece.Unlit);
-
     /// <summary>
-    /// The see-through moving shapes, farthest first. Neighbours in that order that share a look go
-    /// into one batch, whose triangles are drawn in the order they were added, so the order holds.
+    /// The see-through moving shapes, farthest first, in as few batches as fit them: a batch's
+    /// triangles are drawn in the order they were added, so the order holds.
     /// </summary>
     void DrawTransparent()
     {
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         var used = 0;
         DynamicBatch? batch = null;
-        (string Texture, bool Unlit) look = (PlainTexture, false);
         foreach (var (_, s) in transparent)
         {
             var unit = unitData.For(s);
-            var next = (MaterialName(s.Texture), s.Unlit);
-            if (batch is null || next != look || !batch.Fits(unit))
+            if (batch is null || !batch.Fits(unit))
             {
                 if (batch is not null)
-                    pass.Draw(batch.Upload(), textures[look.Texture].Id, 1f, look.Unlit);
+                    pass.Draw(batch.Upload());
                 if (used == seeThrough.Count)
                     seeThrough.Add(new DynamicBatch());
                 batch = seeThrough[used++];
                 batch.Clear();
-                look = next;
             }
-            batch.Add(unit, RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale);
+            batch.Add(unit, RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale, LookOf(s));
         }
         if (batch is not null)
-            pass.Draw(batch.Upload(), textures[look.Texture].Id, 1f, look.Unlit);
+            pass.Draw(batch.Upload());
     }
 
     void RebuildStatics(SceneScan scan)
@@ -280,12 +244,13 @@ public sealed class WorldRenderer : IDisposable
                     continue;
                 Unload(old);
             }
-            var texture = MaterialName(key.Texture);
+            foreach (var shape in shapes)
+                WarnIfUnknown(shape.Texture);
             var pieces = new List<StaticPiece>();
             foreach (var data in preparedStatics?.Take(key, signature) ?? StaticMerger.Build(shapes, unitData).Split())
             {
                 var (min, max) = data.Bounds();
-                pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max, texture, key.Unlit));
+                pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max));
             }
             batches[key] = new StaticBatch(key, pieces, signature);
         }
@@ -308,38 +273,20 @@ public sealed class WorldRenderer : IDisposable
         batches.Clear();
     }
 
-    /// <summary>The texture a shape is drawn with: its own, or the plain one when it names none we make.</summary>
-    string MaterialName(string? texture)
+    /// <summary>The shape's texture layer and lighting; a texture no picture is made for is drawn plain.</summary>
+    Vector2 LookOf(ShapeRenderer s)
     {
-        if (string.IsNullOrEmpty(texture) || textures.ContainsKey(texture))
-            return texture ?? PlainTexture;
-        if (unknownTextures.Add(texture))
+        WarnIfUnknown(s.Texture);
+        return TextureLayers.Look(s.Texture, s.Unlit);
+    }
+
+    void WarnIfUnknown(string? texture)
+    {
+        if (!TextureLayers.IsKnown(texture) && unknownTextures.Add(texture!))
             Log.Warning($"Renderer: no texture named '{texture}'; drawing plain colour.");
-        return PlainTexture;
     }
 
-    /// <summary>Uploads a texture with its mipmap levels, as made by <see cref="MipChain.Build"/>.</summary>
-    static unsafe Texture2D UploadTexture(byte[] mipChain)
-    {
-        Texture2D texture;
-        fixed (byte* p = mipChain)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = ProceduralTextures.Size,
-                Height = ProceduralTextures.Size,
-                Mipmaps = MipChain.LevelCount(ProceduralTextures.Size),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
-    }
-
-    sealed record StaticPiece(Mesh Mesh, Vector3 Min, Vector3 Max, string Texture, bool Unlit);
+    sealed record StaticPiece(Mesh Mesh, Vector3 Min, Vector3 Max);
 
     sealed record StaticBatch(StaticMerger.Key Key, List<StaticPiece> Pieces, int Signature);
 }
