@@ -7,9 +7,10 @@ using RColor = Raylib_cs.Color;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world: the sky gradient behind everything, then the opaque moving shapes
-/// gathered into one mesh and the merged static scenery nearest first (so hidden pixels fail
-/// the depth test before they are shaded), then the transparent ones back to front, then
+/// Draws the 3D world: the opaque moving shapes gathered into one mesh and the merged static
+/// scenery nearest first, the ground and other backdrops after them, then the sky gradient at
+/// the far plane (so hidden pixels fail the depth test before they are shaded, and the sky is
+/// painted only where nothing stands), then the transparent ones back to front, then
 /// particles. Every texture is a layer of one array, so looks do not split draws.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
@@ -86,7 +87,8 @@ public sealed class WorldRenderer : IDisposable
         // every one of them with what lies beneath, to the same result.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(skyTop), Colors.ToRaylib(skyHorizon), Colors.ToRaylib(fog));
+        // Below the horizon band the sky is the fog colour, which the clear gives for nothing.
+        Raylib.ClearBackground(Colors.ToRaylib(fog));
 
         if (scan.StaticSignature != staticSignature || !haveStatics)
             RebuildStatics(scan);
@@ -150,9 +152,15 @@ public sealed class WorldRenderer : IDisposable
                     opaque.Add((DistanceSquaredToBox(view.Eye, piece.Min, piece.Max), piece));
             }
         }
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // The ground spans many cells and lies under everything: drawn last among the opaque, most
+        // of what it hides has already filled the depth buffer.
+        opaque.Sort(static (a, b) => a.Piece.Backdrop != b.Piece.Backdrop ? a.Piece.Backdrop.CompareTo(b.Piece.Backdrop) : a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in opaque)
             pass.Draw(piece.Mesh);
+        pass.End();
+        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(skyTop), Colors.ToRaylib(skyHorizon));
+        pass.Begin(textures);
+        var draws = pass.Draws;
         Rlgl.EnableColorBlend();
         foreach (var b in batches.Values)
         {
@@ -166,7 +174,7 @@ public sealed class WorldRenderer : IDisposable
         }
         DrawTransparent();
         pass.End();
-        DrawCalls = pass.Draws;
+        DrawCalls = draws + pass.Draws;
         particles.Draw(scan.Particles, camera);
         extra?.Invoke(camera);
         Raylib.EndMode3D();
@@ -185,16 +193,46 @@ public sealed class WorldRenderer : IDisposable
     static float DistanceSquaredToBox(Vector3 point, Vector3 min, Vector3 max) =>
         Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
 
-    static void DrawSky(ViewPose view, int width, int height, RColor top, RColor horizon, RColor ground)
+    /// <summary>
+    /// The sky's plain top and its gradient down to the horizon, in window pixels at the far end of
+    /// the depth range, inside the 3D pass after the opaque world: only pixels nothing covers pass.
+    /// </summary>
+    static void DrawSky(ViewPose view, int width, int height, RColor top, RColor horizon)
     {
         var bands = SkyBands.For(view.Elevation, view.FieldOfViewDegrees, height);
-        var topRow = (int)MathF.Floor(bands.TopRow);
-        var horizonRow = (int)MathF.Ceiling(bands.HorizonRow);
-        Raylib.ClearBackground(ground);
+        var topRow = Math.Clamp((int)MathF.Floor(bands.TopRow), 0, height);
+        var horizonRow = Math.Clamp((int)MathF.Ceiling(bands.HorizonRow), 0, height);
+        if (horizonRow <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
         if (topRow > 0)
-            Raylib.DrawRectangle(0, 0, width, Math.Min(topRow, height), top);
-        if (horizonRow > topRow && horizonRow > 0 && topRow < height)
-            Raylib.DrawRectangleGradientV(0, topRow, width, horizonRow - topRow, top, horizon);
+            SkyQuad(width, 0, topRow, top, top);
+        if (horizonRow > topRow)
+            SkyQuad(width, topRow, horizonRow, top, horizon);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    static void SkyQuad(int width, int fromRow, int toRow, RColor upper, RColor lower)
+    {
+        // Just inside the far plane, and so behind every drawn pixel while passing where none is.
+        const float FarDepth = -0.9999f;
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(0, fromRow, FarDepth);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(0, toRow, FarDepth);
+        Rlgl.Vertex3f(width, toRow, FarDepth);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(width, fromRow, FarDepth);
     }
 
     /// <summary>
@@ -250,7 +288,7 @@ public sealed class WorldRenderer : IDisposable
             foreach (var data in preparedStatics?.Take(key, signature) ?? StaticMerger.Build(shapes, unitData).Split())
             {
                 var (min, max) = data.Bounds();
-                pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max));
+                pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max, key.Backdrop));
             }
             batches[key] = new StaticBatch(key, pieces, signature);
         }
@@ -286,7 +324,7 @@ public sealed class WorldRenderer : IDisposable
             Log.Warning($"Renderer: no texture named '{texture}'; drawing plain colour.");
     }
 
-    sealed record StaticPiece(Mesh Mesh, Vector3 Min, Vector3 Max);
+    sealed record StaticPiece(Mesh Mesh, Vector3 Min, Vector3 Max, bool Backdrop);
 
     sealed record StaticBatch(StaticMerger.Key Key, List<StaticPiece> Pieces, int Signature);
 }

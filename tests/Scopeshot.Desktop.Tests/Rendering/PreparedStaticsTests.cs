@@ -8,9 +8,9 @@ namespace Scopeshot.Desktop.Tests.Rendering;
 
 public class PreparedStaticsTests
 {
-    static readonly StaticMerger.Key Near = new(false, 0, -1);
-    static readonly StaticMerger.Key Far = new(false, 0, -7);
-    static readonly StaticMerger.Key NearGlass = new(true, 0, -1);
+    static readonly StaticMerger.Key Near = new(false, false, 0, -1);
+    static readonly StaticMerger.Key Far = new(false, false, 0, -7);
+    static readonly StaticMerger.Key NearGlass = new(true, false, 0, -1);
 
     [Fact]
     public void EachGroupIsMergedAsTheRendererWouldMergeItAndOnlyStaticShapesCount()

@@ -27,9 +27,9 @@ public class StaticMergerTests
         var merged = StaticMerger.Merge(shapes, new UnitMeshes());
 
         Assert.Equal(
-            new HashSet<StaticMerger.Key> { new(false, 0, -1), new(true, 0, -1), new(false, 0, -5) },
+            new HashSet<StaticMerger.Key> { new(false, false, 0, -1), new(true, false, 0, -1), new(false, false, 0, -5) },
             merged.Keys.ToHashSet());
-        var near = merged[new StaticMerger.Key(false, 0, -1)];
+        var near = merged[new StaticMerger.Key(false, false, 0, -1)];
         var box = PrimitiveMeshes.Box().Welded().VertexCount;
         Assert.Equal(4 * PrimitiveMeshes.Box().TriangleCount, near.TriangleCount);
         var looks = near.Looks.GroupBy(l => l).ToDictionary(g => g.Key, g => g.Count());
@@ -39,6 +39,26 @@ public class StaticMergerTests
             [new Vector2(TextureLayers.Of("wood"), 1)] = box,
             [new Vector2(TextureLayers.Plain, 0)] = box,
         }, looks);
+    }
+
+    [Theory]
+    [InlineData(40f, 1f, false)]
+    [InlineData(47f, 47f, false)]
+    [InlineData(49f, 1f, true)]
+    [InlineData(1f, 400f, true)]
+    public void OnlyShapesWiderThanACellAreBackdrops(float width, float depth, bool backdrop)
+    {
+        using var runtime = new Runtime();
+        var ground = Box(new Vector3(1, 0, 1), "grass", Color.White);
+        ground.Shape = Shape.Plane;
+        ground.Size = new Vector3(width, 1f, depth);
+        var crate = Box(new Vector3(2, 0, 2), "wood", Color.White);
+
+        var groups = StaticMerger.Group([ground, crate]);
+
+        Assert.Equal(backdrop ? 2 : 1, groups.Count);
+        Assert.Equal(backdrop ? [crate] : [ground, crate], groups[new StaticMerger.Key(false, false, 0, -1)]);
+        Assert.Equal(backdrop, groups.ContainsKey(new StaticMerger.Key(false, true, 0, -1)));
     }
 
     [Theory]
@@ -88,8 +108,8 @@ public class StaticMergerTests
         var before = StaticMerger.Group([near, crate, far]).ToDictionary(g => g.Key, g => StaticMerger.Signature(g.Value));
 
         var after = StaticMerger.Group([near, far]).ToDictionary(g => g.Key, g => StaticMerger.Signature(g.Value));
-        var farKey = new StaticMerger.Key(false, 0, -7);
-        var nearKey = new StaticMerger.Key(false, 0, -1);
+        var farKey = new StaticMerger.Key(false, false, 0, -7);
+        var nearKey = new StaticMerger.Key(false, false, 0, -1);
         Assert.Equal(before[farKey], after[farKey]);
         Assert.NotEqual(before[nearKey], after[nearKey]);
 
