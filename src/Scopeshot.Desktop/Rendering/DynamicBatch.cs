@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Scopeshot.Desktop.Rendering;
@@ -44,7 +43,6 @@ public sealed unsafe class DynamicBatch : IDisposable
     /// Appends an indexed unit mesh placed by <paramref name="pose"/> (row-vector order, raylib
     /// space) with the look of <see cref="MeshData.Looks"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(MeshData unit, Matrix4x4 pose, uint rgba, float textureScale, Vector2 look)
     {
         var first = VertexCount;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Scopeshot.Desktop.Rendering;
@@ -6,9 +5,7 @@ namespace Scopeshot.Desktop.Rendering;
 /// <summary>Copies a managed mesh into raylib's native mesh and uploads it.</summary>
 public static unsafe class GpuMesh
 {
-    // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
     /// <summary>Uploads <paramref name="data"/>; an indexed one must have at most <see cref="MeshData.MaxIndexedVertices"/> vertices.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Upload(MeshData data)
     {
         var n = data.VertexCount;

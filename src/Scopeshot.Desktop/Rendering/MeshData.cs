@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Scopeshot.Desktop.Rendering;
 
@@ -90,13 +89,11 @@ public sealed class MeshData
             into.Looks.Add(Looks[i]);
     }
 
-    // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
     /// <summary>
     /// Appends <paramref name="source"/> placed by <paramref name="pose"/> (row-vector order),
     /// tinted, with its texture repeated and the look (<see cref="Looks"/>) given. The result is
     /// always indexed.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(MeshData source, Matrix4x4 pose, uint rgba, float textureScale, Vector2 look = default)
     {
         if (!IsIndexed)
