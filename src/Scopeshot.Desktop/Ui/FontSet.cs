@@ -34,7 +34,9 @@ public sealed class FontSet : IDisposable
     // raylib draws each glyph with this much of its surroundings, so every glyph gets that
     // margin of empty texels all round; it is the margin raylib's own TrueType loading uses.
     const int GlyphPadding = 4;
-    const int AtlasStartSize = 512;
+    // A level's interface (four sizes, regular and bold) fits at the start; the menu's big title
+    // grows it once. Growing reads the texture back, so it costs a frame's worth of time and memory.
+    const int AtlasStartSize = 1024;
     const int AtlasMaxSize = 8192;
 
     readonly string? regularPath;
@@ -96,7 +98,7 @@ public sealed class FontSet : IDisposable
     {
         var cells = new (int Width, int Height)[sizes.Count];
         for (var i = 0; i < cells.Length; i++)
-            cells[i] = (Math.Max(0, sizes[i].Width) + (2 * padding), Math.Max(0, sizes[i].Height) + (2 * padding));
+            cells[i] = (Math.Max(1, Math.Max(0, sizes[i].Width) + (2 * padding)), Math.Max(1, Math.Max(0, sizes[i].Height) + (2 * padding)));
         var spots = packer.PlaceAll(cells);
         var recs = new (int X, int Y, int Width, int Height)[sizes.Count];
         for (var i = 0; i < recs.Length; i++)
@@ -106,11 +108,15 @@ public sealed class FontSet : IDisposable
 
     unsafe Font Load(string path, int size)
     {
-        var data = File.ReadAllBytes(path);
+        // Read natively and freed at once: a managed copy of the file would linger until a collection.
+        var length = 0;
+        var data = Raylib.LoadFileData(path, ref length);
+        if (data == null)
+            return Raylib.GetFontDefault();
         GlyphInfo* glyphs;
-        fixed (byte* d = data)
         fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(data);
         if (glyphs == null)
             return Raylib.GetFontDefault();
         var count = codepoints.Length;
@@ -219,22 +225,27 @@ public sealed class FontSet : IDisposable
 
     /// <summary>
     /// Transparent white: filtering blends a glyph's edge texels with their empty neighbours,
-    /// and a black neighbour would darken the edge.
+    /// and a black neighbour would darken the edge. Filled in strips, so a big texture needs no
+    /// image of its full size in memory besides the texture itself.
     /// </summary>
     static unsafe Texture2D BlankTexture(int width, int height)
     {
-        var data = Raylib.MemAlloc((uint)(width * height * 2));
-        new Span<ushort>(data, width * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
-        var image = new Raylib_cs.Image
+        var texture = new Texture2D
         {
-            Data = data,
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedGrayAlpha, 1),
             Width = width,
             Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedGrayAlpha,
         };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var rows = Math.Clamp(32768 / width, 1, height);
+        var strip = new ushort[width * rows];
+        strip.AsSpan().Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        fixed (ushort* p = strip)
+        {
+            for (var y = 0; y < height; y += rows)
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, width, Math.Min(rows, height - y)), p);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
