@@ -5,7 +5,7 @@ namespace Scopeshot.Desktop.Ui;
 /// <summary>
 /// The interface font: a TrueType font found on the system, rasterised at a few sizes so text
 /// is drawn from the nearest larger size and stays sharp; raylib's built-in font where none is found.
-/// All sizes share one texture, which shapes are drawn from too. Fonts are made on the thread that draws.
+/// All sizes share one texture, which the interface's shapes are drawn from too. Fonts are made on the thread that draws.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -52,6 +52,7 @@ public sealed class FontSet : IDisposable
     Rectangle whiteTexel;
     Texture2D shapesBefore;
     Rectangle shapesRectBefore;
+    bool drawingShapes;
 
     public FontSet()
     {
@@ -187,9 +188,31 @@ public sealed class FontSet : IDisposable
         fixed (byte* p = white)
             Raylib.UpdateTextureRec(atlas, new Rectangle(bx + 1, by + 1, 3, 3), p);
         whiteTexel = new Rectangle(bx + 2, by + 2, 1, 1);
+    }
+
+    /// <summary>
+    /// From here to <see cref="EndShapes"/>, raylib's shapes are drawn from the atlas's white
+    /// block, so the interface's panels batch with its text. Only then: the atlas is filtered,
+    /// and full-screen shapes drawn filtered (the scope's mask) cost far more than unfiltered.
+    /// </summary>
+    public void BeginShapes()
+    {
+        if (regularPath is null || drawingShapes)
+            return;
+        EnsureAtlas();
         shapesBefore = Raylib.GetShapesTexture();
         shapesRectBefore = Raylib.GetShapesTextureRectangle();
         Raylib.SetShapesTexture(atlas, whiteTexel);
+        drawingShapes = true;
+    }
+
+    /// <summary>Gives raylib back the shapes texture it had; what was queued keeps the atlas.</summary>
+    public void EndShapes()
+    {
+        if (!drawingShapes)
+            return;
+        Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+        drawingShapes = false;
     }
 
     /// <summary>
@@ -209,7 +232,8 @@ public sealed class FontSet : IDisposable
         Repoint(regular);
         if (!ReferenceEquals(bold, regular))
             Repoint(bold);
-        Raylib.SetShapesTexture(atlas, whiteTexel);
+        if (drawingShapes)
+            Raylib.SetShapesTexture(atlas, whiteTexel);
     }
 
     void Repoint(Font?[] fonts)
@@ -258,8 +282,8 @@ public sealed class FontSet : IDisposable
             Unload(bold);
         if (packer is null)
             return;
+        EndShapes();
         Rlgl.DrawRenderBatchActive();
-        Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
         Raylib.UnloadTexture(atlas);
         packer = null;
     }
