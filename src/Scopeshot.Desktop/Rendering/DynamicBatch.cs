@@ -1,13 +1,12 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// Moving shapes of one look gathered into one mesh every frame: placed, tinted and with their
-/// texture repeat baked into the vertices on the CPU, then sent as one draw. Software GL pays
+/// Moving shapes gathered into one mesh every frame: placed, tinted and with their texture
+/// repeat, texture layer and lighting baked into the vertices on the CPU, then sent as one draw. Software GL pays
 /// tens of microseconds for each draw call, far more than placing a few hundred vertices costs.
 /// The GPU buffers are kept and refilled; they only grow.
 /// </summary>
@@ -19,6 +18,7 @@ public sealed unsafe class DynamicBatch : IDisposable
     Vector3[] normals = new Vector3[StartVertices];
     Vector2[] texCoords = new Vector2[StartVertices];
     uint[] colors = new uint[StartVertices];
+    Vector2[] looks = new Vector2[StartVertices];
     ushort[] indices = new ushort[StartVertices * 2];
     Mesh mesh;
     int gpuVertices;
@@ -39,9 +39,11 @@ public sealed unsafe class DynamicBatch : IDisposable
     /// <summary>Whether <paramref name="unit"/> still fits under the 16-bit index limit.</summary>
     public bool Fits(MeshData unit) => VertexCount + unit.VertexCount <= MeshData.MaxIndexedVertices;
 
-    /// <summary>Appends an indexed unit mesh placed by <paramref name="pose"/> (row-vector order, raylib space).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Add(MeshData unit, Matrix4x4 pose, uint rgba, float textureScale)
+    /// <summary>
+    /// Appends an indexed unit mesh placed by <paramref name="pose"/> (row-vector order, raylib
+    /// space) with the look of <see cref="MeshData.Looks"/>.
+    /// </summary>
+    public void Add(MeshData unit, Matrix4x4 pose, uint rgba, float textureScale, Vector2 look)
     {
         var first = VertexCount;
         var n = unit.VertexCount;
@@ -57,6 +59,7 @@ public sealed unsafe class DynamicBatch : IDisposable
             normals[first + i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
             texCoords[first + i] = unit.TexCoords[i] * textureScale;
             colors[first + i] = BitConverter.IsLittleEndian ? bytes : rgba;
+            looks[first + i] = look;
         }
         for (var i = 0; i < m; i++)
             indices[IndexCount + i] = (ushort)(first + unit.Indices[i]);
@@ -64,13 +67,13 @@ public sealed unsafe class DynamicBatch : IDisposable
         IndexCount += m;
     }
 
-    /// <summary>Sends what was added since <see cref="Clear"/> and draws it with identity placement.</summary>
-    public void Draw(Material material)
+    /// <summary>Sends what was added since <see cref="Clear"/>; the mesh returned draws it with identity placement.</summary>
+    public Mesh Upload()
     {
-        if (IsEmpty)
-            return;
         if (VertexCount > gpuVertices || IndexCount > gpuIndices)
             MakeGpuMesh(positions.Length, indices.Length);
+        // Binding the index buffer below would tie it to whatever vertex array is still bound.
+        Rlgl.DisableVertexArray();
         fixed (Vector3* p = positions)
             Raylib.UpdateMeshBuffer(mesh, 0, p, VertexCount * sizeof(Vector3), 0);
         fixed (Vector2* t = texCoords)
@@ -79,11 +82,14 @@ public sealed unsafe class DynamicBatch : IDisposable
             Raylib.UpdateMeshBuffer(mesh, 2, nn, VertexCount * sizeof(Vector3), 0);
         fixed (uint* c = colors)
             Raylib.UpdateMeshBuffer(mesh, 3, c, VertexCount * sizeof(uint), 0);
+        fixed (Vector2* l = looks)
+            Raylib.UpdateMeshBuffer(mesh, 5, l, VertexCount * sizeof(Vector2), 0);
         fixed (ushort* ix = indices)
             Rlgl.UpdateVertexBufferElements(mesh.VboId[6], ix, IndexCount * sizeof(ushort), 0);
         var drawn = mesh;
         drawn.TriangleCount = IndexCount / 3;
-        Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
+        drawn.VertexCount = VertexCount;
+        return drawn;
     }
 
     public void Dispose()
@@ -103,6 +109,7 @@ public sealed unsafe class DynamicBatch : IDisposable
             Array.Resize(ref normals, size);
             Array.Resize(ref texCoords, size);
             Array.Resize(ref colors, size);
+            Array.Resize(ref looks, size);
         }
         if (indexCount > indices.Length)
             Array.Resize(ref indices, Math.Max(indexCount, indices.Length * 2));
@@ -116,6 +123,7 @@ public sealed unsafe class DynamicBatch : IDisposable
         m.Normals = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector3)));
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector2)));
         m.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * sizeof(uint)));
+        m.TexCoords2 = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector2)));
         m.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort)));
         Raylib.UploadMesh(ref m, true);
         GpuMesh.DropVertexCopies(ref m);

@@ -67,6 +67,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        FlatColour.Unload();
         ui.Dispose();
         world.Dispose();
     }

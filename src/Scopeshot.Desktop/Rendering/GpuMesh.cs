@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Scopeshot.Desktop.Rendering;
@@ -6,9 +5,7 @@ namespace Scopeshot.Desktop.Rendering;
 /// <summary>Copies a managed mesh into raylib's native mesh and uploads it.</summary>
 public static unsafe class GpuMesh
 {
-    // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
     /// <summary>Uploads <paramref name="data"/>; an indexed one must have at most <see cref="MeshData.MaxIndexedVertices"/> vertices.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Upload(MeshData data)
     {
         var n = data.VertexCount;
@@ -38,6 +35,15 @@ public static unsafe class GpuMesh
             for (var i = 0; i < n; i++)
                 PutColor(mesh.Colors, i, data.Colors[i]);
         }
+        if (data.Looks.Count == n)
+        {
+            mesh.TexCoords2 = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+            for (var i = 0; i < n; i++)
+            {
+                mesh.TexCoords2[(i * 2) + 0] = data.Looks[i].X;
+                mesh.TexCoords2[(i * 2) + 1] = data.Looks[i].Y;
+            }
+        }
         if (data.IsIndexed)
         {
             mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort)));
@@ -59,10 +65,12 @@ public static unsafe class GpuMesh
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
         Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords2);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
+        mesh.TexCoords2 = null;
     }
 
     /// <summary>Stores 0xRRGGBBAA as the four bytes R, G, B, A.</summary>

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every shape is drawn with: a directional sun, hemispheric ambient light,
-/// a texture multiplied with vertex and material colour, and linear distance fog. Light is
+/// The one shader every lit mesh is drawn with: a directional sun, hemispheric ambient light,
+/// a layer of the world's texture array multiplied with the vertex colour, and linear distance
+/// fog. Meshes come already placed in world space, with the texture layer and whether light
+/// applies in their second texture coordinates, so meshes of any look share one draw. Light is
 /// worked out per vertex: nearly every face is flat, so per pixel it would come out the same
 /// while software GL paid for it on every pixel. The fog distance stays exact per pixel, from
 /// the interpolated offset to the eye, since big ground triangles reach from near to far.
@@ -19,29 +21,26 @@ public sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform float texScale;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform float unlit;
         out vec2 fragTexCoord;
+        flat out float fragLayer;
         out vec4 fragColor;
-        out vec3 fragLight;
         out vec3 fragOffset;
         void main()
         {
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vertexNormal);
             float sun = max(dot(n, -sunDir), 0.0);
             // Light from the sky above, a little less from the ground below.
-            fragLight = mix(ambient * (0.8 + 0.2 * n.y) + sunColor * sun, vec3(1.0), unlit);
-            fragOffset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
-            fragTexCoord = vertexTexCoord * texScale;
-            fragColor = vertexColor * colDiffuse;
+            vec3 light = mix(ambient * (0.8 + 0.2 * n.y) + sunColor * sun, vec3(1.0), vertexTexCoord2.y);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragOffset = vertexPosition - viewPos;
+            fragTexCoord = vertexTexCoord;
+            fragLayer = vertexTexCoord2.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -50,18 +49,18 @@ public sealed class LitShader : IDisposable
         """
         #version 330
         in vec2 fragTexCoord;
+        flat in float fragLayer;
         in vec4 fragColor;
-        in vec3 fragLight;
         in vec3 fragOffset;
-        uniform sampler2D texture0;
+        uniform sampler2DArray layers;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            vec4 base = texture(layers, vec3(fragTexCoord, fragLayer)) * fragColor;
             float fog = clamp((length(fragOffset) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 
@@ -71,8 +70,7 @@ public sealed class LitShader : IDisposable
     readonly int fogColor;
     readonly int fogRange;
     readonly int viewPos;
-    readonly int unlit;
-    readonly int texScale;
+    readonly int layers;
 
     public LitShader()
     {
@@ -83,9 +81,7 @@ public sealed class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        texScale = Raylib.GetShaderLocation(Shader, "texScale");
-        SetSurface(1f, false);
+        layers = Raylib.GetShaderLocation(Shader, "layers");
     }
 
     public Shader Shader { get; }
@@ -104,12 +100,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Per-draw settings: texture repeat and whether light applies.</summary>
-    public void SetSurface(float textureScale, bool isUnlit)
-    {
-        Raylib.SetShaderValue(Shader, texScale, textureScale, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
-    }
+    /// <summary>Where the texture array is sampled from, for a shader already bound.</summary>
+    public unsafe void UseTextureUnit(int unit) => Rlgl.SetUniform(layers, &unit, (int)ShaderUniformDataType.Int, 1);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Scopeshot.Desktop.Rendering;
 
@@ -23,6 +22,12 @@ public sealed class MeshData
     /// <summary>RGBA per vertex; empty when the mesh is drawn with one colour.</summary>
     public List<uint> Colors { get; } = new();
 
+    /// <summary>
+    /// Per vertex, the layer of the world's texture array it shows (X) and 1 where light does not
+    /// apply to it (Y); empty when the mesh has one look for all.
+    /// </summary>
+    public List<Vector2> Looks { get; } = new();
+
     /// <summary>Three per triangle; empty for a plain triangle list.</summary>
     public List<int> Indices { get; } = new();
 
@@ -44,45 +49,52 @@ public sealed class MeshData
         IsIndexed ? (Indices[t * 3], Indices[(t * 3) + 1], Indices[(t * 3) + 2]) : (t * 3, (t * 3) + 1, (t * 3) + 2);
 
     /// <summary>
-    /// The same triangles with every repeated vertex (same position, normal, texture point and
-    /// colour) kept once and named by index. Software GL shades each vertex it is sent, so a
+    /// The same triangles with every repeated vertex (same position, normal, texture point,
+    /// colour and look) kept once and named by index. Software GL shades each vertex it is sent, so a
     /// box drops from 36 shaded vertices to 24 and a sphere to about a quarter.
     /// </summary>
     public MeshData Welded()
     {
         var welded = new MeshData();
-        var seen = new Dictionary<(Vector3, Vector3, Vector2, uint), int>();
-        var coloured = Colors.Count == VertexCount;
+        var seen = new Dictionary<(Vector3, Vector3, Vector2, uint, Vector2), int>();
         for (var t = 0; t < TriangleCount; t++)
         {
             var (a, b, c) = Triangle(t);
-            welded.Indices.Add(Weld(welded, seen, a, coloured));
-            welded.Indices.Add(Weld(welded, seen, b, coloured));
-            welded.Indices.Add(Weld(welded, seen, c, coloured));
+            welded.Indices.Add(Weld(welded, seen, a));
+            welded.Indices.Add(Weld(welded, seen, b));
+            welded.Indices.Add(Weld(welded, seen, c));
         }
         return welded;
     }
 
-    int Weld(MeshData into, Dictionary<(Vector3, Vector3, Vector2, uint), int> seen, int i, bool coloured)
+    int Weld(MeshData into, Dictionary<(Vector3, Vector3, Vector2, uint, Vector2), int> seen, int i)
     {
-        var key = (Positions[i], Normals[i], TexCoords[i], coloured ? Colors[i] : 0u);
+        var key = (Positions[i], Normals[i], TexCoords[i], Colors.Count == VertexCount ? Colors[i] : 0u,
+            Looks.Count == VertexCount ? Looks[i] : default);
         if (seen.TryGetValue(key, out var index))
             return index;
         index = into.VertexCount;
-        into.Add(Positions[i], Normals[i], TexCoords[i]);
-        if (coloured)
-            into.Colors.Add(Colors[i]);
+        CopyVertex(i, into);
         seen[key] = index;
         return index;
     }
 
-    // Runs per vertex of the merged scenery while the first frame waits, so it is compiled optimised from the start.
+    /// <summary>Appends vertex <paramref name="i"/> with everything it carries to <paramref name="into"/>.</summary>
+    void CopyVertex(int i, MeshData into)
+    {
+        into.Add(Positions[i], Normals[i], TexCoords[i]);
+        if (Colors.Count == VertexCount)
+            into.Colors.Add(Colors[i]);
+        if (Looks.Count == VertexCount)
+            into.Looks.Add(Looks[i]);
+    }
+
     /// <summary>
     /// Appends <paramref name="source"/> placed by <paramref name="pose"/> (row-vector order),
-    /// tinted and with its texture repeated. The result is always indexed.
+    /// tinted, with its texture repeated and the look (<see cref="Looks"/>) given. The result is
+    /// always indexed.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Append(MeshData source, Matrix4x4 pose, uint rgba, float textureScale)
+    public void Append(MeshData source, Matrix4x4 pose, uint rgba, float textureScale, Vector2 look = default)
     {
         if (!IsIndexed)
         {
@@ -100,6 +112,7 @@ public sealed class MeshData
             Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
             TexCoords.Add(source.TexCoords[i] * textureScale);
             Colors.Add(rgba);
+            Looks.Add(look);
         }
         if (source.IsIndexed)
         {
@@ -124,7 +137,6 @@ public sealed class MeshData
         var pieces = new List<MeshData>();
         var piece = new MeshData();
         var map = new Dictionary<int, int>();
-        var coloured = Colors.Count == VertexCount;
         for (var t = 0; t < TriangleCount; t++)
         {
             if (piece.VertexCount + 3 > maxVertices)
@@ -139,9 +151,7 @@ public sealed class MeshData
                 if (!map.TryGetValue(i, out var j))
                 {
                     j = piece.VertexCount;
-                    piece.Add(Positions[i], Normals[i], TexCoords[i]);
-                    if (coloured)
-                        piece.Colors.Add(Colors[i]);
+                    CopyVertex(i, piece);
                     map[i] = j;
                 }
                 piece.Indices.Add(j);
@@ -158,6 +168,7 @@ public sealed class MeshData
         Normals.Clear();
         TexCoords.Clear();
         Colors.Clear();
+        Looks.Clear();
         Indices.Clear();
     }
 

@@ -68,22 +68,34 @@ public static class ScopePainter
     {
         if (scope is null)
             return;
+        // The scope and the flash cover much of the window, so they are drawn in plain colours
+        // (the crosshair and marker are too small to be worth a change of shader).
         if (scope.Scoped)
+        {
+            FlatColour.Begin();
             DrawScope(scope, width, height);
+            FlatColour.End();
+        }
         else
+        {
             DrawCrosshair(new Vector2(width / 2f, height / 2f));
+        }
         if (scope.HitMarkerVisible)
             DrawHitMarker(scope.Scoped ? Circle(scope, width, height).Centre : new Vector2(width / 2f, height / 2f));
         var flash = scope.DamageFlashStrength;
         if (flash > 0f)
+        {
+            FlatColour.Begin();
             DrawDamageFlash(flash, width, height);
+            FlatColour.End();
+        }
     }
 
     static void DrawScope(ScopeOverlay scope, int width, int height)
     {
         var (c, r) = Circle(scope, width, height);
-        // The square's corners beyond the circle; its edges lie within a pixel of c ± r.
-        DrawBand(c, r, r + 1f, squareOutside: true, Mask, Mask);
+        // The square's corners beyond the circle need no painting: the frame was cleared to the
+        // mask outside the square and MaskOutsideLens filled them nearest of all before the world.
         // Lens edge: a soft dark vignette and a thin metal rim. Software GL pays for every
         // see-through pixel, so the vignette is one graded band rather than stacked rings.
         DrawBand(c, r * VignetteStart, r, squareOutside: false, new Color(0, 0, 0, 0), new Color(0, 0, 0, VignetteEdgeAlpha));

@@ -1,27 +1,33 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Scopeshot.Engine.Rendering;
 
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// Merges static shapes into one triangle list per look (texture, lighting, transparency) and
-/// ground cell, so the scenery costs a few draw calls, whole cells outside the view are skipped,
-/// and a change to one cell (a crate taken away) rebuilds only that cell.
+/// Merges static shapes into one triangle list per ground cell, opaque and see-through apart and
+/// backdrops (shapes wider than a cell, like the ground) apart from the rest,
+/// each vertex carrying its texture layer and lighting, so the scenery costs a draw call or two
+/// a cell, whole cells outside the view are skipped, and a change to one cell (a crate taken
+/// away) rebuilds only that cell.
 /// </summary>
 public static class StaticMerger
 {
     /// <summary>Side of a ground cell in metres.</summary>
     public const float CellSize = 48f;
 
-    public readonly record struct Key(string? Texture, bool Unlit, bool Transparent, int CellX, int CellZ);
+    public readonly record struct Key(bool Transparent, bool Backdrop, int CellX, int CellZ);
 
     public static Dictionary<Key, List<ShapeRenderer>> Group(IEnumerable<ShapeRenderer> shapes)
     {
         var groups = new Dictionary<Key, List<ShapeRenderer>>();
         foreach (var s in shapes)
         {
-            var centre = RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset).Translation;
-            var key = new Key(s.Texture, s.Unlit, s.Color.A < 0.999f,
+            var pose = RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset);
+            var centre = pose.Translation;
+            // Unit shapes span one metre, so the pose's side and depth axes give the footprint.
+            var width = MathF.Max(new Vector3(pose.M11, pose.M12, pose.M13).Length(), new Vector3(pose.M31, pose.M32, pose.M33).Length());
+            var key = new Key(s.Color.A < 0.999f, width > CellSize,
                 (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
             {
@@ -49,7 +55,8 @@ public static class StaticMerger
     {
         var mesh = new MeshData();
         foreach (var s in group)
-            mesh.Append(unit.For(s), RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale);
+            mesh.Append(unit.For(s), RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale,
+                TextureLayers.Look(s.Texture, s.Unlit));
         return mesh;
     }
 

@@ -7,26 +7,24 @@ using RColor = Raylib_cs.Color;
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world: the sky gradient behind everything, then the opaque moving shapes
-/// gathered into one mesh per look and the merged static scenery nearest first (so hidden
-/// pixels fail the depth test before they are shaded), then the transparent ones back to
-/// front, then particles.
+/// Draws the 3D world: the opaque moving shapes gathered into one mesh and the merged static
+/// scenery nearest first, the ground and other backdrops after them, then the sky gradient at
+/// the far plane (so hidden pixels fail the depth test before they are shaded, and the sky is
+/// painted only where nothing stands), then the transparent ones back to front, then
+/// particles. Every texture is a layer of one array, so looks do not split draws.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>Name of the plain white picture drawn on shapes without a texture.</summary>
-    const string PlainTexture = "";
-
     readonly LitShader lit = new();
+    readonly LitPass pass;
     readonly UnitMeshes unitData = new();
-    readonly Dictionary<(Shape, int), Mesh> unitGpu = new();
-    readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
+    readonly TextureArray textures;
     readonly HashSet<string> unknownTextures = new(StringComparer.Ordinal);
     readonly Dictionary<StaticMerger.Key, StaticBatch> batches = new();
     readonly List<(float Distance, StaticPiece Piece)> opaque = new();
     readonly List<(float Distance, ShapeRenderer Shape)> transparent = new();
-    readonly Dictionary<(string Texture, bool Unlit), List<DynamicBatch>> dynamic = new();
+    readonly List<DynamicBatch> dynamic = [new DynamicBatch()];
+    readonly List<DynamicBatch> seeThrough = new();
     readonly ParticlePainter particles = new();
     int staticSignature;
     bool haveStatics;
@@ -35,18 +33,16 @@ public sealed class WorldRenderer : IDisposable
     /// <param name="texturePixels">What <see cref="MakeTexturePixels"/> made; made here when null.</param>
     public WorldRenderer(byte[][]? texturePixels = null)
     {
+        pass = new LitPass(lit);
         var pixels = texturePixels ?? MakeTexturePixels().GetAwaiter().GetResult();
         var names = ProceduralTextures.Names;
-        if (pixels.Length != names.Length + 1)
-            throw new ArgumentException($"expected {names.Length + 1} textures, got {pixels.Length}", nameof(texturePixels));
-        for (var i = 0; i < names.Length; i++)
-            textures[names[i]] = UploadTexture(pixels[i]);
-        textures[PlainTexture] = UploadTexture(pixels[names.Length]);
+        if (pixels.Length != TextureLayers.Count)
+            throw new ArgumentException($"expected {TextureLayers.Count} textures, got {pixels.Length}", nameof(texturePixels));
+        textures = new TextureArray(pixels, ProceduralTextures.Size);
     }
 
     /// <summary>
-    /// The mipmapped pixels of every texture, in the order of <see cref="ProceduralTextures.Names"/>
-    /// and then the plain one. Made on worker threads, since only the upload needs the window's GL
+    /// The mipmapped pixels of every texture, in the order of <see cref="TextureLayers"/>. Made on worker threads, since only the upload needs the window's GL
     /// context, so it can go on while the window opens.
     /// </summary>
     public static Task<byte[][]> MakeTexturePixels() => Task.Run(() =>
@@ -55,8 +51,7 @@ public sealed class WorldRenderer : IDisposable
         var pixels = new byte[names.Length + 1][];
         // Each picture stands alone, so they are made side by side.
         Parallel.For(0, names.Length, i => pixels[i] = MipChain.Build(ProceduralTextures.Generate(names[i])!, ProceduralTextures.Size));
-        // Plain shapes sample a white picture of the same size and filtering as the others, so
-        // software GL draws them with the shader code it already made instead of making more.
+        // Plain shapes sample a white layer, so they are drawn along with the textured ones.
         var white = new byte[ProceduralTextures.Size * ProceduralTextures.Size * 4];
         Array.Fill(white, (byte)255);
         pixels[names.Length] = MipChain.Build(white, ProceduralTextures.Size);
@@ -92,7 +87,8 @@ public sealed class WorldRenderer : IDisposable
         // every one of them with what lies beneath, to the same result.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(skyTop), Colors.ToRaylib(skyHorizon), Colors.ToRaylib(fog));
+        // Below the horizon band the sky is the fog colour, which the clear gives for nothing.
+        Raylib.ClearBackground(Colors.ToRaylib(fog));
 
         if (scan.StaticSignature != staticSignature || !haveStatics)
             RebuildStatics(scan);
@@ -119,13 +115,10 @@ public sealed class WorldRenderer : IDisposable
 
         if (lens is { } l)
             ScopePainter.MaskOutsideLens(l.Centre, l.Radius, screenWidth, screenHeight);
-        var drawn = 0;
         transparent.Clear();
-        foreach (var list in dynamic.Values)
-        {
-            foreach (var b in list)
-                b.Clear();
-        }
+        foreach (var b in dynamic)
+            b.Clear();
+        var filling = 0;
         foreach (var s in scan.Dynamic)
         {
             var pose = RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset);
@@ -139,20 +132,15 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             var unit = unitData.For(s);
-            BatchFor(MaterialName(s.Texture), s.Unlit, unit).Add(unit, pose, Colors.Pack(s.Color), s.TextureScale);
+            if (!dynamic[filling].Fits(unit) && ++filling == dynamic.Count)
+                dynamic.Add(new DynamicBatch());
+            dynamic[filling].Add(unit, pose, Colors.Pack(s.Color), s.TextureScale, LookOf(s));
         }
-        foreach (var ((texture, unlit), list) in dynamic)
+        pass.Begin(textures);
+        foreach (var b in dynamic)
         {
-            foreach (var b in list)
-            {
-                if (b.IsEmpty)
-                    continue;
-                var material = MaterialFor(texture);
-                SetMaterialColor(material, new RColor(255, 255, 255, 255));
-                lit.SetSurface(1f, unlit);
-                b.Draw(material);
-                drawn++;
-            }
+            if (!b.IsEmpty)
+                pass.Draw(b.Upload());
         }
 
         opaque.Clear();
@@ -164,9 +152,15 @@ public sealed class WorldRenderer : IDisposable
                     opaque.Add((DistanceSquaredToBox(view.Eye, piece.Min, piece.Max), piece));
             }
         }
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // The ground spans many cells and lies under everything: drawn last among the opaque, most
+        // of what it hides has already filled the depth buffer.
+        opaque.Sort(static (a, b) => a.Piece.Backdrop != b.Piece.Backdrop ? a.Piece.Backdrop.CompareTo(b.Piece.Backdrop) : a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in opaque)
-            drawn += DrawPiece(piece);
+            pass.Draw(piece.Mesh);
+        pass.End();
+        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(skyTop), Colors.ToRaylib(skyHorizon));
+        pass.Begin(textures);
+        var draws = pass.Draws;
         Rlgl.EnableColorBlend();
         foreach (var b in batches.Values)
         {
@@ -175,33 +169,23 @@ public sealed class WorldRenderer : IDisposable
             foreach (var piece in b.Pieces)
             {
                 if (frustum.IntersectsBox(piece.Min, piece.Max))
-                    drawn += DrawPiece(piece);
+                    pass.Draw(piece.Mesh);
             }
         }
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, s) in transparent)
-        {
-            DrawShape(s, RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset));
-            drawn++;
-        }
+        DrawTransparent();
+        pass.End();
+        DrawCalls = draws + pass.Draws;
         particles.Draw(scan.Particles, camera);
         extra?.Invoke(camera);
         Raylib.EndMode3D();
-        DrawCalls = drawn;
     }
 
     public void Dispose()
     {
         ClearBatches();
-        foreach (var list in dynamic.Values)
-        {
-            foreach (var b in list)
-                b.Dispose();
-        }
-        foreach (var m in unitGpu.Values)
-            Raylib.UnloadMesh(m);
-        foreach (var t in textures.Values)
-            Raylib.UnloadTexture(t);
+        foreach (var b in dynamic.Concat(seeThrough))
+            b.Dispose();
+        textures.Dispose();
         particles.Dispose();
         lit.Dispose();
     }
@@ -209,57 +193,73 @@ public sealed class WorldRenderer : IDisposable
     static float DistanceSquaredToBox(Vector3 point, Vector3 min, Vector3 max) =>
         Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
 
-    static void DrawSky(ViewPose view, int width, int height, RColor top, RColor horizon, RColor ground)
+    /// <summary>
+    /// The sky's plain top and its gradient down to the horizon, in window pixels at the far end of
+    /// the depth range, inside the 3D pass after the opaque world: only pixels nothing covers pass.
+    /// </summary>
+    static void DrawSky(ViewPose view, int width, int height, RColor top, RColor horizon)
     {
         var bands = SkyBands.For(view.Elevation, view.FieldOfViewDegrees, height);
-        var topRow = (int)MathF.Floor(bands.TopRow);
-        var horizonRow = (int)MathF.Ceiling(bands.HorizonRow);
-        Raylib.ClearBackground(ground);
+        var topRow = Math.Clamp((int)MathF.Floor(bands.TopRow), 0, height);
+        var horizonRow = Math.Clamp((int)MathF.Ceiling(bands.HorizonRow), 0, height);
+        if (horizonRow <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
         if (topRow > 0)
-            Raylib.DrawRectangle(0, 0, width, Math.Min(topRow, height), top);
-        if (horizonRow > topRow && horizonRow > 0 && topRow < height)
-            Raylib.DrawRectangleGradientV(0, topRow, width, horizonRow - topRow, top, horizon);
+            SkyQuad(width, 0, topRow, top, top);
+        if (horizonRow > topRow)
+            SkyQuad(width, topRow, horizonRow, top, horizon);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
-    /// <summary>The batch of this frame that the next shape of that look goes into.</summary>
-    DynamicBatch BatchFor(string texture, bool unlit, MeshData unit)
+    static void SkyQuad(int width, int fromRow, int toRow, RColor upper, RColor lower)
     {
-        if (!dynamic.TryGetValue((texture, unlit), out var list))
-        {
-            list = [new DynamicBatch()];
-            dynamic[(texture, unlit)] = list;
-        }
-        foreach (var b in list)
-        {
-            if (b.Fits(unit))
-                return b;
-        }
-        var more = new DynamicBatch();
-        list.Add(more);
-        return more;
+        // Just inside the far plane, and so behind every drawn pixel while passing where none is.
+        const float FarDepth = -0.9999f;
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(0, fromRow, FarDepth);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(0, toRow, FarDepth);
+        Rlgl.Vertex3f(width, toRow, FarDepth);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(width, fromRow, FarDepth);
     }
 
-    int DrawPiece(StaticPiece piece)
+    /// <summary>
+    /// The see-through moving shapes, farthest first, in as few batches as fit them: a batch's
+    /// triangles are drawn in the order they were added, so the order holds.
+    /// </summary>
+    void DrawTransparent()
     {
-        var material = MaterialFor(piece.Texture);
-        SetMaterialColor(material, new RColor(255, 255, 255, 255));
-        lit.SetSurface(1f, piece.Unlit);
-        Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Identity);
-        return 1;
-    }
-
-    void DrawShape(ShapeRenderer s, Matrix4x4 pose)
-    {
-        var step = UnitMeshes.StepOf(s);
-        if (!unitGpu.TryGetValue((s.Shape, step), out var mesh))
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        var used = 0;
+        DynamicBatch? batch = null;
+        foreach (var (_, s) in transparent)
         {
-            mesh = GpuMesh.Upload(unitData.Get(s.Shape, step));
-            unitGpu[(s.Shape, step)] = mesh;
+            var unit = unitData.For(s);
+            if (batch is null || !batch.Fits(unit))
+            {
+                if (batch is not null)
+                    pass.Draw(batch.Upload());
+                if (used == seeThrough.Count)
+                    seeThrough.Add(new DynamicBatch());
+                batch = seeThrough[used++];
+                batch.Clear();
+            }
+            batch.Add(unit, RaylibSpace.ShapeMatrix(s.Transform.LocalToWorld, s.Size, s.Offset), Colors.Pack(s.Color), s.TextureScale, LookOf(s));
         }
-        var material = MaterialFor(MaterialName(s.Texture));
-        SetMaterialColor(material, Colors.ToRaylib(s.Color));
-        lit.SetSurface(s.TextureScale, s.Unlit);
-        Raylib.DrawMesh(mesh, material, RaylibSpace.ToRaylibMatrix(pose));
+        if (batch is not null)
+            pass.Draw(batch.Upload());
     }
 
     void RebuildStatics(SceneScan scan)
@@ -282,12 +282,13 @@ public sealed class WorldRenderer : IDisposable
                     continue;
                 Unload(old);
             }
-            var texture = MaterialName(key.Texture);
+            foreach (var shape in shapes)
+                WarnIfUnknown(shape.Texture);
             var pieces = new List<StaticPiece>();
             foreach (var data in preparedStatics?.Take(key, signature) ?? StaticMerger.Build(shapes, unitData).Split())
             {
                 var (min, max) = data.Bounds();
-                pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max, texture, key.Unlit));
+                pieces.Add(new StaticPiece(GpuMesh.Upload(data), min, max, key.Backdrop));
             }
             batches[key] = new StaticBatch(key, pieces, signature);
         }
@@ -310,52 +311,20 @@ public sealed class WorldRenderer : IDisposable
         batches.Clear();
     }
 
-    /// <summary>The texture a shape is drawn with: its own, or the plain one when it names none we make.</summary>
-    string MaterialName(string? texture)
+    /// <summary>The shape's texture layer and lighting; a texture no picture is made for is drawn plain.</summary>
+    Vector2 LookOf(ShapeRenderer s)
     {
-        if (string.IsNullOrEmpty(texture) || textures.ContainsKey(texture))
-            return texture ?? PlainTexture;
-        if (unknownTextures.Add(texture))
+        WarnIfUnknown(s.Texture);
+        return TextureLayers.Look(s.Texture, s.Unlit);
+    }
+
+    void WarnIfUnknown(string? texture)
+    {
+        if (!TextureLayers.IsKnown(texture) && unknownTextures.Add(texture!))
             Log.Warning($"Renderer: no texture named '{texture}'; drawing plain colour.");
-        return PlainTexture;
     }
 
-    unsafe Material MaterialFor(string name)
-    {
-        if (materials.TryGetValue(name, out var material))
-            return material;
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[name];
-        materials[name] = material;
-        return material;
-    }
-
-    static unsafe void SetMaterialColor(Material material, RColor color) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-
-    /// <summary>Uploads a texture with its mipmap levels, as made by <see cref="MipChain.Build"/>.</summary>
-    static unsafe Texture2D UploadTexture(byte[] mipChain)
-    {
-        Texture2D texture;
-        fixed (byte* p = mipChain)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = ProceduralTextures.Size,
-                Height = ProceduralTextures.Size,
-                Mipmaps = MipChain.LevelCount(ProceduralTextures.Size),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
-    }
-
-    sealed record StaticPiece(Mesh Mesh, Vector3 Min, Vector3 Max, string Texture, bool Unlit);
+    sealed record StaticPiece(Mesh Mesh, Vector3 Min, Vector3 Max, bool Backdrop);
 
     sealed record StaticBatch(StaticMerger.Key Key, List<StaticPiece> Pieces, int Signature);
 }

@@ -72,6 +72,30 @@ public class MeshDataTests
         Assert.Equal(Enumerable.Range(0, merged.TriangleCount).Select(t => Corners(merged, t)), corners);
     }
 
+    [Fact]
+    public void EveryCornerKeepsItsLookThroughWeldingAndSplitting()
+    {
+        // Two boxes in the same place with different looks: welding must not merge their corners,
+        // and each piece of a split must carry the look of every vertex it took.
+        var unit = PrimitiveMeshes.Box().Welded();
+        var merged = new MeshData();
+        merged.Append(unit, Matrix4x4.Identity, 0xFFFFFFFFu, 1f, new Vector2(3, 0));
+        merged.Append(unit, Matrix4x4.Identity, 0xFFFFFFFFu, 1f, new Vector2(5, 1));
+
+        var welded = merged.Welded();
+        var pieces = merged.Split(unit.VertexCount + 3);
+
+        Assert.Equal(merged.VertexCount, welded.VertexCount);
+        static IEnumerable<(Vector3, Vector2)> CornerLooks(MeshData m) => Enumerable.Range(0, m.TriangleCount)
+            .SelectMany(t => new[] { m.Triangle(t).A, m.Triangle(t).B, m.Triangle(t).C })
+            .Select(i => (m.Positions[i], m.Looks[i]));
+        Assert.Equal(CornerLooks(merged), CornerLooks(welded));
+        Assert.Equal(CornerLooks(merged), pieces.SelectMany(CornerLooks));
+        Assert.Equal(2, pieces.Count);
+        Assert.All(pieces, p => Assert.Equal(p.VertexCount, p.Looks.Count));
+        Assert.Equal(2 * unit.TriangleCount, pieces.Sum(p => p.TriangleCount));
+    }
+
     static (Vector3, Vector3, Vector3) Corners(MeshData m, int t)
     {
         var (a, b, c) = m.Triangle(t);

@@ -8,9 +8,9 @@ namespace Scopeshot.Desktop.Tests.Rendering;
 
 public class PreparedStaticsTests
 {
-    static readonly StaticMerger.Key NearWood = new("wood", false, false, 0, -1);
-    static readonly StaticMerger.Key FarWood = new("wood", false, false, 0, -7);
-    static readonly StaticMerger.Key NearBrick = new("brick", false, false, 0, -1);
+    static readonly StaticMerger.Key Near = new(false, false, 0, -1);
+    static readonly StaticMerger.Key Far = new(false, false, 0, -7);
+    static readonly StaticMerger.Key NearGlass = new(true, false, 0, -1);
 
     [Fact]
     public void EachGroupIsMergedAsTheRendererWouldMergeItAndOnlyStaticShapesCount()
@@ -20,6 +20,7 @@ public class PreparedStaticsTests
         Box(new Vector3(2, 0, 2), "wood");
         Box(new Vector3(1, 0, 300), "wood");
         Box(new Vector3(3, 0, 1), "brick");
+        Box(new Vector3(3, 0, 2), "glass", 0.5f);
         Box(new Vector3(4, 0, 4), "wood").Static = false;
 
         var prepared = PreparedStatics.Of(runtime);
@@ -34,20 +35,21 @@ public class PreparedStaticsTests
             var expected = StaticMerger.Build(shapes, new UnitMeshes()).Split();
             Assert.NotNull(pieces);
             Assert.Equal(expected.Count, pieces.Count);
-            if (key == NearWood)
-                Assert.Equal(2 * PrimitiveMeshes.Box().TriangleCount, pieces.Sum(p => p.TriangleCount));
+            if (key == Near)
+                Assert.Equal(3 * PrimitiveMeshes.Box().TriangleCount, pieces.Sum(p => p.TriangleCount));
             for (var i = 0; i < expected.Count; i++)
             {
                 Assert.Equal(expected[i].Positions, pieces[i].Positions);
                 Assert.Equal(expected[i].Indices, pieces[i].Indices);
                 Assert.Equal(expected[i].Colors, pieces[i].Colors);
+                Assert.Equal(expected[i].Looks, pieces[i].Looks);
             }
         }
     }
 
     public static TheoryData<string, bool, bool, bool> Changes => new()
     {
-        // change, near wood still given, far wood still given, near brick still given
+        // change, near scenery still given, far scenery still given, near see-through scenery still given
         { "nothing", true, true, true },
         { "a near crate moved", false, true, true },
         { "a near crate taken away", false, true, true },
@@ -56,13 +58,13 @@ public class PreparedStaticsTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void OnlyGroupsStillAsTheyWereMergedAreGiven(string change, bool nearWood, bool farWood, bool nearBrick)
+    public void OnlyGroupsStillAsTheyWereMergedAreGiven(string change, bool near, bool far, bool nearGlass)
     {
         using var runtime = new Runtime();
         Box(new Vector3(1, 0, 1), "wood");
         var crate = Box(new Vector3(2, 0, 2), "wood");
         Box(new Vector3(1, 0, 300), "wood");
-        Box(new Vector3(3, 0, 1), "brick");
+        Box(new Vector3(3, 0, 1), "glass", 0.5f);
         var prepared = PreparedStatics.Of(runtime);
 
         switch (change)
@@ -79,9 +81,9 @@ public class PreparedStaticsTests
         }
 
         var given = Given(runtime, prepared);
-        Assert.Equal(nearWood, given[NearWood]);
-        Assert.Equal(farWood, given[FarWood]);
-        Assert.Equal(nearBrick, given[NearBrick]);
+        Assert.Equal(near, given[Near]);
+        Assert.Equal(far, given[Far]);
+        Assert.Equal(nearGlass, given[NearGlass]);
     }
 
     [Fact]
@@ -97,7 +99,7 @@ public class PreparedStaticsTests
 
         Assert.NotNull(prepared.Take(key, signature));
         Assert.Null(prepared.Take(key, signature));
-        Assert.Null(prepared.Take(NearBrick, signature));
+        Assert.Null(prepared.Take(NearGlass, signature));
         Assert.Equal(0, prepared.Count);
     }
 
@@ -108,14 +110,14 @@ public class PreparedStaticsTests
         return StaticMerger.Group(scan.Static).ToDictionary(g => g.Key, g => prepared.Take(g.Key, StaticMerger.Signature(g.Value)) is not null);
     }
 
-    static ShapeRenderer Box(Vector3 position, string texture)
+    static ShapeRenderer Box(Vector3 position, string texture, float alpha = 1f)
     {
         var go = new GameObject("Box");
         go.Transform.Position = position;
         var r = go.AddComponent<ShapeRenderer>();
         r.Static = true;
         r.Texture = texture;
-        r.Color = Color.White;
+        r.Color = Color.White.WithAlpha(alpha);
         return r;
     }
 }

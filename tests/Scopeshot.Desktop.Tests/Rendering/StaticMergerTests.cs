@@ -9,26 +9,70 @@ namespace Scopeshot.Desktop.Tests.Rendering;
 public class StaticMergerTests
 {
     [Fact]
-    public void ShapesMergeByLookAndGroundCell()
+    public void ShapesMergeByGroundCellAndSeeThroughnessWithTheirLookInEveryVertex()
     {
         using var runtime = new Runtime();
+        var wood = Box(new Vector3(2, 0, 2), "wood", Color.White);
+        wood.Unlit = true;
         var shapes = new[]
         {
             Box(new Vector3(1, 0, 1), "brick", Color.White),
             Box(new Vector3(5, 0, 3), "brick", Color.White),
-            Box(new Vector3(2, 0, 2), "wood", Color.White),
+            wood,
+            Box(new Vector3(4, 0, 4), "no such picture", Color.White),
             Box(new Vector3(3, 0, 3), "brick", Color.White.WithAlpha(0.5f)),
             Box(new Vector3(1, 0, 200), "brick", Color.White),
         };
 
         var merged = StaticMerger.Merge(shapes, new UnitMeshes());
 
-        Assert.Equal(4, merged.Count);
-        var pair = merged[new StaticMerger.Key("brick", false, false, 0, -1)];
-        Assert.Equal(2 * PrimitiveMeshes.Box().TriangleCount, pair.TriangleCount);
-        Assert.Equal(2 * PrimitiveMeshes.Box().Welded().VertexCount, pair.VertexCount);
-        Assert.Contains(new StaticMerger.Key("brick", false, false, 0, -5), merged.Keys);
-        Assert.Contains(new StaticMerger.Key("brick", false, true, 0, -1), merged.Keys);
+        Assert.Equal(
+            new HashSet<StaticMerger.Key> { new(false, false, 0, -1), new(true, false, 0, -1), new(false, false, 0, -5) },
+            merged.Keys.ToHashSet());
+        var near = merged[new StaticMerger.Key(false, false, 0, -1)];
+        var box = PrimitiveMeshes.Box().Welded().VertexCount;
+        Assert.Equal(4 * PrimitiveMeshes.Box().TriangleCount, near.TriangleCount);
+        var looks = near.Looks.GroupBy(l => l).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(new Dictionary<Vector2, int>
+        {
+            [new Vector2(TextureLayers.Of("brick"), 0)] = 2 * box,
+            [new Vector2(TextureLayers.Of("wood"), 1)] = box,
+            [new Vector2(TextureLayers.Plain, 0)] = box,
+        }, looks);
+    }
+
+    [Theory]
+    [InlineData(40f, 1f, false)]
+    [InlineData(47f, 47f, false)]
+    [InlineData(49f, 1f, true)]
+    [InlineData(1f, 400f, true)]
+    public void OnlyShapesWiderThanACellAreBackdrops(float width, float depth, bool backdrop)
+    {
+        using var runtime = new Runtime();
+        var ground = Box(new Vector3(1, 0, 1), "grass", Color.White);
+        ground.Shape = Shape.Plane;
+        ground.Size = new Vector3(width, 1f, depth);
+        var crate = Box(new Vector3(2, 0, 2), "wood", Color.White);
+
+        var groups = StaticMerger.Group([ground, crate]);
+
+        Assert.Equal(backdrop ? 2 : 1, groups.Count);
+        Assert.Equal(backdrop ? [crate] : [ground, crate], groups[new StaticMerger.Key(false, false, 0, -1)]);
+        Assert.Equal(backdrop, groups.ContainsKey(new StaticMerger.Key(false, true, 0, -1)));
+    }
+
+    [Theory]
+    [InlineData("grass", 0)]
+    [InlineData("glass", 13)]
+    [InlineData(null, 14)]
+    [InlineData("", 14)]
+    [InlineData("Grass", 14)]
+    [InlineData("no such picture", 14)]
+    public void EveryTextureNameHasALayerAndUnknownOnesAreDrawnPlain(string? name, int layer)
+    {
+        Assert.Equal(layer, TextureLayers.Of(name));
+        Assert.Equal(layer < TextureLayers.Plain || string.IsNullOrEmpty(name), TextureLayers.IsKnown(name));
+        Assert.Equal(ProceduralTextures.Names.Length + 1, TextureLayers.Count);
     }
 
     [Fact]
@@ -64,8 +108,8 @@ public class StaticMergerTests
         var before = StaticMerger.Group([near, crate, far]).ToDictionary(g => g.Key, g => StaticMerger.Signature(g.Value));
 
         var after = StaticMerger.Group([near, far]).ToDictionary(g => g.Key, g => StaticMerger.Signature(g.Value));
-        var farKey = new StaticMerger.Key("wood", false, false, 0, -7);
-        var nearKey = new StaticMerger.Key("wood", false, false, 0, -1);
+        var farKey = new StaticMerger.Key(false, false, 0, -7);
+        var nearKey = new StaticMerger.Key(false, false, 0, -1);
         Assert.Equal(before[farKey], after[farKey]);
         Assert.NotEqual(before[nearKey], after[nearKey]);
 

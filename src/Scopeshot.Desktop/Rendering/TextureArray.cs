@@ -1,0 +1,129 @@
+using System.Runtime.InteropServices;
+
+namespace Scopeshot.Desktop.Rendering;
+
+/// <summary>
+/// The world's pictures as the layers of one GL array texture, so meshes of many textures are
+/// drawn in one call with the layer chosen per vertex. raylib has no array textures, so the few GL
+/// calls needed are looked up in the window's GL library; they act on raylib's current context.
+/// </summary>
+public sealed unsafe class TextureArray : IDisposable
+{
+    const int Texture2DArray = 0x8C1A;
+    const int Rgba8 = 0x8058;
+    const int Rgba = 0x1908;
+    const int UnsignedByte = 0x1401;
+    const int MinFilter = 0x2801;
+    const int MagFilter = 0x2800;
+    const int WrapS = 0x2802;
+    const int WrapT = 0x2803;
+    const int MaxLevel = 0x813D;
+    const int LinearMipmapLinear = 0x2703;
+    const int Linear = 0x2601;
+    const int Repeat = 0x2901;
+    const int Texture0 = 0x84C0;
+
+    static Gl? gl;
+
+    uint id;
+
+    /// <param name="mipChains">One picture a layer, each its levels packed as <see cref="MipChain.Build"/> makes them.</param>
+    /// <param name="size">Width and height of every layer's largest level (a power of two).</param>
+    public TextureArray(IReadOnlyList<byte[]> mipChains, int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(mipChains.Count);
+        var levels = MipChain.LevelCount(size);
+        var expected = 0;
+        for (var s = size; s >= 1; s /= 2)
+            expected += s * s * 4;
+        for (var i = 0; i < mipChains.Count; i++)
+        {
+            if (mipChains[i].Length != expected)
+                throw new ArgumentException($"layer {i} has {mipChains[i].Length} bytes, not the {expected} of a {size}x{size} mip chain", nameof(mipChains));
+        }
+        var f = gl ??= Gl.Load();
+        uint made;
+        f.GenTextures(1, &made);
+        id = made;
+        f.BindTexture(Texture2DArray, id);
+        var offset = 0;
+        for (int level = 0, s = size; level < levels; level++, s /= 2)
+        {
+            f.TexImage3D(Texture2DArray, level, Rgba8, s, s, mipChains.Count, 0, Rgba, UnsignedByte, null);
+            for (var layer = 0; layer < mipChains.Count; layer++)
+            {
+                fixed (byte* p = &mipChains[layer][offset])
+                    f.TexSubImage3D(Texture2DArray, level, 0, 0, layer, s, s, 1, Rgba, UnsignedByte, p);
+            }
+            offset += s * s * 4;
+        }
+        f.TexParameteri(Texture2DArray, MinFilter, LinearMipmapLinear);
+        f.TexParameteri(Texture2DArray, MagFilter, Linear);
+        f.TexParameteri(Texture2DArray, WrapS, Repeat);
+        f.TexParameteri(Texture2DArray, WrapT, Repeat);
+        f.TexParameteri(Texture2DArray, MaxLevel, levels - 1);
+        f.BindTexture(Texture2DArray, 0);
+        Layers = mipChains.Count;
+    }
+
+    public int Layers { get; }
+
+    /// <summary>Binds the layers to texture unit <paramref name="unit"/>, which is left active.</summary>
+    public void Bind(int unit)
+    {
+        gl!.ActiveTexture(Texture0 + unit);
+        gl.BindTexture(Texture2DArray, id);
+    }
+
+    public void Unbind(int unit)
+    {
+        gl!.ActiveTexture(Texture0 + unit);
+        gl.BindTexture(Texture2DArray, 0);
+    }
+
+    public void Dispose()
+    {
+        if (id == 0)
+            return;
+        var made = id;
+        gl!.DeleteTextures(1, &made);
+        id = 0;
+    }
+
+    /// <summary>The GL entry points used here, from the library the window's context came from.</summary>
+    sealed class Gl
+    {
+        public delegate* unmanaged<int, uint*, void> GenTextures;
+        public delegate* unmanaged<int, uint*, void> DeleteTextures;
+        public delegate* unmanaged<int, uint, void> BindTexture;
+        public delegate* unmanaged<int, void> ActiveTexture;
+        public delegate* unmanaged<int, int, int, void> TexParameteri;
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void> TexImage3D;
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void> TexSubImage3D;
+
+        public static Gl Load()
+        {
+            var library = NativeLibrary.Load("libGL.so.1");
+            var lookup = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(library, "glXGetProcAddressARB");
+            nint Find(string name)
+            {
+                var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+                fixed (byte* p = bytes)
+                {
+                    var address = lookup(p);
+                    return address != 0 ? address : throw new EntryPointNotFoundException($"GL has no {name}");
+                }
+            }
+            return new Gl
+            {
+                GenTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures"),
+                DeleteTextures = (delegate* unmanaged<int, uint*, void>)Find("glDeleteTextures"),
+                BindTexture = (delegate* unmanaged<int, uint, void>)Find("glBindTexture"),
+                ActiveTexture = (delegate* unmanaged<int, void>)Find("glActiveTexture"),
+                TexParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri"),
+                TexImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage3D"),
+                TexSubImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void>)Find("glTexSubImage3D"),
+            };
+        }
+    }
+}
