@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.Tune();
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
             return UsageError(parsed.Error!);

@@ -44,6 +44,7 @@ public sealed class UiPainter : IDisposable
         width = windowWidth;
         height = windowHeight;
         problems.Clear();
+        fonts.BeginShapes();
         foreach (var item in items)
         {
             CheckPlace(item);
@@ -62,6 +63,7 @@ public sealed class UiPainter : IDisposable
             if (clipped)
                 Raylib.EndScissorMode();
         }
+        fonts.EndShapes();
         LastCheck = new LayoutCheck(items.Count, problems.ToArray());
         if (frame % 120 == 0)
             ReleaseIdleSprites();
