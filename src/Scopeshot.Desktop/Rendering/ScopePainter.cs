@@ -157,14 +157,8 @@ public static class ScopePainter
     /// </summary>
     public static void MaskOutsideLens(Vector2 centre, float radius, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        // Window pixels as in raylib's own 2D projection; NearDepth lands just inside the near plane.
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
-        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
-        // Seen through a flipped projection here, so the band is kept whichever way it winds.
-        Rlgl.DisableBackfaceCulling();
+        // NearDepth lands just inside the near plane.
+        var pixels = WindowPixels.Begin(width, height);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(Mask.R, Mask.G, Mask.B, Mask.A);
         // The rim is drawn from r - 3 to r + 1: the world shows up to it, not beyond.
@@ -186,10 +180,7 @@ public static class ScopePainter
             Rlgl.Vertex3f(o0.X, o0.Y, NearDepth);
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
+        pixels.End();
     }
 
     static Vector2 Direction(int segment)

@@ -204,22 +204,14 @@ public sealed class WorldRenderer : IDisposable
         var horizonRow = Math.Clamp((int)MathF.Ceiling(bands.HorizonRow), 0, height);
         if (horizonRow <= 0)
             return;
-        Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
-        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
-        Rlgl.DisableBackfaceCulling();
+        var pixels = WindowPixels.Begin(width, height);
         Rlgl.Begin(DrawMode.Quads);
         if (topRow > 0)
             SkyQuad(width, 0, topRow, top, top);
         if (horizonRow > topRow)
             SkyQuad(width, topRow, horizonRow, top, horizon);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
+        pixels.End();
     }
 
     static void SkyQuad(int width, int fromRow, int toRow, RColor upper, RColor lower)
