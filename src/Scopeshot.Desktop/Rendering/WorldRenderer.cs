@@ -158,9 +158,9 @@ public sealed class WorldRenderer : IDisposable
         foreach (var (_, piece) in opaque)
             pass.Draw(piece.Mesh);
         pass.End();
+        var draws = pass.Draws;
         DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(skyTop), Colors.ToRaylib(skyHorizon));
         pass.Begin(textures);
-        var draws = pass.Draws;
         Rlgl.EnableColorBlend();
         foreach (var b in batches.Values)
         {
