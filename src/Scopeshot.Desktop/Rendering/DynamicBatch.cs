@@ -6,8 +6,9 @@ namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
 /// Moving shapes gathered into one mesh every frame: placed, tinted and with their texture
-/// repeat, texture layer and lighting baked into the vertices on the CPU, then sent as one draw. Software GL pays
-/// tens of microseconds for each draw call, far more than placing a few hundred vertices costs.
+/// repeat, texture layer and lighting baked into the vertices on the CPU, then sent as one draw.
+/// Software GL pays tens of microseconds for each draw call, far more than placing a few hundred
+/// vertices costs.
 /// The GPU buffers are kept and refilled; they only grow.
 /// </summary>
 public sealed unsafe class DynamicBatch : IDisposable

@@ -9,6 +9,15 @@ public static class MipChain
     /// <summary>Number of levels from <paramref name="size"/> down to 1x1.</summary>
     public static int LevelCount(int size) => size < 1 ? 0 : 1 + (int)Math.Log2(size);
 
+    /// <summary>Bytes of a chain from a <paramref name="size"/>-square RGBA picture down to 1x1.</summary>
+    public static int ByteCount(int size)
+    {
+        var total = 0;
+        for (var s = size; s >= 1; s /= 2)
+            total += s * s * 4;
+        return total;
+    }
+
     /// <summary>
     /// The picture followed by each half-size level down to 1x1, packed one after the other as
     /// raylib expects a mipmapped image. <paramref name="size"/> must be a power of two.
@@ -19,10 +28,7 @@ public static class MipChain
             throw new ArgumentException($"mipmaps need a power-of-two size, not {size}", nameof(size));
         if (rgba.Length != size * size * 4)
             throw new ArgumentException($"a {size}x{size} RGBA picture has {size * size * 4} bytes, not {rgba.Length}", nameof(rgba));
-        var total = 0;
-        for (var s = size; s >= 1; s /= 2)
-            total += s * s * 4;
-        var chain = new byte[total];
+        var chain = new byte[ByteCount(size)];
         rgba.CopyTo(chain, 0);
         var from = 0;
         var to = rgba.Length;

@@ -98,7 +98,7 @@ public static class ScopePainter
         // mask outside the square and MaskOutsideLens filled them nearest of all before the world.
         // Lens edge: a soft dark vignette and a thin metal rim. Software GL pays for every
         // see-through pixel, so the vignette is one graded band rather than stacked rings.
-        DrawBand(c, r * VignetteStart, r, squareOutside: false, new Color(0, 0, 0, 0), new Color(0, 0, 0, VignetteEdgeAlpha));
+        DrawBand(c, r * VignetteStart, r, new Color(0, 0, 0, 0), new Color(0, 0, 0, VignetteEdgeAlpha));
         Raylib.DrawRing(c, r - 3f, r + 1f, 0f, 360f, RingSegments, new Color(40, 40, 42, 255));
 
         var ink = Colors.ToRaylib(scope.ReticleColor);
@@ -125,18 +125,17 @@ public static class ScopePainter
 
     /// <summary>
     /// A band from the circle of radius <paramref name="inner"/> out to the circle of radius
-    /// <paramref name="outer"/>, or to the square of that half-side, its colour running from one
-    /// edge to the other.
+    /// <paramref name="outer"/>, its colour running from one edge to the other.
     /// </summary>
-    static void DrawBand(Vector2 c, float inner, float outer, bool squareOutside, Color innerColor, Color outerColor)
+    static void DrawBand(Vector2 c, float inner, float outer, Color innerColor, Color outerColor)
     {
         Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i < RingSegments; i++)
         {
             var d0 = Direction(i);
             var d1 = Direction(i + 1);
-            var o0 = c + (d0 * OuterReach(d0, outer, squareOutside));
-            var o1 = c + (d1 * OuterReach(d1, outer, squareOutside));
+            var o0 = c + (d0 * outer);
+            var o1 = c + (d1 * outer);
             var i0 = c + (d0 * inner);
             var i1 = c + (d1 * inner);
             // Wound like raylib's own rings, so face culling keeps them.
@@ -168,8 +167,8 @@ public static class ScopePainter
         {
             var d0 = Direction(i);
             var d1 = Direction(i + 1);
-            var o0 = centre + (d0 * OuterReach(d0, outer, true));
-            var o1 = centre + (d1 * OuterReach(d1, outer, true));
+            var o0 = centre + (d0 * SquareReach(d0, outer));
+            var o1 = centre + (d1 * SquareReach(d1, outer));
             var i0 = centre + (d0 * inner);
             var i1 = centre + (d1 * inner);
             Rlgl.Vertex3f(o0.X, o0.Y, NearDepth);
@@ -189,8 +188,9 @@ public static class ScopePainter
         return new Vector2(cos, sin);
     }
 
-    static float OuterReach(Vector2 direction, float outer, bool square) =>
-        square ? outer / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y)) : outer;
+    /// <summary>How far along <paramref name="direction"/> the square of that half-side lies.</summary>
+    static float SquareReach(Vector2 direction, float halfSide) =>
+        halfSide / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
 
     static void Vertex(Color color, Vector2 p)
     {

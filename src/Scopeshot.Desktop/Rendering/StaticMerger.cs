@@ -6,10 +6,9 @@ namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
 /// Merges static shapes into one triangle list per ground cell, opaque and see-through apart and
-/// backdrops (shapes wider than a cell, like the ground) apart from the rest,
-/// each vertex carrying its texture layer and lighting, so the scenery costs a draw call or two
-/// a cell, whole cells outside the view are skipped, and a change to one cell (a crate taken
-/// away) rebuilds only that cell.
+/// backdrops (shapes wider than a cell, like the ground) apart from the rest, each vertex carrying
+/// its texture layer and lighting. The scenery costs a draw call or two a cell, whole cells
+/// outside the view are skipped, and a change to one cell (a crate taken away) rebuilds only it.
 /// </summary>
 public static class StaticMerger
 {

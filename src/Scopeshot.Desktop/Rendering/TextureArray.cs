@@ -33,9 +33,7 @@ public sealed unsafe class TextureArray : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfZero(mipChains.Count);
         var levels = MipChain.LevelCount(size);
-        var expected = 0;
-        for (var s = size; s >= 1; s /= 2)
-            expected += s * s * 4;
+        var expected = MipChain.ByteCount(size);
         for (var i = 0; i < mipChains.Count; i++)
         {
             if (mipChains[i].Length != expected)
@@ -63,10 +61,7 @@ public sealed unsafe class TextureArray : IDisposable
         f.TexParameteri(Texture2DArray, WrapT, Repeat);
         f.TexParameteri(Texture2DArray, MaxLevel, levels - 1);
         f.BindTexture(Texture2DArray, 0);
-        Layers = mipChains.Count;
     }
-
-    public int Layers { get; }
 
     /// <summary>Binds the layers to texture unit <paramref name="unit"/>, which is left active.</summary>
     public void Bind(int unit)

@@ -35,15 +35,15 @@ public sealed class WorldRenderer : IDisposable
     {
         pass = new LitPass(lit);
         var pixels = texturePixels ?? MakeTexturePixels().GetAwaiter().GetResult();
-        var names = ProceduralTextures.Names;
         if (pixels.Length != TextureLayers.Count)
             throw new ArgumentException($"expected {TextureLayers.Count} textures, got {pixels.Length}", nameof(texturePixels));
         textures = new TextureArray(pixels, ProceduralTextures.Size);
     }
 
     /// <summary>
-    /// The mipmapped pixels of every texture, in the order of <see cref="TextureLayers"/>. Made on worker threads, since only the upload needs the window's GL
-    /// context, so it can go on while the window opens.
+    /// The mipmapped pixels of every texture, in the order of <see cref="TextureLayers"/>. Made on
+    /// worker threads, since only the upload needs the window's GL context, so it can go on while
+    /// the window opens.
     /// </summary>
     public static Task<byte[][]> MakeTexturePixels() => Task.Run(() =>
     {
