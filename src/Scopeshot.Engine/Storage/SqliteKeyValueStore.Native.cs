@@ -5,13 +5,10 @@ namespace Scopeshot.Engine.Storage;
 public sealed partial class SqliteKeyValueStore
 {
     /// <summary>A failed SQLite call: the message reads as SQLite's own, the code says whom to blame.</summary>
-    sealed class SqliteFailure(int code, int extendedCode, string message)
-        : Exception($"SQLite Error {code}: '{message}'.")
+    sealed class SqliteFailure(int code, string message) : Exception($"SQLite Error {code}: '{message}'.")
     {
         /// <summary>The result code the call returned (SQLITE_CORRUPT is 11, say).</summary>
         public int Code { get; } = code;
-
-        public int ExtendedCode { get; } = extendedCode;
     }
 
     /// <summary>
@@ -23,7 +20,7 @@ public sealed partial class SqliteKeyValueStore
         static readonly Lock ProviderLock = new();
         static bool providerSet;
 
-        // What a command waited for a lock held by another connection before giving up.
+        // A lock another connection holds is waited out this long before a command fails.
         const int BusyTimeoutMs = 30_000;
 
         readonly sqlite3 db;
@@ -111,9 +108,9 @@ public sealed partial class SqliteKeyValueStore
 
         static SqliteFailure Failure(sqlite3? db, int rc)
         {
-            if (db is null || db.IsInvalid)
-                return new SqliteFailure(rc, rc, raw.sqlite3_errstr(rc).utf8_to_string());
-            return new SqliteFailure(rc, raw.sqlite3_extended_errcode(db), raw.sqlite3_errmsg(db).utf8_to_string());
+            // Without a connection there is no message of the moment, only the code's general one.
+            var message = db is null || db.IsInvalid ? raw.sqlite3_errstr(rc) : raw.sqlite3_errmsg(db);
+            return new SqliteFailure(rc, message.utf8_to_string());
         }
 
         // Set by hand rather than through the bundle's initialiser: the same library, one assembly fewer.
