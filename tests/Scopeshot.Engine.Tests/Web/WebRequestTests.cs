@@ -146,5 +146,47 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Cannot connect to destination host", request.Error);
     }
 
+    sealed class CountingHandler : HttpMessageHandler
+    {
+        public int Disposed;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent("fine") });
+
+        protected override void Dispose(bool disposing)
+        {
+            Disposed++;
+            base.Dispose(disposing);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingTheFacilityFreesItsHandlerOnceWhetherOrNotAnythingWasAsked(bool asked)
+    {
+        var handler = new CountingHandler();
+        var own = new WebRequests(handler);
+        if (asked)
+            Assert.Equal("fine", WaitDone(own.Get("http://example.invalid/", 1024, TimeSpan.FromSeconds(5))).Text);
+
+        own.Dispose();
+        own.Dispose();
+
+        Assert.Equal(1, handler.Disposed);
+    }
+
+    [Fact]
+    public void ARequestAfterClosingFailsWithItsErrorInsteadOfThrowing()
+    {
+        var own = new WebRequests(new CountingHandler());
+        own.Dispose();
+
+        var request = WaitDone(own.Get("http://example.invalid/", 1024, TimeSpan.FromSeconds(5)));
+
+        Assert.NotNull(request.Error);
+        Assert.Empty(request.Data);
+    }
+
     public void Dispose() => web.Dispose();
 }
