@@ -40,6 +40,10 @@ PY
 )"
 fi
 
+if [[ -z "${GAME_DIR:-}" ]] && ! command -v clang >/dev/null; then
+    echo "frame-time: publishing the game needs clang (apt-get install clang), or set GAME_DIR"
+    exit 0
+fi
 echo "Publishing the game and building the reference (Release)..." >&2
 if [[ -n "${GAME_DIR:-}" ]]; then
     ln -s "$(cd "$GAME_DIR" && pwd)" "$work/game"

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Scopeshot.Engine.Timing;
 
 namespace Scopeshot.Engine.Core;
@@ -19,6 +20,9 @@ namespace Scopeshot.Engine.Core;
 /// Delayed calls (<see cref="Invoke(Action, float)"/>) are keyed by the method's name and keep
 /// running while the object is inactive; routines stop when the object is deactivated or destroyed.
 /// </summary>
+// The runtime looks up which of the per-frame calls a component type overrides (see
+// Runtime.HooksOf); a build compiled ahead of time keeps those methods' descriptions for it.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     bool enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Scopeshot.Engine.Diagnostics;
 
@@ -183,7 +184,7 @@ public sealed partial class Runtime
         }
     }
 
-    static ComponentHooks HooksOf(Type type)
+    static ComponentHooks HooksOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         lock (HookCache)
         {
@@ -203,7 +204,7 @@ public sealed partial class Runtime
         }
     }
 
-    static bool Overrides(Type type, string method)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Component);
