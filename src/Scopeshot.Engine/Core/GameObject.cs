@@ -211,12 +211,12 @@ public sealed class GameObject : Transform
     }
 
     /// <summary>The first active object with that name, in creation order.</summary>
-    public static new GameObject? Find(string name) => Runtime.Current.FindObject(go => go.Name == name);
+    public static new GameObject? Find(string name) => Runtime.Current.FindObject(static (go, name) => go.Name == name, name);
 
     /// <summary>The first active object with that tag.</summary>
-    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindObject(go => go.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindObject(static (go, tag) => go.Tag == tag, tag);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.FindObjects(go => go.Tag == tag);
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.FindObjects(static (go, tag) => go.Tag == tag, tag);
 
     /// <summary>The first component of that type on an active object (any object with <paramref name="includeInactive"/>).</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
