@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
@@ -23,7 +21,7 @@ public sealed unsafe class TextureArray : IDisposable
     const int Repeat = 0x2901;
     const int Texture0 = 0x84C0;
 
-    static Gl? gl;
+    static GlCalls? gl;
 
     uint id;
 
@@ -39,7 +37,7 @@ public sealed unsafe class TextureArray : IDisposable
             if (mipChains[i].Length != expected)
                 throw new ArgumentException($"layer {i} has {mipChains[i].Length} bytes, not the {expected} of a {size}x{size} mip chain", nameof(mipChains));
         }
-        var f = gl ??= Gl.Load();
+        var f = gl ??= GlCalls.Shared;
         uint made;
         f.GenTextures(1, &made);
         id = made;
@@ -83,42 +81,5 @@ public sealed unsafe class TextureArray : IDisposable
         var made = id;
         gl!.DeleteTextures(1, &made);
         id = 0;
-    }
-
-    /// <summary>The GL entry points used here, from the library the window's context came from.</summary>
-    sealed class Gl
-    {
-        public delegate* unmanaged<int, uint*, void> GenTextures;
-        public delegate* unmanaged<int, uint*, void> DeleteTextures;
-        public delegate* unmanaged<int, uint, void> BindTexture;
-        public delegate* unmanaged<int, void> ActiveTexture;
-        public delegate* unmanaged<int, int, int, void> TexParameteri;
-        public delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void> TexImage3D;
-        public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void> TexSubImage3D;
-
-        public static Gl Load()
-        {
-            var library = NativeLibrary.Load("libGL.so.1");
-            var lookup = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(library, "glXGetProcAddressARB");
-            nint Find(string name)
-            {
-                var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-                fixed (byte* p = bytes)
-                {
-                    var address = lookup(p);
-                    return address != 0 ? address : throw new EntryPointNotFoundException($"GL has no {name}");
-                }
-            }
-            return new Gl
-            {
-                GenTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures"),
-                DeleteTextures = (delegate* unmanaged<int, uint*, void>)Find("glDeleteTextures"),
-                BindTexture = (delegate* unmanaged<int, uint, void>)Find("glBindTexture"),
-                ActiveTexture = (delegate* unmanaged<int, void>)Find("glActiveTexture"),
-                TexParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri"),
-                TexImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage3D"),
-                TexSubImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void>)Find("glTexSubImage3D"),
-            };
-        }
     }
 }

@@ -142,6 +142,8 @@ public sealed class WorldRenderer : IDisposable
             if (!b.IsEmpty)
                 pass.Draw(b.Upload());
         }
+        // The moving shapes go to the rasteriser while the scenery is sorted and sent.
+        GlCalls.Flush();
 
         opaque.Clear();
         foreach (var b in batches.Values)
@@ -178,6 +180,8 @@ public sealed class WorldRenderer : IDisposable
         particles.Draw(scan.Particles, camera);
         extra?.Invoke(camera);
         Raylib.EndMode3D();
+        // The whole world is rasterised while the overlays and the interface are laid out and sent.
+        GlCalls.Submit();
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 
@@ -21,7 +20,7 @@ namespace Scopeshot.Engine.Storage;
 /// the player.
 /// </para>
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -43,7 +42,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
     readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
     readonly Logger? logger;
     readonly TimeProvider time;
-    SqliteConnection? connection;
+    Connection? connection;
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="dataFolder"/>, creating the folder.</summary>
     /// <param name="logger">Where problems are reported when no runtime exists yet on this thread.</param>
@@ -115,26 +114,30 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
             return;
         try
         {
-            using var transaction = connection.BeginTransaction();
-            using var delete = connection.CreateCommand();
-            delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-            var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-            using var insert = connection.CreateCommand();
-            insert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value)";
-            var insertKey = insert.Parameters.Add("$key", SqliteType.Text);
-            var insertValue = insert.Parameters.Add("$value", SqliteType.Text);
-            foreach (var (key, value) in pending)
+            connection.Execute("BEGIN IMMEDIATE");
+            try
             {
-                deleteKey.Value = key;
-                delete.ExecuteNonQuery();
-                if (value is null)
-                    continue;
-                insertKey.Value = key;
-                insertValue.SqliteType = value is int ? SqliteType.Integer : SqliteType.Text;
-                insertValue.Value = value;
-                insert.ExecuteNonQuery();
+                using var delete = connection.Prepare("DELETE FROM prefs WHERE key = $key");
+                using var insert = connection.Prepare("INSERT INTO prefs (key, value) VALUES ($key, $value)");
+                foreach (var (key, value) in pending)
+                {
+                    delete.Bind("$key", key).Run();
+                    if (value is null)
+                        continue;
+                    insert.Bind("$key", key);
+                    if (value is int number)
+                        insert.Bind("$value", number);
+                    else
+                        insert.Bind("$value", (string)value);
+                    insert.Run();
+                }
+                connection.Execute("COMMIT");
             }
-            transaction.Commit();
+            catch
+            {
+                connection.RollBackIfOpen();
+                throw;
+            }
             pending.Clear();
             SaveFailed = false;
         }
@@ -227,20 +230,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
                 return LoadOutcome.Unavailable;
             }
         }
-        SqliteConnection? c = null;
+        Connection? c = null;
         try
         {
-            var text = new SqliteConnectionStringBuilder
-            {
-                DataSource = FilePath,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                // Pooled connections keep the file open after Dispose, which would hold it
-                // against being moved aside or reopened fresh.
-                Pooling = false,
-            }.ToString();
-            c = new SqliteConnection(text);
-            c.Open();
-            var check = Scalar(c, "PRAGMA quick_check");
+            // Closed on Dispose, never pooled: a file held open could not be moved aside or reopened fresh.
+            c = Connection.Open(FilePath);
+            var check = c.Scalar("PRAGMA quick_check");
             if (check != "ok")
             {
                 problem = $"damaged: {OneLine(check)}";
@@ -253,7 +248,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
                 return Fail(c, LoadOutcome.Unusable);
             }
             ReadAll(c);
-            if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1)
+            if (c.IsReadOnly)
             {
                 // The values are good; only writing is impossible.
                 c.Dispose();
@@ -272,13 +267,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
             connection = c;
             return LoadOutcome.Loaded;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or Format or NotADatabase)
+        catch (SqliteFailure e) when (e.Code is Corrupt or Format or NotADatabase)
         {
             problem = e.Message;
             values.Clear();
             return Fail(c, LoadOutcome.Unusable);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
             // Another copy holds the file, the disk is full, access is refused: the file itself
             // may be fine, so it stays where it is.
@@ -296,58 +291,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
     }
 
     /// <summary>Makes the same writes a flush makes and rolls them back; returns why they failed, or null.</summary>
-    static string? TryWrite(SqliteConnection c)
+    static string? TryWrite(Connection c)
     {
-        using var transaction = c.BeginTransaction();
+        c.Execute("BEGIN IMMEDIATE");
         try
         {
-            using var delete = c.CreateCommand();
-            delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-            delete.Parameters.AddWithValue("$key", ProbeKey);
-            delete.ExecuteNonQuery();
-            using var insert = c.CreateCommand();
-            insert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, 0)";
-            insert.Parameters.AddWithValue("$key", ProbeKey);
-            insert.ExecuteNonQuery();
+            using (var delete = c.Prepare("DELETE FROM prefs WHERE key = $key"))
+                delete.Bind("$key", ProbeKey).Run();
+            using (var insert = c.Prepare("INSERT INTO prefs (key, value) VALUES ($key, 0)"))
+                insert.Bind("$key", ProbeKey).Run();
             return null;
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             return e.Message;
         }
         finally
         {
-            try
-            {
-                transaction.Rollback();
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
-            {
-                // SQLite already rolled back on its own after the failure.
-            }
+            // SQLite may already have rolled back on its own after the failure.
+            c.RollBackIfOpen();
         }
     }
 
     /// <summary>Creates the table in a new file, or checks an existing one; returns why it cannot be used, or null.</summary>
-    static string? PrepareTable(SqliteConnection c)
+    static string? PrepareTable(Connection c)
     {
         var columns = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        using (var info = c.CreateCommand())
+        using (var info = c.Prepare("PRAGMA table_info(prefs)"))
         {
-            info.CommandText = "PRAGMA table_info(prefs)";
-            using var reader = info.ExecuteReader();
-            while (reader.Read())
-                columns[reader.GetString(1)] = reader.IsDBNull(2) ? "" : reader.GetString(2);
+            while (info.Step())
+                columns[info.Text(1)] = info.IsNull(2) ? "" : info.Text(2);
         }
         if (columns.Count == 0)
         {
-            var others = Scalar(c, "SELECT group_concat(name, ', ') FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite%'");
+            var others = c.Scalar("SELECT group_concat(name, ', ') FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite%'");
             if (others.Length > 0)
                 return $"it holds other tables ({others}) and no prefs table, so it is not this game's";
-            using var create = c.CreateCommand();
             // No type on value: its affinity is none, so each value keeps the type it was written with.
-            create.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)";
-            create.ExecuteNonQuery();
+            c.Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY, value)");
             return null;
         }
         if (!columns.ContainsKey("key") || !columns.TryGetValue("value", out var valueType))
@@ -367,20 +348,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
         return t.Length == 0 || t.Contains("BLOB", StringComparison.Ordinal);
     }
 
-    void ReadAll(SqliteConnection c)
+    void ReadAll(Connection c)
     {
-        using var select = c.CreateCommand();
-        select.CommandText = "SELECT key, value, typeof(value) FROM prefs";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
+        using var select = c.Prepare("SELECT key, value, typeof(value) FROM prefs");
+        while (select.Step())
         {
-            if (reader.IsDBNull(0))
+            if (select.IsNull(0))
                 continue;
-            var key = reader.GetString(0);
-            switch (reader.GetString(2))
+            var key = select.Text(0);
+            switch (select.Text(2))
             {
                 case "integer":
-                    var number = reader.GetInt64(1);
+                    var number = select.Int64(1);
                     // A number no int can hold reads as absent, like a value of the other kind.
                     if (number is >= int.MinValue and <= int.MaxValue)
                         values[key] = (int)number;
@@ -388,20 +367,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
                         WarnOnce(key, $"is {number}, beyond the range of a whole number");
                     break;
                 case "text":
-                    values[key] = reader.GetString(1);
+                    values[key] = select.Text(1);
                     break;
                 case var kind:
                     WarnOnce(key, kind == "real" ? "is a fractional number" : $"is of kind {kind}");
                     break;
             }
         }
-    }
-
-    static string Scalar(SqliteConnection c, string sql)
-    {
-        using var command = c.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
     /// <summary>SQLite's check report on one short line (it lists every bad page).</summary>
@@ -418,7 +390,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreCondition, IDisp
         LogLine(LogLevel.Warning, $"Stored value of '{key}' {why}: it counts as absent and the next save replaces it.");
     }
 
-    static LoadOutcome Fail(SqliteConnection? c, LoadOutcome outcome)
+    static LoadOutcome Fail(Connection? c, LoadOutcome outcome)
     {
         c?.Dispose();
         return outcome;

@@ -73,7 +73,7 @@ public sealed class ContentFaultTests : IClassFixture<ContentFaultTests.AppCopy>
             {
                 var name = Path.GetFileName(file);
                 if (name.StartsWith("Scopeshot.", StringComparison.Ordinal) && !name.Contains("Tests", StringComparison.Ordinal)
-                    || name.StartsWith("SQLitePCLRaw", StringComparison.Ordinal) || name is "Microsoft.Data.Sqlite.dll" or "Raylib-cs.dll")
+                    || name.StartsWith("SQLitePCLRaw", StringComparison.Ordinal) || name is "Raylib-cs.dll")
                     File.Copy(file, Path.Combine(folder, name));
             }
             // Native libraries are only read, so a link does.
