@@ -25,7 +25,8 @@ namespace Scopeshot.Engine.Core;
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
-    bool enabled = true;
+    // One byte for the five lifecycle flags: every shape of a level is a component.
+    States states = States.Enabled;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -34,26 +35,42 @@ public abstract class Component
     /// <summary>An enabled component on an active object runs its per-frame calls.</summary>
     public bool Enabled
     {
-        get => enabled;
+        get => Has(States.Enabled);
         set
         {
-            if (enabled == value)
+            if (Enabled == value)
                 return;
-            enabled = value;
+            Set(States.Enabled, value);
             GameObject.OnComponentEnabledChanged(this);
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
+    public bool IsActiveAndEnabled => Enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => Has(States.Destroyed);
+        internal set => Set(States.Destroyed, value);
+    }
 
-    internal bool Awoken { get; set; }
+    internal bool Awoken
+    {
+        get => Has(States.Awoken);
+        set => Set(States.Awoken, value);
+    }
 
-    internal bool Started { get; set; }
+    internal bool Started
+    {
+        get => Has(States.Started);
+        set => Set(States.Started, value);
+    }
 
     /// <summary>True between OnEnable and OnDisable.</summary>
-    internal bool EnabledCalled { get; set; }
+    internal bool EnabledCalled
+    {
+        get => Has(States.EnabledCalled);
+        set => Set(States.EnabledCalled, value);
+    }
 
     internal ComponentHooks Hooks { get; set; }
 
@@ -113,6 +130,20 @@ public abstract class Component
     public static void Destroy(GameObject target, float delaySeconds = 0f) => GameObject.Destroy(target, delaySeconds);
 
     public override string ToString() => $"{GameObject.Name} ({GetType().Name})";
+
+    bool Has(States flag) => (states & flag) != 0;
+
+    void Set(States flag, bool value) => states = value ? states | flag : states & ~flag;
+
+    [Flags]
+    enum States : byte
+    {
+        Enabled = 1,
+        Destroyed = 2,
+        Awoken = 4,
+        Started = 8,
+        EnabledCalled = 16,
+    }
 }
 
 /// <summary>Which lifecycle methods a component type overrides, so the runtime skips the rest.</summary>

@@ -14,7 +14,8 @@ public sealed class GameObject : Transform
     public const string Untagged = "Untagged";
 
     // Exactly as long as the object's components (most carry one or none), so the array itself
-    // is the read-only list handed out and nothing is kept spare.
+    // is the read-only list handed out and nothing is kept spare. Adding a component replaces it;
+    // the one left behind is reused by the next object unless it was handed out.
     Component[] components = [];
     short sceneIndex;
     States states = States.ActiveSelf;
@@ -43,6 +44,9 @@ public sealed class GameObject : Transform
         Destroyed = 4,
         Persistent = 8,
         PendingDestroy = 16,
+
+        /// <summary>The current component array has been handed out, so it must never be reused.</summary>
+        ComponentsHandedOut = 32,
     }
 
     public new string Name { get; set; }
@@ -92,7 +96,15 @@ public sealed class GameObject : Transform
         set => Set(States.PendingDestroy, value);
     }
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added; a list once read stays as it was.</summary>
+    public IReadOnlyList<Component> Components
+    {
+        get
+        {
+            Set(States.ComponentsHandedOut, true);
+            return components;
+        }
+    }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -101,9 +113,12 @@ public sealed class GameObject : Transform
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
-        var grown = new Component[components.Length + 1];
+        var grown = SpareArrays<Component>.Take(components.Length + 1);
         components.CopyTo(grown, 0);
         grown[^1] = component;
+        if (!Has(States.ComponentsHandedOut))
+            SpareArrays<Component>.Give(components);
+        Set(States.ComponentsHandedOut, false);
         components = grown;
         Runtime.OnComponentAdded(component);
         return component;
@@ -196,12 +211,12 @@ public sealed class GameObject : Transform
     }
 
     /// <summary>The first active object with that name, in creation order.</summary>
-    public static new GameObject? Find(string name) => Runtime.Current.FindObject(go => go.Name == name);
+    public static new GameObject? Find(string name) => Runtime.Current.FindObject(static (go, name) => go.Name == name, name);
 
     /// <summary>The first active object with that tag.</summary>
-    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindObject(go => go.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindObject(static (go, tag) => go.Tag == tag, tag);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.FindObjects(go => go.Tag == tag);
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.FindObjects(static (go, tag) => go.Tag == tag, tag);
 
     /// <summary>The first component of that type on an active object (any object with <paramref name="includeInactive"/>).</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
@@ -264,6 +279,7 @@ public sealed class GameObject : Transform
         Array.Copy(components, 0, shrunk, 0, index);
         Array.Copy(components, index + 1, shrunk, index, shrunk.Length - index);
         components = shrunk;
+        Set(States.ComponentsHandedOut, false);
     }
 
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class

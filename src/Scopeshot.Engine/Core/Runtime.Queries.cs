@@ -3,22 +3,23 @@ namespace Scopeshot.Engine.Core;
 /// <summary>Object and component queries over the live objects, in creation order.</summary>
 public sealed partial class Runtime
 {
-    internal GameObject? FindObject(Predicate<GameObject> match)
+    // The key is passed along rather than captured, so a lookup by name or tag allocates nothing.
+    internal GameObject? FindObject(Func<GameObject, string, bool> match, string key)
     {
         foreach (var go in objects)
         {
-            if (!go.IsDestroyed && go.ActiveInHierarchy && match(go))
+            if (!go.IsDestroyed && go.ActiveInHierarchy && match(go, key))
                 return go;
         }
         return null;
     }
 
-    internal List<GameObject> FindObjects(Predicate<GameObject> match)
+    internal List<GameObject> FindObjects(Func<GameObject, string, bool> match, string key)
     {
         var result = new List<GameObject>();
         foreach (var go in objects)
         {
-            if (!go.IsDestroyed && go.ActiveInHierarchy && match(go))
+            if (!go.IsDestroyed && go.ActiveInHierarchy && match(go, key))
                 result.Add(go);
         }
         return result;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Scopeshot.Engine.Core;
@@ -11,8 +12,10 @@ namespace Scopeshot.Engine.Core;
 /// </summary>
 public abstract class Transform
 {
-    // Most transforms are leaves: the list comes with the first child.
-    List<Transform>? children;
+    // Most transforms are leaves: the array comes with the first child and doubles as it fills.
+    // Nothing outside sees it (Children is a view), so the one a transform outgrows is reused.
+    Transform[]? children;
+    int childCount;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -27,9 +30,10 @@ public abstract class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)children ?? [];
+    /// <summary>The children in order, as they are now; walking them allocates nothing.</summary>
+    public ChildList Children => new(this);
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => childCount;
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
@@ -122,7 +126,8 @@ public abstract class Transform
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
-    public Transform GetChild(int index) => children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : children[index];
+    public Transform GetChild(int index) =>
+        (uint)index < (uint)childCount ? children![index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Finds a direct child by name, or a descendant by a slash-separated path.</summary>
     public Transform? Find(string path)
@@ -151,11 +156,9 @@ public abstract class Transform
     {
         if (Name == name)
             return this;
-        if (children is null)
-            return null;
-        foreach (var child in children)
+        for (var i = 0; i < childCount; i++)
         {
-            var found = child.FindDeep(name);
+            var found = children![i].FindDeep(name);
             if (found is not null)
                 return found;
         }
@@ -182,10 +185,9 @@ public abstract class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
-        Parent?.children?.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        if (parent is not null)
-            (parent.children ??= new List<Transform>(2)).Add(this);
+        parent?.AddChild(this);
         if (keepWorld)
         {
             Position = worldPosition;
@@ -199,18 +201,93 @@ public abstract class Transform
 
     internal void DetachFromParent()
     {
-        Parent?.children?.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+    }
+
+    void AddChild(Transform child)
+    {
+        if (children is null || childCount == children.Length)
+        {
+            var grown = SpareArrays<Transform>.Take(children is null ? 1 : children.Length * 2);
+            if (children is not null)
+            {
+                Array.Copy(children, grown, childCount);
+                SpareArrays<Transform>.Give(children);
+            }
+            children = grown;
+        }
+        children[childCount++] = child;
+    }
+
+    void RemoveChild(Transform child)
+    {
+        var index = children is null ? -1 : Array.IndexOf(children, child, 0, childCount);
+        if (index < 0)
+            return;
+        childCount--;
+        Array.Copy(children!, index + 1, children!, index, childCount - index);
+        children![childCount] = null!;
     }
 
     void Touch()
     {
         Version++;
-        if (children is null)
-            return;
-        foreach (var child in children)
-            child.Touch();
+        for (var i = 0; i < childCount; i++)
+            children![i].Touch();
     }
 
     static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+
+    /// <summary>A live view of a transform's children, in order: a value, so reading it allocates nothing.</summary>
+    public readonly struct ChildList : IReadOnlyList<Transform>
+    {
+        readonly Transform owner;
+
+        internal ChildList(Transform owner) => this.owner = owner;
+
+        public int Count => owner.childCount;
+
+        public Transform this[int index] => owner.GetChild(index);
+
+        public Enumerator GetEnumerator() => new(owner);
+
+        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        /// <summary>Walks the children; adding or removing one meanwhile is an error, as with a list.</summary>
+        public struct Enumerator : IEnumerator<Transform>
+        {
+            readonly Transform owner;
+            readonly Transform[]? children;
+            readonly int count;
+            int index;
+
+            internal Enumerator(Transform owner)
+            {
+                this.owner = owner;
+                children = owner.children;
+                count = owner.childCount;
+                index = -1;
+            }
+
+            public readonly Transform Current => children![index];
+
+            readonly object IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                if (owner.children != children || owner.childCount != count)
+                    throw new InvalidOperationException($"The children of '{owner.Name}' changed while they were walked.");
+                return ++index < count;
+            }
+
+            public void Reset() => index = -1;
+
+            public readonly void Dispose()
+            {
+            }
+        }
+    }
 }

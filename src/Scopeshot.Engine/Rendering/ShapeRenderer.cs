@@ -5,7 +5,7 @@ using Scopeshot.Engine.UI;
 namespace Scopeshot.Engine.Rendering;
 
 /// <summary>The primitive shapes the renderer knows. Each fills the unit cube of its object (scaled by <see cref="ShapeRenderer.Size"/>).</summary>
-public enum Shape
+public enum Shape : byte
 {
     Box,
     Sphere,
@@ -25,6 +25,10 @@ public enum Shape
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
+    // Both switches in one byte: with the shape's own byte the renderer fits in 80 bytes, and a
+    // level carries hundreds.
+    Switches switches;
+
     public Shape Shape { get; set; } = Shape.Box;
 
     /// <summary>Size of the shape in the object's local units (diameter for round shapes).</summary>
@@ -42,8 +46,23 @@ public sealed class ShapeRenderer : Component
     public float TextureScale { get; set; } = 1f;
 
     /// <summary>Never moves after the scene is built.</summary>
-    public bool Static { get; set; }
+    public bool Static
+    {
+        get => (switches & Switches.Static) != 0;
+        set => switches = value ? switches | Switches.Static : switches & ~Switches.Static;
+    }
 
     /// <summary>Drawn without lighting (sky details, flashes, tracers).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => (switches & Switches.Unlit) != 0;
+        set => switches = value ? switches | Switches.Unlit : switches & ~Switches.Unlit;
+    }
+
+    [Flags]
+    enum Switches : byte
+    {
+        Static = 1,
+        Unlit = 2,
+    }
 }

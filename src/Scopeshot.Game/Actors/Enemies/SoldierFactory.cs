@@ -60,8 +60,12 @@ public static class SoldierFactory
     }
 
     /// <summary>Builds the tree at the origin; inside a construction scope of its own, so it is safe to call anywhere.</summary>
-    public static GameObject Build(SoldierOptions options, string name = "Soldier") =>
-        Runtime.Current.Build(() => BuildTree(options, name));
+    public static GameObject Build(SoldierOptions options, string name = "Soldier")
+    {
+        // The scope is opened here rather than around a builder closure: every soldier of a level comes this way.
+        using (Runtime.Current.BeginConstruction())
+            return BuildTree(options, name);
+    }
 
     static GameObject BuildTree(SoldierOptions options, string name)
     {
