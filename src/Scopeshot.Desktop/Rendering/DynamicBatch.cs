@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Scopeshot.Desktop.Rendering;
@@ -53,17 +54,27 @@ public sealed unsafe class DynamicBatch : IDisposable
         Matrix4x4.Invert(pose, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var bytes = BinaryPrimitives.ReverseEndianness(rgba);
-        for (var i = 0; i < n; i++)
+        // Spans over the lists and the slices filled: the loop runs without a bounds check per
+        // element, and it runs for every vertex of every moving shape, every frame.
+        var fromPositions = CollectionsMarshal.AsSpan(unit.Positions);
+        var fromNormals = CollectionsMarshal.AsSpan(unit.Normals)[..n];
+        var fromTexCoords = CollectionsMarshal.AsSpan(unit.TexCoords)[..n];
+        var toPositions = positions.AsSpan(first, n);
+        var toNormals = normals.AsSpan(first, n);
+        var toTexCoords = texCoords.AsSpan(first, n);
+        for (var i = 0; i < toPositions.Length; i++)
         {
-            positions[first + i] = Vector3.Transform(unit.Positions[i], pose);
-            var normal = Vector3.TransformNormal(unit.Normals[i], normalMatrix);
-            normals[first + i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-            texCoords[first + i] = unit.TexCoords[i] * textureScale;
-            colors[first + i] = BitConverter.IsLittleEndian ? bytes : rgba;
-            looks[first + i] = look;
+            toPositions[i] = Vector3.Transform(fromPositions[i], pose);
+            var normal = Vector3.TransformNormal(fromNormals[i], normalMatrix);
+            toNormals[i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            toTexCoords[i] = fromTexCoords[i] * textureScale;
         }
-        for (var i = 0; i < m; i++)
-            indices[IndexCount + i] = (ushort)(first + unit.Indices[i]);
+        colors.AsSpan(first, n).Fill(BitConverter.IsLittleEndian ? bytes : rgba);
+        looks.AsSpan(first, n).Fill(look);
+        var fromIndices = CollectionsMarshal.AsSpan(unit.Indices);
+        var toIndices = indices.AsSpan(IndexCount, m);
+        for (var i = 0; i < toIndices.Length; i++)
+            toIndices[i] = (ushort)(first + fromIndices[i]);
         VertexCount += n;
         IndexCount += m;
     }

@@ -25,6 +25,13 @@ public sealed class Autopilot : Component
     public bool shootSoldiers;
     public bool useScope = true;
 
+    // Which targets and soldiers the level holds, looked up again a few times a second: finding them
+    // walks every object, and the search runs twice a frame.
+    const float TargetListSeconds = 0.25f;
+    readonly List<BottleHit> bottles = new();
+    readonly List<SniperEnemies> soldiers = new();
+    float listsTakenAt = float.NegativeInfinity;
+
     float nextShot;
     bool fireHeld;
 
@@ -106,12 +113,13 @@ public sealed class Autopilot : Component
         var bestDistance = float.MaxValue;
         var bestHiddenDistance = float.MaxValue;
         var eye = player.GetComponent<CameraControl>()?.cameraTransform?.Position;
-        foreach (var t in GameObject.FindObjectsOfType<BottleHit>())
-            Consider(t.isDead ? null : t.GameObject.GetComponent<Collider>());
+        TakeLists();
+        foreach (var t in bottles)
+            Consider(t.isDead || t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>());
         if (shootSoldiers)
         {
-            foreach (var s in GameObject.FindObjectsOfType<SniperEnemies>())
-                Consider(s.dead ? null : s.GameObject.GetComponentInChildren<Collider>());
+            foreach (var s in soldiers)
+                Consider(s.dead || s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>());
         }
         TargetInClearView = best is not null;
         return best ?? bestHidden;
@@ -136,6 +144,19 @@ public sealed class Autopilot : Component
             bestDistance = distance;
             best = centre;
         }
+    }
+
+    void TakeLists()
+    {
+        var now = Engine.Timing.Time.GameTime;
+        if (now >= listsTakenAt && now < listsTakenAt + TargetListSeconds)
+            return;
+        listsTakenAt = now;
+        bottles.Clear();
+        bottles.AddRange(GameObject.FindObjectsOfType<BottleHit>());
+        soldiers.Clear();
+        if (shootSoldiers)
+            soldiers.AddRange(GameObject.FindObjectsOfType<SniperEnemies>());
     }
 
     /// <summary>True when a shot from <paramref name="eye"/> at <paramref name="point"/> would first strike <paramref name="target"/>'s object.</summary>

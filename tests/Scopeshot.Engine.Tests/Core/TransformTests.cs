@@ -128,6 +128,40 @@ public sealed class TransformTests : RuntimeTest
         Near.Equal(Rot.Euler(0, -90, 0), child.LocalRotation);
     }
 
+    public static TheoryData<Vector3, Vector3, Vector3> Poses => new()
+    {
+        { Vector3.Zero, Vector3.Zero, Vector3.One },
+        { new Vector3(1, -2, 3), new Vector3(20, -35, 10), new Vector3(1, 3, 0.5f) },
+        { new Vector3(-40, 0.25f, 7), new Vector3(0, 180, 0), new Vector3(-1, 1, 1) },
+        { new Vector3(0, 5, 0), new Vector3(89, 45, -120), new Vector3(0.001f, 250, 2) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void TheWorldMatrixIsScaleThenRotationThenPlacementUpTheChain(Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.SetPositionAndRotation(new Vector3(3, 1, -4), Rot.Euler(10, 70, -5));
+        parent.LocalScale = new Vector3(2, 0.5f, 1.5f);
+        var child = new GameObject("child", parent).Transform;
+        child.LocalPosition = position;
+        child.LocalRotation = Rot.Euler(euler.X, euler.Y, euler.Z);
+        child.LocalScale = scale;
+
+        static Matrix4x4 Local(Transform t) =>
+            Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var expected = Local(child) * Local(parent);
+
+        var actual = child.LocalToWorld;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+                Assert.True(MathF.Abs(expected[row, column] - actual[row, column]) <= 1e-5f * MathF.Max(1f, MathF.Abs(expected[row, column])),
+                    $"[{row},{column}]: {actual[row, column]} instead of {expected[row, column]}");
+        }
+        Near.Equal(child.TransformPoint(new Vector3(1, 2, 3)), Vector3.Transform(new Vector3(1, 2, 3), actual), 1e-3f);
+    }
+
     [Fact]
     public void PointsAndDirectionsRoundTripThroughLocalSpace()
     {
