@@ -21,8 +21,6 @@ public sealed unsafe class TextureArray : IDisposable
     const int Repeat = 0x2901;
     const int Texture0 = 0x84C0;
 
-    static GlCalls? gl;
-
     uint id;
 
     /// <param name="mipChains">One picture a layer, each its levels packed as <see cref="MipChain.Build"/> makes them.</param>
@@ -37,7 +35,7 @@ public sealed unsafe class TextureArray : IDisposable
             if (mipChains[i].Length != expected)
                 throw new ArgumentException($"layer {i} has {mipChains[i].Length} bytes, not the {expected} of a {size}x{size} mip chain", nameof(mipChains));
         }
-        var f = gl ??= GlCalls.Shared;
+        var f = GlCalls.Shared;
         uint made;
         f.GenTextures(1, &made);
         id = made;
@@ -64,14 +62,14 @@ public sealed unsafe class TextureArray : IDisposable
     /// <summary>Binds the layers to texture unit <paramref name="unit"/>, which is left active.</summary>
     public void Bind(int unit)
     {
-        gl!.ActiveTexture(Texture0 + unit);
-        gl.BindTexture(Texture2DArray, id);
+        GlCalls.Shared.ActiveTexture(Texture0 + unit);
+        GlCalls.Shared.BindTexture(Texture2DArray, id);
     }
 
     public void Unbind(int unit)
     {
-        gl!.ActiveTexture(Texture0 + unit);
-        gl.BindTexture(Texture2DArray, 0);
+        GlCalls.Shared.ActiveTexture(Texture0 + unit);
+        GlCalls.Shared.BindTexture(Texture2DArray, 0);
     }
 
     public void Dispose()
@@ -79,7 +77,7 @@ public sealed unsafe class TextureArray : IDisposable
         if (id == 0)
             return;
         var made = id;
-        gl!.DeleteTextures(1, &made);
+        GlCalls.Shared.DeleteTextures(1, &made);
         id = 0;
     }
 }

@@ -310,13 +310,23 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The shape's texture layer and lighting; a texture no picture is made for is drawn plain.</summary>
     Vector2 LookOf(ShapeRenderer s)
     {
-        WarnIfUnknown(s.Texture);
-        return TextureLayers.Look(s.Texture, s.Unlit);
+        // One lookup per moving shape and frame: a named texture that lands on the plain layer is
+        // one no picture is made for.
+        var look = TextureLayers.Look(s.Texture, s.Unlit);
+        if ((int)look.X == TextureLayers.Plain && !string.IsNullOrEmpty(s.Texture))
+            WarnUnknown(s.Texture);
+        return look;
     }
 
     void WarnIfUnknown(string? texture)
     {
-        if (!TextureLayers.IsKnown(texture) && unknownTextures.Add(texture!))
+        if (!TextureLayers.IsKnown(texture))
+            WarnUnknown(texture!);
+    }
+
+    void WarnUnknown(string texture)
+    {
+        if (unknownTextures.Add(texture))
             Log.Warning($"Renderer: no texture named '{texture}'; drawing plain colour.");
     }
 
