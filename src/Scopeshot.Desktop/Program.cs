@@ -1,6 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
-using Scopeshot.Desktop.Replay;
+using Scopeshot.Game.Replay;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Content;
 

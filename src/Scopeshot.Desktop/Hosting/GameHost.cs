@@ -1,5 +1,6 @@
+using Scopeshot.Engine.Platform;
 using Scopeshot.Desktop.Cli;
-using Scopeshot.Desktop.Replay;
+using Scopeshot.Game.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Storage;
@@ -43,7 +44,7 @@ public sealed class GameHost : IDisposable
     public RunReplay? Replay { get; private set; }
 
     /// <summary>The window's settings, from the command line or the stored choice.</summary>
-    public DesktopDisplay Display { get; private set; } = new(1280, 720, false);
+    public DisplayMode Display { get; private set; } = new(1280, 720, false);
 
     /// <summary>The content folder copied next to the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -159,7 +160,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>A size on the command line wins; otherwise the one chosen in the settings, if any.</summary>
-    internal static DesktopDisplay DisplayFor(DesktopOptions options, IKeyValueStore store)
+    internal static DisplayMode DisplayFor(DesktopOptions options, IKeyValueStore store)
     {
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         var storedW = store.GetInt(MenuSettings.WindowWidthKey, 0);
@@ -169,7 +170,7 @@ public sealed class GameHost : IDisposable
         // A timed or pictured run keeps its window as asked.
         var fullscreen = !options.WindowGiven && options.ScreenshotPath is null && options.FrameStatsPath is null
             && store.GetInt(MenuSettings.FullscreenKey, 0) == 1;
-        return new DesktopDisplay(w, h, fullscreen);
+        return new DisplayMode(w, h, fullscreen);
     }
 
     public void Dispose()

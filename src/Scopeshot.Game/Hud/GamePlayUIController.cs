@@ -19,6 +19,7 @@ namespace Scopeshot.Game.Hud;
 /// </summary>
 public sealed class GamePlayUIController : Component
 {
+    [ThreadStatic]
     static GamePlayUIController? instance;
 
     public CanvasGroup? hudCanvasGroup;

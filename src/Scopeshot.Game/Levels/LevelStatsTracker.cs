@@ -82,7 +82,8 @@ public sealed class LevelStatsTracker : Component
         if (!won && seconds > 0)
             secondsBefore = seconds;
         var score = Math.Max(0, live.LevelScore - startScore);
-        var (bestTime, bestScore) = LevelStats.Record(Constants.currentMode, level, won, seconds, score, shotsSince, hitsSince);
+        var (bestTime, bestScore) = LevelStats.Record(Constants.currentMode, level, won, seconds, score, shotsSince, hitsSince, out var setBest);
+        GameObject.Runtime.Services.TryGet<ILevelResultListener>()?.LevelEnded(new LevelResult(Constants.currentMode, level, won, seconds, score, setBest));
         shotsSince = 0;
         hitsSince = 0;
         if (won)

@@ -15,6 +15,7 @@ namespace Scopeshot.Game.Levels;
 /// </summary>
 public sealed class LevelsController : Component
 {
+    [ThreadStatic]
     static LevelsController? instance;
 
     public Template[] levels_ClassicMode = [];

@@ -6,6 +6,7 @@ namespace Scopeshot.Game.Menus;
 /// <summary>The main menu's singleton: where its big panels are.</summary>
 public sealed class MainMenuDataHolder : Component
 {
+    [ThreadStatic]
     static MainMenuDataHolder? instance;
 
     public GameObject? mainMenu;

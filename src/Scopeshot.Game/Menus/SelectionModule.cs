@@ -17,12 +17,14 @@ namespace Scopeshot.Game.Menus;
 public sealed class SelectionModule : Component
 {
     /// <summary>True when the chosen mode is not Classic; set each time a mode's screen is shown.</summary>
+    [ThreadStatic]
     public static bool isMode;
 
     /// <summary>True from the start; nothing reads it.</summary>
     public static bool isStartGame => true;
 
     /// <summary>The screen of the running menu scene, set at its creation.</summary>
+    [ThreadStatic]
     public static SelectionModule? instance;
 
     public GameObject[] mainScreens = [];

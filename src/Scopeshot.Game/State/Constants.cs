@@ -38,10 +38,15 @@ public static class Constants
         Gameplay = 2,
     }
 
+    // The choices below belong to the game on this thread, as its runtime does: the leaderboard
+    // service replays several runs at once, each on a thread of its own.
+
     /// <summary>Mode being played; chosen in the menus.</summary>
+    [ThreadStatic]
     public static GameMode currentMode;
 
     /// <summary>Environment being played; chosen in the menus, overwritten by a level object when it is created.</summary>
+    [ThreadStatic]
     public static Enviroment currentEnviroment;
 
     /// <summary>The cash balance; a write of 0 or less stores 0.</summary>

@@ -67,6 +67,7 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
     /// Set by the first alert of any soldier; it belongs to the level being played, so each new
     /// level starts without it (<see cref="ResetAlarm"/>).
     /// </summary>
+    [ThreadStatic]
     public static bool AlertAll;
 
     public bool GetAlert = true;

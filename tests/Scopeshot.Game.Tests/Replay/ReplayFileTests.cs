@@ -1,9 +1,9 @@
 using System.Numerics;
-using Scopeshot.Desktop.Replay;
+using Scopeshot.Game.Replay;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 
-namespace Scopeshot.Desktop.Tests.Replay;
+namespace Scopeshot.Game.Tests.Replay;
 
 public sealed class ReplayFileTests
 {

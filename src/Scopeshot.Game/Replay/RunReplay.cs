@@ -3,7 +3,7 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Web;
 
-namespace Scopeshot.Desktop.Replay;
+namespace Scopeshot.Game.Replay;
 
 /// <summary>
 /// Records a run or plays one back. Both wrap the store to learn which keys the run touched and
@@ -95,10 +95,10 @@ public sealed class RunReplay : IDisposable
     /// <summary>Writes the recording, or holds the replay's end against it; the lines say what happened, the result is the exit status.</summary>
     public int Finish(string gameVersion, TextWriter output, TextWriter error)
     {
-        var end = End(store.Touched, recorder?.Frames.Count ?? player!.Played);
+        var end = End(store.Touched, Played);
         if (recorder is not null)
         {
-            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end, web.Answers);
+            var file = Recording(gameVersion);
             try
             {
                 file.Save(recordPath!);
@@ -121,6 +121,17 @@ public sealed class RunReplay : IDisposable
         foreach (var d in differences)
             error.WriteLine($"  {d}");
         return 1;
+    }
+
+    /// <summary>Frames recorded or played so far.</summary>
+    public int Played => recorder?.Frames.Count ?? player!.Played;
+
+    /// <summary>The recording of the run so far, ending as it stands now; the recording goes on after.</summary>
+    public ReplayFile Recording(string gameVersion)
+    {
+        if (recorder is null)
+            throw new InvalidOperationException("Only a run being recorded has a recording.");
+        return new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames.ToList(), End(store.Touched, Played), web.Answers.ToList());
     }
 
     /// <summary>Where this run's end differs from <paramref name="recorded"/>; empty when it ended the same.</summary>

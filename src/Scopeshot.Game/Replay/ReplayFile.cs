@@ -7,7 +7,7 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Web;
 
-namespace Scopeshot.Desktop.Replay;
+namespace Scopeshot.Game.Replay;
 
 /// <summary>A replay file that cannot be played; the message says why in the player's words.</summary>
 public sealed class ReplayFileException(string message) : Exception(message);
