@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Reflection;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Platform;
+using Scopeshot.Game.Replay;
 
 namespace Scopeshot.Desktop.Hosting;
 
@@ -16,7 +16,7 @@ public sealed class DesktopPlatform : IPlatformServices
 
     public DesktopPlatform(Func<ProcessStartInfo, bool>? launcher = null) => launch = launcher ?? Launch;
 
-    public string Version { get; init; } = VersionOf(typeof(DesktopPlatform).Assembly);
+    public string Version { get; init; } = GameVersion.Current;
 
     public string ApplicationIdentifier { get; init; } = "com.scopeshot.game";
 
@@ -54,11 +54,5 @@ public sealed class DesktopPlatform : IPlatformServices
         using var process = Process.Start(start);
 #pragma warning restore RS0030
         return process is not null;
-    }
-
-    static string VersionOf(Assembly assembly)
-    {
-        var v = assembly.GetName().Version;
-        return v is null ? "1.0" : $"{v.Major}.{v.Minor}";
     }
 }

@@ -9,8 +9,17 @@ using Scopeshot.Engine.Web;
 
 namespace Scopeshot.Game.Replay;
 
-/// <summary>A replay file that cannot be played; the message says why in the player's words.</summary>
-public sealed class ReplayFileException(string message) : Exception(message);
+/// <summary>
+/// A replay file that cannot be played; the message says why in the player's words.
+/// <paramref name="otherVersion"/> says it was written by another game version or replay format,
+/// <paramref name="tooLong"/> that it holds more frames than the reader takes.
+/// </summary>
+public sealed class ReplayFileException(string message, bool otherVersion = false, bool tooLong = false) : Exception(message)
+{
+    public bool OtherVersion { get; } = otherVersion;
+
+    public bool TooLong { get; } = tooLong;
+}
 
 /// <summary>How the recorded run was started: what a replay starts the same way.</summary>
 public sealed record ReplayStart(
@@ -26,8 +35,8 @@ public sealed record ReplayStart(
     bool AdsOff = true,
     string? Menu = null);
 
-/// <summary>How the recorded run ended: its frames, its log and the stored values it touched.</summary>
-public sealed record ReplayEnd(int Frames, int LogLines, string LogDigest, string LastLogLine, IReadOnlyList<KeyValuePair<string, StoredValue>> Store);
+/// <summary>How the recorded run ended: its frames, its log, the stored values it touched and the trace of its random draws (none in older files).</summary>
+public sealed record ReplayEnd(int Frames, int LogLines, string LogDigest, string LastLogLine, IReadOnlyList<KeyValuePair<string, StoredValue>> Store, string? Random = null);
 
 /// <summary>
 /// A recorded run: the game version, how it started, the stored values it found, every frame's
@@ -114,6 +123,7 @@ public sealed record ReplayFile(
             ["logLines"] = End.LogLines,
             ["logDigest"] = End.LogDigest,
             ["lastLogLine"] = End.LastLogLine,
+            ["random"] = End.Random,
             ["store"] = StoreNode(End.Store),
         };
         w.WriteLine("end " + end.ToJsonString());
@@ -138,7 +148,8 @@ public sealed record ReplayFile(
         }
     }
 
-    public static ReplayFile Read(TextReader r, string name, string gameVersion)
+    /// <summary>Reads a replay of at most <paramref name="maxFrames"/> frames; a longer one is refused before its frames are read.</summary>
+    public static ReplayFile Read(TextReader r, string name, string gameVersion, int maxFrames = 100_000_000)
     {
         var lineNo = 0;
         string Line()
@@ -152,11 +163,11 @@ public sealed record ReplayFile(
         if (first.Length != 2 || first[0] != Magic)
             throw Bad("is not a Scopeshot replay");
         if (!int.TryParse(first[1], NumberStyles.None, CultureInfo.InvariantCulture, out var format) || format != FormatVersion)
-            throw new ReplayFileException($"{name}: was written in replay format {first[1]}; this Scopeshot {gameVersion} reads format {FormatVersion} only, so it cannot replay it");
+            throw new ReplayFileException($"{name}: was written in replay format {first[1]}; this Scopeshot {gameVersion} reads format {FormatVersion} only, so it cannot replay it", otherVersion: true);
         var start = Json(Line(), Bad);
         var recordedBy = Text(start, "game", Bad) ?? throw Bad("names no game version");
         if (recordedBy != gameVersion)
-            throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)");
+            throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)", otherVersion: true);
         var window = start["window"] as JsonArray;
         var settings = new List<KeyValuePair<string, bool>>();
         if (start["settings"] is JsonObject so)
@@ -179,8 +190,10 @@ public sealed record ReplayFile(
         var initial = Store(start["store"], Bad);
 
         var count = Line().Split(' ');
-        if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount) || frameCount > 100_000_000)
+        if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount))
             throw Bad("should say how many frames follow");
+        if (frameCount > maxFrames)
+            throw new ReplayFileException($"{name}: holds {frameCount} frames, more than the {maxFrames} a replay may have here", tooLong: true);
         var frames = new List<RecordedFrame>(Math.Min(frameCount, 1 << 20));
         var web = new List<WebAnswer>();
         while (true)
@@ -212,7 +225,8 @@ public sealed record ReplayFile(
                     Int(end, "logLines", Bad) ?? 0,
                     Text(end, "logDigest", Bad) ?? "",
                     Text(end, "lastLogLine", Bad) ?? "",
-                    Store(end["store"], Bad));
+                    Store(end["store"], Bad),
+                    Text(end, "random", Bad));
                 return new ReplayFile(recordedBy, header, initial, frames, result, web);
             }
             if (line.StartsWith("r ", StringComparison.Ordinal))

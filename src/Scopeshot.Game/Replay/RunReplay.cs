@@ -149,13 +149,16 @@ public sealed class RunReplay : IDisposable
             if (before != value)
                 result.Add($"stored \"{key}\" is {value}; the recording ended with {before}");
         }
+        // Recordings made before the trace was kept have none to hold the replay to.
+        if (recorded.Random is not null && now.Random != recorded.Random)
+            result.Add($"the random source drew {now.Random}; the recording's drew {recorded.Random}");
         if (now.LogLines != recorded.LogLines || now.LogDigest != recorded.LogDigest)
             result.Add($"the log has {now.LogLines} lines ending \"{now.LastLogLine}\"; the recording's has {recorded.LogLines} ending \"{recorded.LastLogLine}\"");
         return result;
     }
 
     ReplayEnd End(IEnumerable<string> keys, int frames) =>
-        new(frames, log.Lines, log.Digest, log.LastLine, keys.Select(k => KeyValuePair.Create(k, store.Current.GetValueOrDefault(k) ?? StoredValue.Absent)).ToList());
+        new(frames, log.Lines, log.Digest, log.LastLine, keys.Select(k => KeyValuePair.Create(k, store.Current.GetValueOrDefault(k) ?? StoredValue.Absent)).ToList(), runtime.Random.Trace);
 
     public void Dispose()
     {

@@ -14,7 +14,7 @@ public sealed class ReplayFileTests
         new ReplayStart(42, "classic", 3, null, false, true, 1280, 720, [KeyValuePair.Create("PauseOnFocusLoss", false)]),
         [KeyValuePair.Create("bottleLevel", new StoredValue(3, null)), KeyValuePair.Create("SetGun1Status", new StoredValue(null, "purchased \"old\"")), KeyValuePair.Create("StageLevel", StoredValue.Absent)],
         [Quiet, Quiet, Quiet, Quiet with { Keys = [Key.LeftShift, Key.Space], PointerButtons = 5, PointerDelta = new Vector2(-3.25f, 0.1f) }, Quiet with { Seconds = 0.0170001f, WindowFocused = false, Wheel = -1f }, Quiet with { GamepadButtons = 1 << 7, GamepadAxes = [0.5f, -1f, 0f, 0.25f, 0f, 1f] }, Quiet],
-        new ReplayEnd(7, 3, "abc", "Mode:Classic_level:4_Complete", [KeyValuePair.Create("bottleLevel", new StoredValue(4, null))]),
+        new ReplayEnd(7, 3, "abc", "Mode:Classic_level:4_Complete", [KeyValuePair.Create("bottleLevel", new StoredValue(4, null))], "412:00ab01cd02ef0311"),
         [new Scopeshot.Engine.Web.WebAnswer(0, 12, 200, null, [1, 2, 3]), new Scopeshot.Engine.Web.WebAnswer(1, 30, 0, "Cannot connect to destination host", [])]);
 
     static string Text(ReplayFile f)

@@ -1,0 +1,41 @@
+using Scopeshot.Game.Replay;
+using Scopeshot.Game.Screens;
+
+namespace Scopeshot.Catalogue.Tests.Leaderboard;
+
+/// <summary>Real wins to send: Classic level 1 played by the autopilot and recorded until a second after its win.</summary>
+public static class Wins
+{
+    public static readonly Lazy<GameContent> Content = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));
+
+    static readonly Dictionary<int, (ReplayFile File, int Seconds, int Score)> Made = new();
+
+    public static (ReplayFile File, int Seconds, int Score) Classic(int seed = 7)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue(seed, out var made))
+                return made;
+            Scopeshot.Game.Levels.LevelResult? win = null;
+            var after = 0;
+            ReplayFile file = null!;
+            // Recorded on a thread of its own, as the service replays it: the game's state stays there.
+            var thread = new Thread(() => file = HeadlessReplay.Record(new ReplayStart(seed, "classic", 0, null, false, true, 1280, 720, []), Content.Value, GameVersion.Current, "com.scopeshot.game", 60 * 60,
+                results =>
+                {
+                    win ??= results.FirstOrDefault(r => r.Won) is { Won: true } w ? w : null;
+                    return win is not null && ++after > 60;
+                }));
+            thread.Start();
+            thread.Join();
+            return Made[seed] = (file, win!.Value.Seconds, win.Value.Score);
+        }
+    }
+
+    public static string Text(ReplayFile file)
+    {
+        using var w = new StringWriter();
+        file.Write(w);
+        return w.ToString();
+    }
+}
