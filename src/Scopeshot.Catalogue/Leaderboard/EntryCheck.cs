@@ -42,6 +42,10 @@ public static class EntryCheck
         {
             return Verdict.Refuse(e.TooLong ? RefusalReasons.TooLarge : RefusalReasons.BadEntry, e.Message);
         }
+        // The game reads its player's identifier as it boots: a run sent by anyone else is a copy.
+        var owner = file.InitialStore.FirstOrDefault(kv => kv.Key == PlayerIdentity.IdKey).Value?.Text;
+        if (owner != entry.PlayerId)
+            return Verdict.Refuse(RefusalReasons.ClaimsDiffer, "the recording is another player's run");
         if (!options.AcceptAssisted && (file.Start.Autopilot || file.Start.DevKeys))
             return Verdict.Refuse(RefusalReasons.Assisted, "the run was played by the autopilot or with the developer keys");
 

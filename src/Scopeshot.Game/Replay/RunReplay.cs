@@ -21,6 +21,7 @@ public sealed class RunReplay : IDisposable
     readonly string? recordPath;
     readonly ReplayStart? start;
     readonly WebJournal web;
+    readonly List<Action<ReplayFile>> afterFrame = [];
 
     RunReplay(Runtime runtime, FirstReadStore store, RecordingInputSource? recorder, ReplayInputSource? player, ReplayFile? recording, string? recordPath, ReplayStart? start)
     {
@@ -40,6 +41,22 @@ public sealed class RunReplay : IDisposable
     /// <summary>Records onto <paramref name="path"/> at the end, over the store the run would use anyway.</summary>
     public static RunReplay Record(Runtime runtime, IKeyValueStore store, string path, ReplayStart start) =>
         new(runtime, new FirstReadStore(store), new RecordingInputSource(runtime), null, null, path, start);
+
+    /// <summary>
+    /// Records in memory only, at most <paramref name="maxFrames"/> frames, for the leaderboard:
+    /// nothing is written at the end, and a run longer than that keeps no recording.
+    /// </summary>
+    public static RunReplay RecordInMemory(Runtime runtime, IKeyValueStore store, ReplayStart start, int maxFrames) =>
+        new(runtime, new FirstReadStore(store), new RecordingInputSource(runtime) { MaxFrames = maxFrames }, null, null, null, start);
+
+    /// <summary>Whether the run so far can still be handed out as a recording (it is being recorded and has not outgrown its bound).</summary>
+    public bool HasRecording => recorder is { Overflowed: false };
+
+    /// <summary>
+    /// Hands the recording to <paramref name="take"/> once the frame being played has ended, so it
+    /// ends where a replay of its frames ends. Nothing is handed when there is no recording.
+    /// </summary>
+    public void AfterFrame(Action<ReplayFile> take) => afterFrame.Add(take);
 
     /// <summary>Plays <paramref name="file"/> back over a store in memory holding what the recorded run found, so the player's progress is not touched.</summary>
     public static RunReplay Play(Runtime runtime, ReplayFile file)
@@ -90,12 +107,23 @@ public sealed class RunReplay : IDisposable
         {
             log.Counting = false;
         }
+        if (afterFrame.Count == 0)
+            return;
+        var takers = afterFrame.ToArray();
+        afterFrame.Clear();
+        if (!HasRecording)
+            return;
+        var file = Recording(GameVersion.Current);
+        foreach (var take in takers)
+            take(file);
     }
 
     /// <summary>Writes the recording, or holds the replay's end against it; the lines say what happened, the result is the exit status.</summary>
     public int Finish(string gameVersion, TextWriter output, TextWriter error)
     {
         var end = End(store.Touched, Played);
+        if (recorder is not null && recordPath is null)
+            return 0;
         if (recorder is not null)
         {
             var file = Recording(gameVersion);
@@ -129,8 +157,8 @@ public sealed class RunReplay : IDisposable
     /// <summary>The recording of the run so far, ending as it stands now; the recording goes on after.</summary>
     public ReplayFile Recording(string gameVersion)
     {
-        if (recorder is null)
-            throw new InvalidOperationException("Only a run being recorded has a recording.");
+        if (recorder is null || recorder.Overflowed)
+            throw new InvalidOperationException("Only a run being recorded, within its bound, has a recording.");
         return new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames.ToList(), End(store.Touched, Played), web.Answers.ToList());
     }
 

@@ -63,6 +63,9 @@ public sealed record GameServices
     /// <summary>The host's window mode, which the settings panel switches; absent without a window.</summary>
     public IDisplayMode? Display { get; init; }
 
+    /// <summary>The player's leaderboard identifier as the game booted with it; empty when none was made.</summary>
+    public string PlayerId { get; init; } = "";
+
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
     {

@@ -45,7 +45,7 @@ public sealed class LeaderboardServiceTests
     [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
     public async Task ARealWinIsAcceptedRankedAndShownWithoutAnyPlayersIdentifier(string backend)
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         await using var service = await Start(backend);
 
         var (status, answer) = await Send(service, Entry(Alice, file, seconds, score));
@@ -83,7 +83,7 @@ public sealed class LeaderboardServiceTests
     [MemberData(nameof(Edits))]
     public async Task AnEditedEntryIsRefusedWithItsReasonAndNeverReachesTheBoard(string edit, string reason)
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         var entry = Entry(Alice, file, seconds, score);
         entry = edit switch
         {
@@ -112,7 +112,7 @@ public sealed class LeaderboardServiceTests
     [Fact]
     public async Task ABoardForPlayersRefusesAnAutopilotRun()
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         await using var service = await Start(more: o => o.AcceptAssisted = false);
 
         var (status, answer) = await Send(service, Entry(Alice, file, seconds, score));
@@ -135,7 +135,7 @@ public sealed class LeaderboardServiceTests
     [MemberData(nameof(Malformed))]
     public async Task AnEntryWithAFieldOutOfItsRuleIsABadEntry(string field, string value)
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         var entry = Entry(Alice, file, seconds, score);
         entry = field switch
         {
@@ -155,7 +155,7 @@ public sealed class LeaderboardServiceTests
     [Fact]
     public async Task ARecordingOverTheSizeLimitIsRefusedUnread()
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         await using var service = await Start(more: o => o.MaxRecordingBytes = 2000);
 
         var (status, answer) = await Send(service, Entry(Alice, file, seconds, score));
@@ -167,7 +167,7 @@ public sealed class LeaderboardServiceTests
     [Fact]
     public async Task AReplayPastItsTimeLimitIsStoppedAndRefused()
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         await using var service = await Start(more: o => o.MaxReplaySeconds = 0);
 
         var (status, answer) = await Send(service, Entry(Alice, file, seconds, score));
@@ -179,14 +179,15 @@ public sealed class LeaderboardServiceTests
     [Fact]
     public async Task AFloodFromOnePlayerIsTurnedAwayAfterItsShareOfTheMinute()
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         var time = new ManualTime();
         await using var service = await Start(more: o => o.SubmissionsPerMinute = 3, time: time);
 
         var flood = new List<HttpStatusCode>();
         for (var i = 0; i < 6; i++)
             flood.Add((await Send(service, Entry(Alice, file, seconds, score + 1))).Status);
-        var other = await Send(service, Entry(Bob, file, seconds, score + 1));
+        var bobs = Wins.Classic(Bob);
+        var other = await Send(service, Entry(Bob, bobs.File, bobs.Seconds, bobs.Score + 1));
         time.Advance(TimeSpan.FromSeconds(61));
         var later = await Send(service, Entry(Alice, file, seconds, score + 1));
 
@@ -200,7 +201,7 @@ public sealed class LeaderboardServiceTests
     [Fact]
     public async Task AnEntrySentAgainGetsItsFirstVerdictWithoutAnotherReplay()
     {
-        var (file, seconds, score) = Wins.Classic();
+        var (file, seconds, score) = Wins.Classic(Alice);
         await using var service = await Start(more: o => o.SubmissionsPerMinute = 1);
         var entry = Entry(Alice, file, seconds, score);
 
@@ -214,16 +215,30 @@ public sealed class LeaderboardServiceTests
     }
 
     [Fact]
+    public async Task AnotherPlayersRecordingSentAsOnesOwnIsRefused()
+    {
+        var (file, seconds, score) = Wins.Classic(Alice);
+        await using var service = await Start();
+
+        var (status, answer) = await Send(service, Entry(Bob, file, seconds, score));
+
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, status);
+        Assert.Equal(RefusalReasons.ClaimsDiffer, answer.Reason);
+        Assert.Contains("another player", answer.Message);
+    }
+
+    [Fact]
     public async Task EntriesBeyondTheQueueAreTurnedAwayAsBusy()
     {
-        var (file, seconds, score) = Wins.Classic();
         await using var service = await Start(more: o =>
         {
             o.VerificationsAtOnce = 1;
             o.QueueLength = 1;
         });
 
-        var sends = Enumerable.Range(0, 8).Select(i => Send(service, Entry($"player-{i:D4}-{Guid.NewGuid():N}"[..24], file, seconds, score))).ToList();
+        var players = Enumerable.Range(0, 8).Select(i => $"busy-player-{i:D4}").ToList();
+        var wins = players.Select(p => Wins.Classic(p)).ToList();
+        var sends = players.Select((p, i) => Send(service, Entry(p, wins[i].File, wins[i].Seconds, wins[i].Score))).ToList();
         var answers = await Task.WhenAll(sends);
 
         Assert.Contains(answers, a => a.Status == HttpStatusCode.OK);

@@ -76,12 +76,16 @@ public sealed class ServiceRestartTests : IDisposable
     [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
     public async Task KilledWhileEntriesWaitTheServiceLosesNoAcceptedEntryAndChecksTheWaitingOnesAfterItsRestart(string backend)
     {
-        var (file, seconds, score) = Wins.Classic();
         var options = new LeaderboardOptions();
         Backends.Fresh(backend, options, folder);
         var port = FreePort();
         using var client = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
-        var entries = Enumerable.Range(0, 12).Select(i => new EntrySubmission(Guid.NewGuid().ToString(), $"restart-player-{i:D3}", $"Player {i}", "classic", 0, seconds, score, Wins.Text(file))).ToList();
+        var entries = Enumerable.Range(0, 12).Select(i =>
+        {
+            var player = $"restart-player-{i:D3}";
+            var (file, seconds, score) = Wins.Classic(player);
+            return new EntrySubmission(Guid.NewGuid().ToString(), player, $"Player {i}", "classic", 0, seconds, score, Wins.Text(file));
+        }).ToList();
 
         var first = StartService(port, options);
         await BoardWhenUp(client);

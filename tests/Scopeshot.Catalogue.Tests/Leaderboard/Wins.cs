@@ -8,14 +8,17 @@ public static class Wins
 {
     public static readonly Lazy<GameContent> Content = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));
 
-    static readonly Dictionary<int, (ReplayFile File, int Seconds, int Score)> Made = new();
+    static readonly Dictionary<(string, int), (ReplayFile File, int Seconds, int Score)> Made = new();
 
-    public static (ReplayFile File, int Seconds, int Score) Classic(int seed = 7)
+    /// <summary>A win of <paramref name="player"/>, whose identifier the game finds stored as it boots.</summary>
+    public static (ReplayFile File, int Seconds, int Score) Classic(string player, int seed = 7)
     {
         lock (Made)
         {
-            if (Made.TryGetValue(seed, out var made))
+            if (Made.TryGetValue((player, seed), out var made))
                 return made;
+            var store = new Scopeshot.Engine.Storage.MemoryKeyValueStore();
+            store.SetString(Scopeshot.Game.Leaderboard.PlayerIdentity.IdKey, player);
             Scopeshot.Game.Levels.LevelResult? win = null;
             var after = 0;
             ReplayFile file = null!;
@@ -25,10 +28,10 @@ public static class Wins
                 {
                     win ??= results.FirstOrDefault(r => r.Won) is { Won: true } w ? w : null;
                     return win is not null && ++after > 60;
-                }));
+                }, store));
             thread.Start();
             thread.Join();
-            return Made[seed] = (file, win!.Value.Seconds, win.Value.Score);
+            return Made[(player, seed)] = (file, win!.Value.Seconds, win.Value.Score);
         }
     }
 
