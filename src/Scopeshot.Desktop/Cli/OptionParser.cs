@@ -12,7 +12,7 @@ public static class OptionParser
 {
     public static readonly string[] Modes = ["classic", "stage", "survival", "battle", "weapon"];
 
-    public static readonly string[] Menus = ["main", "modes", "store", "settings", "progress"];
+    public static readonly string[] Menus = ["main", "modes", "store", "settings", "progress", "leaderboard"];
 
     public static readonly string[] Environments = ["farm", "village", "city", "forest"];
 
@@ -32,7 +32,7 @@ public static class OptionParser
           --data-dir DIR            folder for saved progress and game.log
           --mode MODE               start in a level: classic, stage, survival, battle or weapon
           --level N                 level number for classic and stage (0 or more)
-          --menu PANEL              open the menu on a panel: main, modes, store, settings, progress
+          --menu PANEL              open the menu on a panel: main, modes, store, settings, progress, leaderboard
           --env ENV                 environment: farm, village, city or forest
           --seed N                  seed of the random source
           --window WxH              window size in pixels (default 1280x720)

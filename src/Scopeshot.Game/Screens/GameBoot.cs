@@ -129,7 +129,8 @@ public static class GameBoot
         "modes" or "store" => MainMenuScene.Selection,
         "settings" => MainMenuScene.Settings,
         "progress" => ProgressScreen.MenuName,
-        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store, settings or progress."),
+        "leaderboard" => LeaderboardScreen.MenuName,
+        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store, settings, progress or leaderboard."),
     };
 
     public static Constants.GameMode ParseMode(string text) => text switch

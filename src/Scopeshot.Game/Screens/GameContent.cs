@@ -1,4 +1,5 @@
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Weapons;
 using Scopeshot.Game.State;
@@ -9,8 +10,9 @@ namespace Scopeshot.Game.Screens;
 /// <summary>Everything loaded from the content folder at start-up, checked once.</summary>
 public sealed class GameContent
 {
-    GameContent(string root, Dictionary<Constants.GameMode, LevelDefinition[]> levels, IReadOnlyList<WeaponDefinition> weapons, CatalogueContent catalogue)
+    GameContent(string root, Dictionary<Constants.GameMode, LevelDefinition[]> levels, IReadOnlyList<WeaponDefinition> weapons, CatalogueContent catalogue, LeaderboardSettings leaderboard)
     {
+        Leaderboard = leaderboard;
         Root = root;
         Levels = levels;
         Weapons = weapons;
@@ -24,6 +26,9 @@ public sealed class GameContent
     /// <summary>The player's weapon order; gun id i of the store is entry i.</summary>
     public IReadOnlyList<WeaponDefinition> Weapons { get; }
 
+    /// <summary>Where the leaderboard service is (the "leaderboard" section of the settings file and the environment).</summary>
+    public LeaderboardSettings Leaderboard { get; }
+
     /// <summary>The more-games settings and built-in pages.</summary>
     public CatalogueContent Catalogue { get; }
 
@@ -33,6 +38,6 @@ public sealed class GameContent
         if (!Directory.Exists(root))
             throw new ContentException(root, "", "is not a folder: the game's content is missing");
         var weapons = WeaponCatalog.Load(Path.Combine(root, "weapons.json"));
-        return new GameContent(root, LevelFileLoader.LoadAll(root), weapons, CatalogueContent.Load(root));
+        return new GameContent(root, LevelFileLoader.LoadAll(root), weapons, CatalogueContent.Load(root), LeaderboardSettings.Load(Path.Combine(root, "settings.json")));
     }
 }

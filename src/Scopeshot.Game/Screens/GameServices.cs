@@ -6,6 +6,7 @@ using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
@@ -66,6 +67,9 @@ public sealed record GameServices
     /// <summary>The player's leaderboard identifier as the game booted with it; empty when none was made.</summary>
     public string PlayerId { get; init; } = "";
 
+    /// <summary>Where the leaderboard service is; the settings file's (none without content: the leaderboard is off).</summary>
+    public LeaderboardSettings Leaderboard { get; init; } = new();
+
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
     {
@@ -75,6 +79,7 @@ public sealed record GameServices
         {
             Clock = runtime.Clock,
             Content = content,
+            Leaderboard = content?.Leaderboard ?? new LeaderboardSettings(),
             Cues = cues,
             Visuals = visuals,
             Levels = new LevelTemplateFactory(visuals),

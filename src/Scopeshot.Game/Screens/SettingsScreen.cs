@@ -4,6 +4,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;
+using Scopeshot.Game.Ui;
 using static Scopeshot.Game.Ui.Widgets;
 
 namespace Scopeshot.Game.Screens;
@@ -14,15 +15,16 @@ namespace Scopeshot.Game.Screens;
 /// </summary>
 public static class SettingsScreen
 {
-    static readonly Vector2 RowSize = new(900f, 44f);
+    static readonly Vector2 RowSize = new(900f, 40f);
 
     public static void Build(Transform panel, GameController controller)
     {
         MainMenuScene.BackButton(panel, controller.Back);
         Label(panel, "Title", "SETTINGS", TitleSize, Gold, bold: true).Place(UIAnchor.Top, Vector2.Zero, new Vector2(600f, 56f));
-        // Ten rows fit above the banner at the smallest window.
-        var rows = Column(panel, "Rows", RowSize, 6f).Place(UIAnchor.Top, new Vector2(0f, 70f), new Vector2(RowSize.X, 10 * 50f));
+        // Eleven rows fit above the banner at the smallest window.
+        var rows = Column(panel, "Rows", RowSize, 5f).Place(UIAnchor.Top, new Vector2(0f, 64f), new Vector2(RowSize.X, 11 * 45f));
         var t = rows.Transform;
+        NameRow(t);
         Stepper(t, "LookSensitivity", "MOUSE SENSITIVITY", () => Percent(MenuSettings.LookSensitivity), d => MenuSettings.LookSensitivity += d * 10);
         Stepper(t, "ScopedSensitivity", "SCOPED SENSITIVITY", () => Percent(MenuSettings.ScopedLookSensitivity), d => MenuSettings.ScopedLookSensitivity += d * 10);
         Stepper(t, "MasterVolume", "MASTER VOLUME", () => Percent(MenuSettings.MasterVolume), d => MenuSettings.MasterVolume += d * 10);
@@ -45,6 +47,18 @@ public static class SettingsScreen
         }
     }
 
+    /// <summary>The name the leaderboard shows, typed in place.</summary>
+    static void NameRow(Transform rows)
+    {
+        var row = Box(rows, "LeaderboardName", Row, 12f);
+        FillLabel(row.Transform, "Caption", "LEADERBOARD NAME", LabelSize, InkDim, TextAlignment.Left, bold: true, left: 24f, right: 24f);
+        var field = row.AddComponent<NameField>();
+        field.hint = Label(row.Transform, "Hint", "", SmallSize, Gold, TextAlignment.Right).Place(UIAnchor.Right, new Vector2(-400f, 0f), new Vector2(250f, 36f));
+        field.value = Label(row.Transform, "Value", "", LabelSize, Ink, bold: true).Place(UIAnchor.Right, new Vector2(-134f, 0f), new Vector2(250f, 36f));
+        var edit = Plain(row.Transform, "Edit", "EDIT", field.OnClick).Place(UIAnchor.Right, new Vector2(-12f, 0f), new Vector2(110f, 34f));
+        field.buttonLabel = edit.GetComponentInChildren<Text>();
+    }
+
     static int IndexOf(IReadOnlyList<(int Width, int Height)> sizes, (int Width, int Height) size)
     {
         for (var i = 0; i < sizes.Count; i++)
@@ -61,16 +75,16 @@ public static class SettingsScreen
     {
         var row = Box(rows, name, Row, 12f);
         FillLabel(row.Transform, "Caption", caption, LabelSize, InkDim, TextAlignment.Left, bold: true, left: 24f, right: 24f);
-        var figure = Label(row.Transform, "Value", value(), LabelSize, Ink, bold: true).Place(UIAnchor.Right, new Vector2(-84f, 0f), new Vector2(200f, 40f));
+        var figure = Label(row.Transform, "Value", value(), LabelSize, Ink, bold: true).Place(UIAnchor.Right, new Vector2(-84f, 0f), new Vector2(200f, 36f));
         Plain(row.Transform, "Less", "-", () =>
         {
             change(-1);
             figure.Value = value();
-        }).Place(UIAnchor.Right, new Vector2(-292f, 0f), new Vector2(64f, 38f));
+        }).Place(UIAnchor.Right, new Vector2(-292f, 0f), new Vector2(64f, 34f));
         Plain(row.Transform, "More", "+", () =>
         {
             change(1);
             figure.Value = value();
-        }).Place(UIAnchor.Right, new Vector2(-12f, 0f), new Vector2(64f, 38f));
+        }).Place(UIAnchor.Right, new Vector2(-12f, 0f), new Vector2(64f, 34f));
     }
 }
