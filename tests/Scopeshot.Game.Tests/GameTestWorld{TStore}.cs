@@ -5,8 +5,8 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Menus;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests;

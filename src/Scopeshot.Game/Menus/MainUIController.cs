@@ -3,6 +3,7 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Menus;
 

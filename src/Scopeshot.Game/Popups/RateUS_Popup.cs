@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Popups;
 

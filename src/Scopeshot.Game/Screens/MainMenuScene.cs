@@ -4,10 +4,12 @@ using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
-using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
+using Scopeshot.Game.Services;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Screens;
 

@@ -1,9 +1,9 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Levels;

@@ -1,10 +1,10 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.State;
-using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Tests.Screens;
 

@@ -1,6 +1,6 @@
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Screens;

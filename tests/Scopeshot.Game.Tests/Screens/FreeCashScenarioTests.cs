@@ -1,7 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Ads.Networks;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Tests.Menus;
 

@@ -4,6 +4,7 @@ using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;

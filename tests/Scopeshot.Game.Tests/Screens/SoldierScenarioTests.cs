@@ -1,10 +1,10 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Game.Actors.Enemies;
-using Scopeshot.Game.Screens;
-using Scopeshot.Game.Levels;
-using Scopeshot.Game.Hud;
 using Scopeshot.Game.Actors;
+using Scopeshot.Game.Actors.Enemies;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Hud;
+using Scopeshot.Game.Levels;
 
 namespace Scopeshot.Game.Tests.Screens;
 

@@ -4,9 +4,9 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using Scopeshot.Game.World;
 

@@ -4,14 +4,16 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Services;
 using Scopeshot.Game.World;
 
-namespace Scopeshot.Game.Tests.Screens;
+namespace Scopeshot.Game.Tests.Boot;
 
 /// <summary>The run's wiring: one set of services per runtime, and no other mutable static in the game library.</summary>
 public sealed class GameServicesTests

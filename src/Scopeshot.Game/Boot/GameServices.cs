@@ -6,12 +6,14 @@ using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
+using Scopeshot.Game.Services;
 using Scopeshot.Game.World;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Boot;
 
 /// <summary>
 /// The services of one run, built once at start-up and registered on the runtime, where the
