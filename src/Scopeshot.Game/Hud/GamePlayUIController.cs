@@ -244,7 +244,7 @@ public sealed class GamePlayUIController : Component
         SetHudLive(false);
         if (Live is { } live && gameOverReasonText is not null)
             gameOverReasonText.Value = ReasonFor(live);
-        continueButton?.SetActive(GameObject.Runtime.Services.TryGet<IAdMediator>()?.OffersRewardedVideos ?? false);
+        continueButton?.SetActive(GameObject.Runtime.Services.Get<IAdMediator>().OffersRewardedVideos);
         gameOverDialog?.SetActive(true);
     }
 

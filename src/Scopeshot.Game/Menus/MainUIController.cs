@@ -43,13 +43,13 @@ public sealed class MainUIController : Component
     public void OnClickExit()
     {
         MainMenuDataHolder.Instance?.quitDialog?.SetActive(true);
-        GameObject.Runtime.Services.TryGet<IAdMediator>()?.ShowAdds();
+        GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
     }
 
     public void OnClickRateUs()
     {
         if (rateUs is null)
-            GameObject.Runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
+            GameObject.Runtime.Services.Get<IRatePrompt>().btnRateClick();
         else
             rateUs();
     }

@@ -83,7 +83,7 @@ public static class MainMenuScene
         SettingsScreen.Build(settings.Transform, controller);
         ProgressScreen.Build(progress.Transform, controller, content?.Weapons.Count ?? 0);
         ui.moreGames = () => MoreGame.OpenPanel();
-        ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
+        ui.rateUs = () => runtime.Services.Get<IRatePrompt>().btnRateClick();
         // The page opens in the browser, so the player is asked first.
         var prompts = frame.AddComponent<MainMenuButton>();
         prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;

@@ -43,7 +43,7 @@ public sealed class SoldierScenarioTests : IDisposable
     [Fact]
     public void ASoldierPatrolsUntilTheFirstShotThenRunsToItsAlertPointsAndFiresBack()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(contentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(contentRoot, Mode: "classic", Level: 0));
         var soldier = Assert.Single(GameObject.FindObjectsOfType<SniperEnemies>());
         var start = soldier.Transform.Position;
         GamePlayUIController.Instance!.OnCLickLevelStart();
