@@ -24,7 +24,10 @@ public sealed class DesktopPlatform : IPlatformServices
 
     public bool VerticalSync { get; set; } = true;
 
-    public bool QuitRequested { get; private set; }
+    // Set from the system's signal thread too (see QuitSignals).
+    volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public bool OpenUrl(string url)
     {
@@ -46,7 +49,7 @@ public sealed class DesktopPlatform : IPlatformServices
         }
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     static bool Launch(ProcessStartInfo start)
     {
