@@ -4,9 +4,9 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using Scopeshot.Game.World;
 
@@ -27,7 +27,7 @@ public sealed class BulletCameraTests : IDisposable
     /// <summary>Boots a level with the autopilot and runs until it is won.</summary>
     void WinByAutopilot(string mode = "classic")
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: 0, Autopilot: true));
         for (var t = 0f; t < 60f && Live.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);
         Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
