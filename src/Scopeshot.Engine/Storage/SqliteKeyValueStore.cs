@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Engine.Platform;
 
 namespace Scopeshot.Engine.Storage;
 
@@ -352,6 +353,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
         {
             problem = "it is a folder, not a file";
             return LoadOutcome.Unusable;
+        }
+        if (FileKind.NotRegular(FilePath) is { } kind)
+        {
+            // A pipe would hold the game at its first read for ever, a device would feed it
+            // without end: neither is opened, and neither is ours to move.
+            problem = $"it {kind}";
+            return LoadOutcome.Unavailable;
         }
         if (File.Exists(FilePath))
         {
