@@ -45,6 +45,7 @@ public static class AdsSetup
         mediator.OvraID = settings.OvraId;
         mediator.Networks = networks;
         mediator.NetworksOn = settings.Enabled;
+        mediator.Pacing = new InterstitialPacing(settings.NoInterstitialBeforeFirstLevel, settings.InterstitialMinSeconds);
         mediator.nextSceneName = nextSceneName;
         mediator.adsConcentPopup = consentPopup?.Invoke(mediator);
         return mediator;

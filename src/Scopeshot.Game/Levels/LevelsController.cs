@@ -117,12 +117,14 @@ public sealed class LevelsController : Component
         if (PrefsManager.getCurrentLevelStatus(next) != PrefsManager.unLocked)
             PrefsManager.setCurrentLevelStatus(next, PrefsManager.unLocked);
         PrefsManager.setCurrentLevel(next);
+        GameObject.Runtime.Services.Get<IAdMediator>().LevelPlayed();
         Invoke(DelayLoadAdd, 0.125f);
         GameObject.Runtime.Services.Get<IAdMediator>().LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Complete");
     }
 
     public void GameOver(object? sender, EventArgs args)
     {
+        GameObject.Runtime.Services.Get<IAdMediator>().LevelPlayed();
         (_UIController ?? GamePlayUIController.Instance)?.GameOver();
         GameObject.Runtime.Services.Get<IAdMediator>().LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Fail");
     }
