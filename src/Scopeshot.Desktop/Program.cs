@@ -1,5 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Content;
@@ -21,6 +22,11 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return 0;
+        }
         if (options.CheckContent)
             return ContentCheckCommand.Run(GameHost.ContentRoot, Console.Out);
         if (options.ScreenshotPath is not null && ScreenshotTarget.Check(options.ScreenshotPath) is { } unwritable)
@@ -31,7 +37,7 @@ public static class Program
         }
         if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
+            Console.Error.WriteLine($"Scopeshot: {DisplayProbe.NoDisplayMessage}");
             return 1;
         }
         if (options.EmptyWindow)
@@ -41,7 +47,7 @@ public static class Program
         {
             try
             {
-                replay = ReplayFile.Load(options.ReplayPath, new DesktopPlatform().Version);
+                replay = ReplayFile.Load(options.ReplayPath, GameVersion.Number);
             }
             catch (ReplayFileException e)
             {
@@ -159,6 +165,10 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>What <c>--version</c> prints: the number and, for a build from a checkout, its commit in full.</summary>
+    internal static string VersionLine =>
+        GameVersion.Commit is { } commit ? $"Scopeshot {GameVersion.Number} (commit {commit})" : $"Scopeshot {GameVersion.Number}";
 
     static int UsageError(string message)
     {

@@ -1,6 +1,6 @@
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Hud;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Tests;
 

@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Game.Ads.Networks;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Ads;
 
@@ -68,7 +68,7 @@ public sealed partial class AddsManager
             return true;
         }
         RequestRewardBasedVideo();
-        GameObject.Runtime.Services.TryGet<IRatePrompt>()?.ADPanel();
+        GameObject.Runtime.Services.Get<IRatePrompt>().ADPanel();
         Log.Info("rewarded Ad not available");
         return false;
     }

@@ -71,7 +71,7 @@ public sealed partial class AddsManager : Component, IAdMediator
         {
             if (!Runtime.HasCurrent)
                 return null;
-            if (Runtime.Current.Services.TryGet<IAdMediator>() is AddsManager { IsDestroyed: false } registered)
+            if (Runtime.Current.Services.Get<IAdMediator>() is AddsManager { IsDestroyed: false } registered)
                 return registered;
             return GameObject.FindObjectOfType<AddsManager>();
         }

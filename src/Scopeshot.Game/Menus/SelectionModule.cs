@@ -153,7 +153,7 @@ public sealed class SelectionModule : Component
 
     /// <summary>The ad mediator when a rewarded video can be asked of it.</summary>
     public static IAdMediator? RewardedVideos(Runtime runtime) =>
-        runtime.Services.TryGet<IAdMediator>() is { } ads && ads.OffersRewardedVideos ? ads : null;
+        runtime.Services.Get<IAdMediator>() is { OffersRewardedVideos: true } ads ? ads : null;
 
     public void sounds()
     {

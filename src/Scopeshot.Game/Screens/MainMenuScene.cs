@@ -4,10 +4,12 @@ using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
-using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
+using Scopeshot.Game.Services;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Screens;
 
@@ -81,7 +83,7 @@ public static class MainMenuScene
         SettingsScreen.Build(settings.Transform, controller);
         ProgressScreen.Build(progress.Transform, controller, content?.Weapons.Count ?? 0);
         ui.moreGames = () => MoreGame.OpenPanel();
-        ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
+        ui.rateUs = () => runtime.Services.Get<IRatePrompt>().btnRateClick();
         // The page opens in the browser, so the player is asked first.
         var prompts = frame.AddComponent<MainMenuButton>();
         prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;

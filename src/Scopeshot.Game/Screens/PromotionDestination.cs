@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.State;

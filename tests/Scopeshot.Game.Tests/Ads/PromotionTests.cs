@@ -1,4 +1,6 @@
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
@@ -51,7 +53,7 @@ public sealed class PromotionTests : IDisposable
     [MemberData(nameof(Promotions))]
     public void TheCardsButtonInTheMenuOpensWhatItPromotes(Constants.GameMode mode, int weapon)
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Menu: "main", Ads: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Menu: "main", Ads: true));
         var menu = new MenuDriver(world);
         menu.Step(0.5f);
 
@@ -65,7 +67,7 @@ public sealed class PromotionTests : IDisposable
     [Fact]
     public void FromALevelTheCardsButtonTakesThePlayerToTheMenuOnThePromotedRifle()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Ads: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Ads: true));
         var menu = new MenuDriver(world);
         menu.Step(0.5f);
 

@@ -1,10 +1,10 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.State;
-using Scopeshot.Game.Hud;
 
 namespace Scopeshot.Game.Tests.Screens;
 
@@ -19,10 +19,10 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [Fact]
     public void ClassicLevelZeroIsWonByShootingEachTargetAndPaysOnce()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
         // The mediator's event hook only checks names: a recording one shows what reached it.
         var ads = new FakeAds();
-        (GameServices.Of(world.Runtime) with { Ads = ads }).Register(world.Runtime);
+        (GameServices.Of(world.Runtime) with { Ads = ads }).Replace(world.Runtime);
         Step(0.2f);
         var controller = LevelsController.Instance!;
         var level = controller.LevelCurrentValues!;
@@ -66,7 +66,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [Fact]
     public void TheAutopilotWinsClassicLevelZeroOnItsOwn()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         for (var t = 0f; t < 40f && level.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);
@@ -88,7 +88,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [MemberData(nameof(NumberedLevels))]
     public void EveryNumberedLevelIsWonByACarefulPlayerWithinItsBulletsAndTime(string mode, int index)
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         var limit = level.LevelsTime + 10f;
         for (var t = 0f; t < limit && level.gameStatus is not (Level.Status.GameComplete or Level.Status.GameOver); t += Frame)

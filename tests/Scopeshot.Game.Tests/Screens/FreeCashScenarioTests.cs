@@ -1,7 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Ads.Networks;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Tests.Menus;
 
@@ -61,7 +61,7 @@ public sealed class FreeCashScenarioTests : IDisposable
     [InlineData(true, 0)]
     public void TheStoresFreeCashPaysExactlyOneHundredForAFinishedVideoAndNothingForASkippedOne(bool skip, int paid)
     {
-        GameBoot.Start(world.Runtime, new BootOptions(root, Menu: "store", Ads: true));
+        world.Boot(new BootOptions(root, Menu: "store", Ads: true));
         WaitForVideo();
         menu.Step(0.5f);
         var before = Constants.Coins;

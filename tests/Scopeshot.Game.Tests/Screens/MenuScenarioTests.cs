@@ -4,6 +4,7 @@ using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
@@ -31,7 +32,7 @@ public sealed class MenuScenarioTests : IDisposable
     [Fact]
     public void FromTheSplashALevelIsChosenWonAndTheMenuShowsWhatItEarned()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot));
         Assert.Equal("Splash", world.Runtime.SceneManager.ActiveSceneName);
         menu.Step(0.5f);
         menu.Click("AcceptButton");
@@ -98,7 +99,7 @@ public sealed class MenuScenarioTests : IDisposable
     public void AGunBoughtInTheStoreIsTheOneInThePlayersHandsInTheNextLevel()
     {
         Constants.Coins = 700;
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "weapon"));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "weapon"));
         menu.Step(0.3f);
         menu.Click("Play", under: "Welcome");
         Assert.Equal(MainMenuScene.Selection, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
@@ -123,7 +124,7 @@ public sealed class MenuScenarioTests : IDisposable
     public void AMenuOpenedOnAPanelAtStartShowsNoLeftoverResultCardOverIt()
     {
         Prefs.SetString(GameController.GameStatusKey, "GameOver");
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Menu: "main"));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Menu: "main"));
         menu.Step(0.5f);
 
         Assert.Equal(MainMenuScene.MainMenu, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
@@ -133,7 +134,7 @@ public sealed class MenuScenarioTests : IDisposable
     [Fact]
     public void ALostLevelBringsTheMenuUpOnAFailedMissionThatEarnedNothing()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
         menu.Step(0.3f);
         var controller = LevelsController.Instance!;
         var level = controller.LevelCurrentValues!;

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Menus;
 
 /// <summary>
 /// The "Tasks" menu: how far the player has come, one task panel per subject (the Classic and

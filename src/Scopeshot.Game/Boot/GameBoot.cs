@@ -6,10 +6,11 @@ using Scopeshot.Game.Ads;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
+using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Ui;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Boot;
 
 /// <summary>Loads the content, builds and registers the run's services, registers the three scenes and opens the first one.</summary>
 public static class GameBoot
