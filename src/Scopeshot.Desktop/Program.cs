@@ -94,30 +94,16 @@ public static class Program
     }
 
     /// <summary>
-    /// Runs the loop and ends the run's recording or replay. While recording, Ctrl+C ends the run
-    /// as quitting does, so the recording up to that frame is still written.
+    /// Runs the loop and ends the run's recording or replay. A stop request from the system
+    /// (Ctrl+C, a logout's SIGTERM, a closed terminal) ends the run as quitting does: the
+    /// progress is saved and the recording up to that frame is still written.
     /// </summary>
     static int Run(GameHost host, Func<int> loop)
     {
-        ConsoleCancelEventHandler? stop = null;
-        if (host.Replay is { Replaying: false })
-        {
-            stop = (_, e) =>
-            {
-                e.Cancel = true;
-                host.Platform.Quit();
-            };
-            Console.CancelKeyPress += stop;
-        }
-        try
-        {
-            return host.Finish(loop());
-        }
-        finally
-        {
-            if (stop is not null)
-                Console.CancelKeyPress -= stop;
-        }
+        using var signals = new QuitSignals(host.Platform.Quit);
+        var status = loop();
+        signals.Report(host.Runtime.Logger);
+        return host.Finish(status);
     }
 
     /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>

@@ -4,9 +4,9 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Hosting;

@@ -71,8 +71,7 @@ public sealed class RunReplay : IDisposable
     {
         log.Counting = false;
         // The web facility is one of the services the boot registers.
-        if (runtime.Services.TryGet<WebRequests>() is { } requests)
-            requests.Journal = web;
+        runtime.Services.Get<WebRequests>().Journal = web;
     }
 
     /// <summary>Runs one frame: the recorded one when replaying, else one of <paramref name="seconds"/>.</summary>

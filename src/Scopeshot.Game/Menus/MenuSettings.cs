@@ -103,7 +103,7 @@ public static class MenuSettings
         if (!runtime.Store.HasKey(SoundsKey))
         {
             runtime.Store.SetString(SoundsKey, "True");
-            runtime.Store.Flush();
+            runtime.Saves.Flush(runtime.Store);
         }
         ApplyVolumes(runtime);
         PlayerControls.ApplyLookSensitivity(runtime.Input, PlayerControls.StoredLookSensitivity);

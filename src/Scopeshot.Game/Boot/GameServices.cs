@@ -6,20 +6,39 @@ using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
+using Scopeshot.Game.Services;
 using Scopeshot.Game.World;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Boot;
 
 /// <summary>
 /// The services of one run, built once at start-up and registered on the runtime, where the
 /// scenes and components look each one up by its type (<c>GameObject.Runtime.Services.Get&lt;IAdMediator&gt;()</c>).
 /// This is the one place the game is wired: a new service gets a property here, its instance in
 /// <see cref="Create"/> (or, when it is built from the settings file, in
-/// <see cref="GameBoot.WithAdsAndPopups"/>) and its line in <see cref="Register"/>. A test builds
-/// its own with <see cref="Create"/> and swaps what it records with <c>with { ... }</c>.
+/// <see cref="GameBoot.WithAdsAndPopups"/>) and its line in <see cref="Entries"/>. A test builds
+/// its own with <see cref="Create"/> and swaps what it records with <c>with { ... }</c> and
+/// <see cref="Replace"/>.
+/// <para>
+/// Required services, registered in every run and read with <c>Get</c>: <see cref="GameServices"/>
+/// itself, <see cref="Engine.Timing.Clock"/>, <see cref="AudioCues"/>, <see cref="IActorVisuals"/>,
+/// <see cref="LevelTemplateFactory"/>, <see cref="Actors.Enemies.PlayerHits"/>,
+/// <see cref="Actors.Enemies.DeveloperKeys"/>, <see cref="IAdMediator"/> (a quiet stand-in without ads),
+/// <see cref="IRatePrompt"/> (likewise), <see cref="IUrlOpener"/>, <see cref="WebRequests"/>,
+/// <see cref="CatalogueState"/> and <see cref="MenuRunState"/>.
+/// </para>
+/// <para>
+/// Optional services, present only in some runs and read with <c>TryGet</c>: <see cref="GameContent"/>
+/// and its <see cref="CatalogueContent"/> (absent in worlds that build their own objects); the
+/// ads' <see cref="AdSettings"/>, <see cref="AdNetworks"/>, <see cref="AdOverlay"/>,
+/// <see cref="IAdSurface"/> and <see cref="IBannerArea"/>; <see cref="Popups.Links"/> and its
+/// <see cref="LinkSettings"/>; the window's <see cref="IDisplayMode"/>; and the start-up panel request
+/// <see cref="MenuStart"/>.
+/// </para>
 /// </summary>
 public sealed record GameServices
 {
@@ -86,44 +105,64 @@ public sealed record GameServices
         };
     }
 
-    /// <summary>Registers this set and each of its services on <paramref name="runtime"/>, replacing any earlier ones.</summary>
+    /// <summary>Registers this set and each of its services on <paramref name="runtime"/>; a service type registered already is refused.</summary>
     public GameServices Register(Runtime runtime)
     {
-        var services = runtime.Services;
-        services.Set(this);
-        services.Set(Clock);
+        foreach (var (type, service) in Entries())
+            runtime.Services.Set(type, service);
+        return this;
+    }
+
+    /// <summary>Takes the set registered on <paramref name="runtime"/> off it and registers this one in its place (a test swapping a service).</summary>
+    public GameServices Replace(Runtime runtime)
+    {
+        Of(runtime).Unregister(runtime);
+        return Register(runtime);
+    }
+
+    /// <summary>Takes this set and each of its services off <paramref name="runtime"/>.</summary>
+    public void Unregister(Runtime runtime)
+    {
+        foreach (var (type, _) in Entries())
+            runtime.Services.Remove(type);
+    }
+
+    /// <summary>Each service of the set with the type it is looked up by.</summary>
+    IEnumerable<(Type Type, object Service)> Entries()
+    {
+        yield return (typeof(GameServices), this);
+        yield return (typeof(Clock), Clock);
         if (Content is not null)
         {
-            services.Set(Content);
-            services.Set(Content.Catalogue);
+            yield return (typeof(GameContent), Content);
+            yield return (typeof(CatalogueContent), Content.Catalogue);
         }
-        services.Set(Cues);
-        services.Set(Visuals);
-        services.Set(Levels);
-        services.Set(PlayerHits);
-        services.Set(DeveloperKeys);
-        services.Set(Ads);
-        services.Set(RatePrompt);
-        services.Set(Urls);
-        services.Set(Web);
-        services.Set(Catalogue);
-        services.Set(MenuRun);
+        yield return (typeof(AudioCues), Cues);
+        yield return (typeof(IActorVisuals), Visuals);
+        yield return (typeof(LevelTemplateFactory), Levels);
+        yield return (typeof(PlayerHits), PlayerHits);
+        yield return (typeof(DeveloperKeys), DeveloperKeys);
+        yield return (typeof(IAdMediator), Ads);
+        yield return (typeof(IRatePrompt), RatePrompt);
+        yield return (typeof(IUrlOpener), Urls);
+        yield return (typeof(WebRequests), Web);
+        yield return (typeof(CatalogueState), Catalogue);
+        yield return (typeof(MenuRunState), MenuRun);
         if (Advertising is { } ads)
         {
-            services.Set(ads.Settings);
-            services.Set(ads.Networks);
-            services.Set(ads.Overlay);
-            services.Set<IAdSurface>(ads.Overlay);
-            services.Set<IBannerArea>(ads.Overlay);
+            yield return (typeof(AdSettings), ads.Settings);
+            yield return (typeof(AdNetworks), ads.Networks);
+            yield return (typeof(AdOverlay), ads.Overlay);
+            yield return (typeof(IAdSurface), ads.Overlay);
+            yield return (typeof(IBannerArea), ads.Overlay);
         }
         if (Links is not null)
         {
-            services.Set(Links.Settings);
-            services.Set(Links);
+            yield return (typeof(LinkSettings), Links.Settings);
+            yield return (typeof(Links), Links);
         }
         if (Display is not null)
-            services.Set(Display);
-        return this;
+            yield return (typeof(IDisplayMode), Display);
     }
 
     /// <summary>The set registered on <paramref name="runtime"/>.</summary>

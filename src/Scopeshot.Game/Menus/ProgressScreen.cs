@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Menus;
 
 /// <summary>
 /// The "Tasks" menu: how far the player has come, one task panel per subject (the Classic and
@@ -59,7 +59,7 @@ public static class ProgressScreen
 
     /// <summary>Guns of the store owned: the pistol every player has, and each one bought.</summary>
     public static int Owned(int guns) =>
-        Enumerable.Range(0, guns).Count(i => i == 0 || PrefsManager.getGunStatus(i) == PrefsManager.unLocked);
+        Enumerable.Range(0, guns).Count(PrefsManager.isGunOwned);
 
     static GameObject Task(Transform panel, string name, string caption, Func<int> count, int total)
     {

@@ -2,9 +2,8 @@ using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Weapons;
 using Scopeshot.Game.State;
-using Scopeshot.Game.Content;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Content;
 
 /// <summary>Everything loaded from the content folder at start-up, checked once.</summary>
 public sealed class GameContent

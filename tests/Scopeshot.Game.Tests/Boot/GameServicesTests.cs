@@ -4,14 +4,16 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Services;
 using Scopeshot.Game.World;
 
-namespace Scopeshot.Game.Tests.Screens;
+namespace Scopeshot.Game.Tests.Boot;
 
 /// <summary>The run's wiring: one set of services per runtime, and no other mutable static in the game library.</summary>
 public sealed class GameServicesTests
@@ -66,8 +68,7 @@ public sealed class GameServicesTests
     public void StartingTheGameRegistersEachServiceOfTheRun(Type service)
     {
         using var world = new GameTestWorld();
-        world.Runtime.Services.Remove<GameServices>();
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot));
         var registered = typeof(ServiceRegistry).GetMethod(nameof(ServiceRegistry.TryGet))!
             .MakeGenericMethod(service)
             .Invoke(world.Runtime.Services, null);
@@ -80,7 +81,7 @@ public sealed class GameServicesTests
         using var world = new GameTestWorld();
         var display = new FixedDisplay();
 
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot) { Display = display });
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot) { Display = display });
 
         Assert.Same(display, world.Runtime.Services.Get<Engine.Platform.IDisplayMode>());
         Assert.Same(display, MenuSettings.Display);
@@ -92,7 +93,7 @@ public sealed class GameServicesTests
         using var world = new GameTestWorld();
         var content = GameContent.Load(GameTestWorld.ContentRoot);
 
-        var booted = GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot) { Content = Task.FromResult(content) });
+        var booted = world.Boot(new BootOptions(GameTestWorld.ContentRoot) { Content = Task.FromResult(content) });
 
         Assert.Same(content, booted);
         Assert.Same(content, world.Runtime.Services.Get<GameServices>().Content);
@@ -106,7 +107,7 @@ public sealed class GameServicesTests
 
         var thrown = Assert.Throws<Scopeshot.Game.Content.ContentException>(() =>
         {
-            GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0) { Content = Task.FromException<GameContent>(fault) });
+            world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0) { Content = Task.FromException<GameContent>(fault) });
         });
 
         Assert.Same(fault, thrown);
@@ -124,6 +125,41 @@ public sealed class GameServicesTests
         Assert.IsType<LoggingAdMediator>(second.Runtime.Services.Get<IAdMediator>());
         Assert.NotSame(first.Services.PlayerHits, second.Services.PlayerHits);
         Assert.Same(first.Runtime.Clock, first.Services.Clock);
+    }
+
+    [Fact]
+    public void WiringTheRunTwiceIsRefusedAndNamesTheServiceWiredTwice()
+    {
+        using var world = new GameTestWorld();
+        var before = world.Runtime.Services.Get<IAdMediator>();
+
+        var fault = Assert.Throws<InvalidOperationException>(() => GameServices.Create(world.Runtime).Register(world.Runtime));
+
+        Assert.Contains(nameof(GameServices), fault.Message, StringComparison.Ordinal);
+        Assert.Same(before, world.Runtime.Services.Get<IAdMediator>());
+    }
+
+    [Fact]
+    public void ASecondAdMediatorBesideTheWiredOneIsRefusedByName()
+    {
+        using var world = new GameTestWorld();
+        var fault = Assert.Throws<InvalidOperationException>(() => world.Runtime.Services.Set<IAdMediator>(new FakeAds()));
+        Assert.Contains(nameof(IAdMediator), fault.Message, StringComparison.Ordinal);
+        Assert.IsType<LoggingAdMediator>(world.Runtime.Services.Get<IAdMediator>());
+    }
+
+    [Fact]
+    public void ReplacingTheSetPutsTheNewOneInTheOldOnesPlace()
+    {
+        using var world = new GameTestWorld();
+        var ads = new FakeAds();
+        var old = world.Services;
+
+        world.UseServices(s => s with { Ads = ads, Display = null });
+
+        Assert.Same(ads, world.Runtime.Services.Get<IAdMediator>());
+        Assert.NotSame(old, world.Runtime.Services.Get<GameServices>());
+        Assert.Same(old.PlayerHits, world.Runtime.Services.Get<PlayerHits>());
     }
 
     [Fact]

@@ -3,12 +3,13 @@ using System.Numerics;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Content;
+using Scopeshot.Game.Screens;
+using static Scopeshot.Game.Ui.Widgets;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Weapons;
-using static Scopeshot.Game.Ui.Widgets;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Menus;
 
 /// <summary>
 /// The selection screen inside its menu panel: a tab per mode, and the mode's screen under

@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Core;
 
-namespace Scopeshot.Game.Menus;
+namespace Scopeshot.Game.Services;
 
 /// <summary>Opens outward addresses (store, developer, privacy and social pages): a service of the runtime.</summary>
 public interface IUrlOpener

@@ -6,10 +6,11 @@ using Scopeshot.Game.Ads;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
+using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Ui;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Boot;
 
 /// <summary>Loads the content, builds and registers the run's services, registers the three scenes and opens the first one.</summary>
 public static class GameBoot
@@ -97,6 +98,7 @@ public static class GameBoot
         var links = new Links(LinkSettings.Load(settingsFile), services.Urls, runtime.Platform.ApplicationIdentifier);
         var rate = PopupsSetup.Build(runtime);
         var ads = AdsSetup.Build(runtime, settings, services.Content?.Weapons ?? []);
+        ads.Overlay.PromotionOpened += promotion => PromotionDestination.Go(runtime, promotion);
         var atSplash = options.Mode is null && options.Menu is null;
         var mediator = runtime.Build(() => atSplash
             ? AdsSetup.CreateMediator(ads.Settings, ads.Networks, SplashScene.MainMenuSceneName, ConsentPopup.Build)
@@ -116,7 +118,7 @@ public static class GameBoot
             // A start-up request for a panel holds for the first visit only.
             var start = rt.Services.TryGet<MenuStart>();
             rt.Services.Remove<MenuStart>();
-            MainMenuScene.Build(rt, services.Content, start?.Panel);
+            MainMenuScene.Build(rt, services.Content, start?.Panel, start?.Promotion);
         }));
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, services, options)));
     }
@@ -151,4 +153,5 @@ public static class GameBoot
 }
 
 /// <summary>The menu panel the first main menu of the run opens on (a start-up option).</summary>
-public sealed record MenuStart(string Panel);
+/// <summary>The panel the menu opens on at its next visit, and the promotion it shows there (an ad's button).</summary>
+public sealed record MenuStart(string Panel, AdPromotion? Promotion = null);

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Menus;
 
 /// <summary>
 /// The settings panel: a row per setting with its value between a lower and a higher button

@@ -1,4 +1,4 @@
-namespace Scopeshot.Game.Menus;
+namespace Scopeshot.Game.Services;
 
 /// <summary>
 /// Where gameplay reaches the rate popup: a service of the runtime, looked up as

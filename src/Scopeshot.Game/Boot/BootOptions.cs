@@ -1,6 +1,7 @@
 using Scopeshot.Engine.Platform;
+using Scopeshot.Game.Content;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Boot;
 
 /// <summary>
 /// How the program was asked to start: straight into a mode, level and environment, on a menu
