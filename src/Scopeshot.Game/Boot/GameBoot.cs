@@ -53,6 +53,8 @@ public static class GameBoot
         {
             runtime.Services.Set(new MenuStart(MainMenuScene.Selection));
             runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
+            if (options.Autopilot)
+                new GameObject("StoreAutopilot").AddComponent<StoreAutopilot>();
             return content;
         }
         SelectionModule.isMode = Constants.currentMode != Constants.GameMode.Classic;
