@@ -2,7 +2,6 @@ using System.Globalization;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.State;
@@ -157,7 +156,7 @@ public sealed class SelectionModule : Component
 
     public void sounds()
     {
-        if (clicksound is null || Prefs.GetString(MenuSettings.SoundsKey, "") != "True")
+        if (clicksound is null || !PlayerSettings.ClickSounds.On)
             return;
         var source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         source.PlayOneShot(clicksound);
