@@ -1,5 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Content;
@@ -21,6 +22,11 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return 0;
+        }
         if (options.CheckContent)
             return ContentCheckCommand.Run(GameHost.ContentRoot, Console.Out);
         if (options.ScreenshotPath is not null && ScreenshotTarget.Check(options.ScreenshotPath) is { } unwritable)
@@ -31,7 +37,7 @@ public static class Program
         }
         if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
+            Console.Error.WriteLine($"Scopeshot: {DisplayProbe.NoDisplayMessage}");
             return 1;
         }
         if (options.EmptyWindow)
@@ -41,7 +47,7 @@ public static class Program
         {
             try
             {
-                replay = ReplayFile.Load(options.ReplayPath, new DesktopPlatform().Version);
+                replay = ReplayFile.Load(options.ReplayPath, GameVersion.Number);
             }
             catch (ReplayFileException e)
             {
@@ -88,30 +94,16 @@ public static class Program
     }
 
     /// <summary>
-    /// Runs the loop and ends the run's recording or replay. While recording, Ctrl+C ends the run
-    /// as quitting does, so the recording up to that frame is still written.
+    /// Runs the loop and ends the run's recording or replay. A stop request from the system
+    /// (Ctrl+C, a logout's SIGTERM, a closed terminal) ends the run as quitting does: the
+    /// progress is saved and the recording up to that frame is still written.
     /// </summary>
     static int Run(GameHost host, Func<int> loop)
     {
-        ConsoleCancelEventHandler? stop = null;
-        if (host.Replay is { Replaying: false })
-        {
-            stop = (_, e) =>
-            {
-                e.Cancel = true;
-                host.Platform.Quit();
-            };
-            Console.CancelKeyPress += stop;
-        }
-        try
-        {
-            return host.Finish(loop());
-        }
-        finally
-        {
-            if (stop is not null)
-                Console.CancelKeyPress -= stop;
-        }
+        using var signals = new QuitSignals(host.Platform.Quit);
+        var status = loop();
+        signals.Report(host.Runtime.Logger);
+        return host.Finish(status);
     }
 
     /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>
@@ -159,6 +151,10 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>What <c>--version</c> prints: the number and, for a build from a checkout, its commit in full.</summary>
+    internal static string VersionLine =>
+        GameVersion.Commit is { } commit ? $"Scopeshot {GameVersion.Number} (commit {commit})" : $"Scopeshot {GameVersion.Number}";
 
     static int UsageError(string message)
     {

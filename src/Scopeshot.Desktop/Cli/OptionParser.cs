@@ -54,7 +54,8 @@ public static class OptionParser
           --focus-pause on|off      pause the level when the window loses the focus (stored)
           --bullet-camera on|off    follow the winning shot in slow motion (stored)
           --invert-look on|off      turn the vertical look over: up looks down (stored)
-          --help                    show this text
+          --version                 print the version and the commit it was built from
+          -h, --help                show this text
         """;
 
     public static OptionParseResult Parse(IReadOnlyList<string> args)
@@ -62,7 +63,8 @@ public static class OptionParser
         var o = new DesktopOptions();
         for (var i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
+            // The one short option: the spelling every program answers with its usage.
+            var arg = args[i] == "-h" ? "--help" : args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal))
                 return Fail($"unexpected argument '{arg}'");
             var name = arg;
@@ -84,6 +86,7 @@ public static class OptionParser
                     "--autopilot" => o with { Autopilot = true },
                     "--empty-window" => o with { EmptyWindow = true },
                     "--check-content" => o with { CheckContent = true },
+                    "--version" => o with { Version = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -110,7 +113,7 @@ public static class OptionParser
         return Check(o);
     }
 
-    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
+    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--version" or "--help";
 
     static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
         or "--record" or "--replay" or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after" or "--ads";
@@ -207,7 +210,7 @@ public static class OptionParser
 
     static OptionParseResult Check(DesktopOptions o)
     {
-        if (o.Help)
+        if (o.Help || o.Version)
             return new OptionParseResult(o, null);
         if (o.Headless && o.ScreenshotPath is not null)
             return Fail("--screenshot needs a window and cannot be used with --headless");

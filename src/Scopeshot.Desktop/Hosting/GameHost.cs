@@ -2,6 +2,7 @@ using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
@@ -104,7 +105,7 @@ public sealed class GameHost : IDisposable
         var host = new GameHost(runtime, platform, dataDir, consoleSink, fileSink, folderLock);
         try
         {
-            Log.Info($"Scopeshot {platform.Version} starting; data folder {dataDir}");
+            Log.Info($"Scopeshot {GameVersion.Text} starting; data folder {dataDir}");
             foreach (var warning in warnings)
                 Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.

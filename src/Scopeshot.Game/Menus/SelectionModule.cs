@@ -2,6 +2,7 @@ using System.Globalization;
 using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.State;
@@ -92,9 +93,13 @@ public sealed class SelectionModule : Component
             OpenNotEnoughCash();
             return;
         }
-        PrefsManager.setSelectedGun(selectedWeapon.gunID);
-        Constants.Coins -= selectedWeapon.gunPrice;
-        PrefsManager.setGunStatus(selectedWeapon.gunID, PrefsManager.unLocked);
+        // Paid, owned and chosen land together: never a gun in hand that was not paid for.
+        using (Prefs.Together())
+        {
+            Constants.Coins -= selectedWeapon.gunPrice;
+            PrefsManager.setGunStatus(selectedWeapon.gunID, PrefsManager.unLocked);
+            PrefsManager.setSelectedGun(selectedWeapon.gunID);
+        }
         selectedWeapon.updateGunStatus(selectedWeapon.gunID);
         SetScreenInteractable(true);
     }
