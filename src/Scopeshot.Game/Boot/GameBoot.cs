@@ -27,7 +27,7 @@ public static class GameBoot
         CheckOptions(options.Mode, options.Level, options.Env, options.Menu);
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
-        MenuSettings.ApplyStored(runtime);
+        PlayerSettings.ApplyStored(runtime);
         var content = options.Content?.GetAwaiter().GetResult() ?? GameContent.Load(options.ContentRoot);
         var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
         Register(runtime, services, options);
