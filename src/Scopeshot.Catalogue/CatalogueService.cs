@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Scopeshot.Catalogue.Leaderboard;
 using Scopeshot.Game.Replay;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Catalogue;
 
@@ -48,7 +48,7 @@ public static partial class CatalogueService
         // Read once and shared by every replay: the game's content is data no run changes.
         var content = new Lazy<GameContent>(() => GameContent.Load(options.Resolve(boards.ContentFolder)), LazyThreadSafetyMode.ExecutionAndPublication);
         time ??= TimeProvider.System;
-        var queue = new VerificationQueue(leaderboardStore, boards, () => content.Value, GameVersion.Current, time);
+        var queue = new VerificationQueue(leaderboardStore, boards, () => content.Value, GameVersion.Number, time);
 
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() =>

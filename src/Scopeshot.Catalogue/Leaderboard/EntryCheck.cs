@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Replay;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Catalogue.Leaderboard;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Catalogue.Leaderboard;
 

@@ -4,12 +4,12 @@ using Scopeshot.Desktop.Leaderboard;
 using Scopeshot.Game.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Menus;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Hosting;
@@ -112,7 +112,7 @@ public sealed class GameHost : IDisposable
         var host = new GameHost(runtime, platform, dataDir, consoleSink, fileSink, folderLock);
         try
         {
-            Log.Info($"Scopeshot {platform.Version} starting; data folder {dataDir}");
+            Log.Info($"Scopeshot {GameVersion.Text} starting; data folder {dataDir}");
             foreach (var warning in warnings)
                 Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.
@@ -135,7 +135,7 @@ public sealed class GameHost : IDisposable
                     host.Outbox = new LeaderboardOutbox(dataDir, boards);
             }
             foreach (var (key, on) in options.Settings)
-                PlayerSettings.Set(key, on);
+                PlayerSettings.Switch(key).On = on;
             host.Display = DisplayFor(options, runtime.Store);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
             if (host.Outbox is not null)
@@ -181,13 +181,13 @@ public sealed class GameHost : IDisposable
     internal static DisplayMode DisplayFor(DesktopOptions options, IKeyValueStore store)
     {
         var (w, h) = (options.WindowWidth, options.WindowHeight);
-        var storedW = store.GetInt(MenuSettings.WindowWidthKey, 0);
-        var storedH = store.GetInt(MenuSettings.WindowHeightKey, 0);
+        var storedW = store.GetInt(PlayerSettings.WindowSize.WidthKey, 0);
+        var storedH = store.GetInt(PlayerSettings.WindowSize.HeightKey, 0);
         if (!options.WindowGiven && storedW >= 320 && storedH >= 180 && storedW <= 16384 && storedH <= 16384)
             (w, h) = (storedW, storedH);
         // A timed or pictured run keeps its window as asked.
         var fullscreen = !options.WindowGiven && options.ScreenshotPath is null && options.FrameStatsPath is null
-            && store.GetInt(MenuSettings.FullscreenKey, 0) == 1;
+            && store.GetInt(PlayerSettings.Fullscreen.Key, 0) == 1;
         return new DisplayMode(w, h, fullscreen);
     }
 

@@ -1,4 +1,5 @@
 using Scopeshot.Engine.Storage;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Leaderboard;
 
@@ -10,7 +11,7 @@ namespace Scopeshot.Game.Leaderboard;
 public static class PlayerIdentity
 {
     public const string IdKey = "LeaderboardPlayerId";
-    public const string NameKey = "LeaderboardName";
+    public static string NameKey => PlayerSettings.LeaderboardName.Key;
 
     /// <summary>Makes the identifier when the store has none (or a broken one); the host calls it before a run is recorded.</summary>
     public static string Ensure(IKeyValueStore store, Func<string> newId)
@@ -19,8 +20,9 @@ public static class PlayerIdentity
         if (PlayerName.IsIdentifier(id))
             return id;
         id = newId();
+        // Kept with the run's first save rather than a save of its own: a run that saves nothing
+        // has sent nothing either, so losing the identifier then costs nothing.
         store.SetString(IdKey, id);
-        store.Flush();
         return id;
     }
 
@@ -34,16 +36,10 @@ public static class PlayerIdentity
         }
     }
 
-    /// <summary>The chosen name, or <see cref="PlayerName.Default"/> while none (or a broken one) is stored.</summary>
+    /// <summary>The chosen name (<see cref="PlayerSettings.LeaderboardName"/>), or <see cref="PlayerName.Default"/> while none (or a broken one) is stored.</summary>
     public static string Name
     {
-        get => Prefs.GetString(NameKey, "") is var n && PlayerName.IsValid(n) ? n : PlayerName.Default;
-        set
-        {
-            if (!PlayerName.IsValid(value))
-                return;
-            Prefs.SetString(NameKey, value);
-            Prefs.Flush();
-        }
+        get => PlayerSettings.LeaderboardName.Value;
+        set => PlayerSettings.LeaderboardName.Value = value;
     }
 }

@@ -5,7 +5,7 @@ using Scopeshot.Engine.UI;
 using Scopeshot.Engine.Web;
 using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Ui;
 

@@ -2,7 +2,8 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Replay;
@@ -93,7 +94,7 @@ public static class HeadlessReplay
     {
         runtime.Services.Set<ILevelResultListener>(results);
         foreach (var (key, on) in start.Settings)
-            PlayerSettings.Set(key, on);
+            PlayerSettings.Switch(key).On = on;
         GameBoot.Start(runtime, new BootOptions(content.Root, start.Mode, start.Level, start.Env, start.DevKeys, start.Autopilot, !start.AdsOff, start.Menu)
         {
             Display = new DisplayMode(start.WindowWidth, start.WindowHeight, false),

@@ -88,8 +88,7 @@ public sealed class RunReplay : IDisposable
     {
         log.Counting = false;
         // The web facility is one of the services the boot registers.
-        if (runtime.Services.TryGet<WebRequests>() is { } requests)
-            requests.Journal = web;
+        runtime.Services.Get<WebRequests>().Journal = web;
     }
 
     /// <summary>Runs one frame: the recorded one when replaying, else one of <paramref name="seconds"/>.</summary>
@@ -113,7 +112,7 @@ public sealed class RunReplay : IDisposable
         afterFrame.Clear();
         if (!HasRecording)
             return;
-        var file = Recording(GameVersion.Current);
+        var file = Recording(GameVersion.Number);
         foreach (var take in takers)
             take(file);
     }
@@ -159,7 +158,7 @@ public sealed class RunReplay : IDisposable
     {
         if (recorder is null || recorder.Overflowed)
             throw new InvalidOperationException("Only a run being recorded, within its bound, has a recording.");
-        return new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames.ToList(), End(store.Touched, Played), web.Answers.ToList());
+        return new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames.ToList(), End(store.Touched, Played), web.Answers.ToList()) { Build = GameVersion.Text };
     }
 
     /// <summary>Where this run's end differs from <paramref name="recorded"/>; empty when it ended the same.</summary>

@@ -30,7 +30,7 @@ public static class LeaderboardScreen
         Plain(levels.Transform, "Next", ">", () => board.StepLevel(1)).Place(UIAnchor.Right, Vector2.Zero, new Vector2(56f, 44f));
 
         board.status = Label(panel, "Status", "", SmallSize + 2f, InkDim, bold: true).Place(UIAnchor.Top, new Vector2(0f, 112f), new Vector2(760f, 26f));
-        var rows = Column(panel, "Rows", RowSize, 4f).Place(UIAnchor.Top, new Vector2(0f, 142f), new Vector2(RowSize.X, ShowLeaderBoard.Rows * (RowSize.Y + 4f)));
+        var rows = Column(panel, "BoardRows", RowSize, 4f).Place(UIAnchor.Top, new Vector2(0f, 142f), new Vector2(RowSize.X, ShowLeaderBoard.Rows * (RowSize.Y + 4f)));
         var ranks = new Text[ShowLeaderBoard.Rows];
         var names = new Text[ShowLeaderBoard.Rows];
         var figures = new Text[ShowLeaderBoard.Rows];

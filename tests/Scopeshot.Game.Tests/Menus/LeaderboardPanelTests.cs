@@ -122,10 +122,10 @@ public sealed class LeaderboardPanelTests : IDisposable
     public void ANameIsTypedKeptAndCheckedAndEscapeLeavesItAsItWas()
     {
         menu.Open(MainMenuScene.Settings);
-        var field = MenuDriver.Find("LeaderboardName").GetComponent<NameField>()!;
+        var field = MenuDriver.Find("LeaderboardName", under: "Rows").GetComponent<NameField>()!;
         Assert.Equal(PlayerName.Default, field.value!.Value);
 
-        Driver.Click("Edit", under: "LeaderboardName");
+        Driver.Click("Edit", under: "Rows");
         foreach (var key in new[] { Key.H, Key.A, Key.W, Key.K, Key.Space, Key.Space, Key.Digit7 })
             Driver.Press(key);
         Assert.Equal("HAWK 7_", field.value.Value);
@@ -134,11 +134,11 @@ public sealed class LeaderboardPanelTests : IDisposable
         Assert.Equal("HAWK 7", field.value.Value);
 
         // One letter is not a name: the rule is shown and nothing is kept.
-        Driver.Click("Edit", under: "LeaderboardName");
+        Driver.Click("Edit", under: "Rows");
         for (var i = 0; i < 6; i++)
             Driver.Press(Key.Backspace);
         Driver.Press(Key.Q);
-        Driver.Click("Edit", under: "LeaderboardName");
+        Driver.Click("Edit", under: "Rows");
         Assert.True(field.Editing);
         Assert.Equal(NameField.RuleText, field.hint!.Value);
         // Escape gives the typing up and stays in the settings.

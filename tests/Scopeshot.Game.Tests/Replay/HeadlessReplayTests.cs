@@ -1,6 +1,6 @@
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Replay;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Replay;
