@@ -53,14 +53,18 @@ public sealed class LeaderboardStore : IDisposable
     {
         var c = connect();
         c.Open();
+        // The journal mode is the file's and is set once; these two are each connection's.
         if (sqlite)
-            Run(c, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000;");
+            Run(c, null, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000;");
         return c;
     }
 
     void Migrate()
     {
         using var c = Connection();
+        // Readers go on while an entry is written.
+        if (sqlite)
+            Run(c, null, "PRAGMA journal_mode=WAL");
         using var t = c.BeginTransaction();
         Run(c, t, "CREATE TABLE IF NOT EXISTS leaderboard_schema (version integer NOT NULL)");
         var version = Convert.ToInt32(Scalar(c, t, "SELECT COALESCE(MAX(version), 0) FROM leaderboard_schema") ?? 0, CultureInfo.InvariantCulture);
