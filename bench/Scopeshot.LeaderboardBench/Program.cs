@@ -56,7 +56,7 @@ if (postgres is not null)
     backends.Add(("PostgreSQL", (o, _) => o.ConnectionString = FreshPostgres(postgres)));
 else
     Console.WriteLine("PostgreSQL: not measured (set SCOPESHOT_TEST_POSTGRES, or run under scripts/with-postgres.sh)");
-Console.WriteLine($"{clients} clients at once on loopback, each sending one win (Classic level {typical.Level + 1}, checked by replay) and reading the top 10 {reads} times:");
+Console.WriteLine($"{clients} clients at once on loopback, each sending one win (Classic level {typical.Level + 1}, checked by replay), then each reading the top 10 {reads} times:");
 foreach (var (name, use) in backends)
     await Load(name, use);
 return 0;
@@ -85,20 +85,26 @@ async Task Load(string name, Action<LeaderboardOptions, string> use)
     var submits = new List<double>();
     var boards = new List<double>();
     var refused = 0;
+    // First every client sends its win at once, then every client reads the board at once.
     var wall = Stopwatch.StartNew();
     await Task.WhenAll(entries.Select(async e =>
     {
         await Task.Yield();
         var submission = new EntrySubmission(Guid.NewGuid().ToString(), e.PlayerId, "BENCH", "classic", e.Level, e.Seconds, e.Score, System.Text.Encoding.UTF8.GetString(e.Recording));
         var clock = Stopwatch.StartNew();
-        using (var response = await http.PostAsJsonAsync("leaderboard/entries", submission, LeaderboardJson.Default.EntrySubmission))
-        {
-            await response.Content.ReadAsStringAsync();
-            if (!response.IsSuccessStatusCode)
-                Interlocked.Increment(ref refused);
-        }
+        using var response = await http.PostAsJsonAsync("leaderboard/entries", submission, LeaderboardJson.Default.EntrySubmission);
+        await response.Content.ReadAsStringAsync();
+        if (!response.IsSuccessStatusCode)
+            Interlocked.Increment(ref refused);
         lock (submits)
             submits.Add(clock.Elapsed.TotalMilliseconds);
+    }));
+    var sending = wall.Elapsed.TotalSeconds;
+    wall.Restart();
+    await Task.WhenAll(entries.Select(async e =>
+    {
+        await Task.Yield();
+        var clock = new Stopwatch();
         for (var r = 0; r < reads; r++)
         {
             clock.Restart();
@@ -107,12 +113,12 @@ async Task Load(string name, Action<LeaderboardOptions, string> use)
                 boards.Add(clock.Elapsed.TotalMilliseconds);
         }
     }));
-    var took = wall.Elapsed.TotalSeconds;
+    var reading = wall.Elapsed.TotalSeconds;
     await app.StopAsync();
     await app.DisposeAsync();
     Directory.Delete(folder, recursive: true);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"  {name,-10}  submit p50 {Percentile(submits, 0.50),8:0.0} ms  p99 {Percentile(submits, 0.99),8:0.0} ms   top-10 read p50 {Percentile(boards, 0.50),6:0.0} ms  p99 {Percentile(boards, 0.99),6:0.0} ms   ({took:0.0} s in all, {clients / took:0.0} wins and {boards.Count / took:0} reads a second{(refused > 0 ? $", {refused} not accepted" : "")})"));
+        $"  {name,-10}  submit p50 {Percentile(submits, 0.50),8:0.0} ms  p99 {Percentile(submits, 0.99),8:0.0} ms ({clients / sending:0.0} wins a second{(refused > 0 ? $", {refused} not accepted" : "")})   top-10 read p50 {Percentile(boards, 0.50),6:0.0} ms  p99 {Percentile(boards, 0.99),6:0.0} ms ({boards.Count / reading:0} reads a second)"));
 }
 
 (ReplayFile File, int Seconds, int Score) Record(int level, string player)

@@ -32,7 +32,7 @@ public static class EntryCheck
         try
         {
             using var reader = new StreamReader(new MemoryStream(entry.Recording, writable: false), Encoding.UTF8);
-            file = ReplayFile.Read(reader, "the recording", gameVersion, options.MaxRecordingFrames);
+            file = ReplayFile.Read(reader, "the recording", gameVersion, size: entry.Recording.Length, maxFrames: options.MaxRecordingFrames);
         }
         catch (ReplayFileException e) when (e.OtherVersion)
         {

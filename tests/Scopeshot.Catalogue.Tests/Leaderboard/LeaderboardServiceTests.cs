@@ -152,28 +152,28 @@ public sealed class LeaderboardServiceTests
         Assert.Equal(RefusalReasons.BadEntry, answer.Reason);
     }
 
-    [Fact]
-    public async Task ARecordingOverTheSizeLimitIsRefusedUnread()
+    [Theory]
+    [InlineData("size", HttpStatusCode.RequestEntityTooLarge)]
+    [InlineData("frames", HttpStatusCode.UnprocessableEntity)]
+    [InlineData("replay time", HttpStatusCode.UnprocessableEntity)]
+    public async Task AnEntryPastABoundIsRefusedAsTooLarge(string bound, HttpStatusCode expected)
     {
         var (file, seconds, score) = Wins.Classic(Alice);
-        await using var service = await Start(more: o => o.MaxRecordingBytes = 2000);
+        await using var service = await Start(more: o =>
+        {
+            // The win is some 2 KB, 500 frames and a few hundredths of a second of replay.
+            if (bound == "size")
+                o.MaxRecordingBytes = 2000;
+            else if (bound == "frames")
+                o.MaxRecordingFrames = 400;
+            else
+                o.MaxReplaySeconds = 0;
+        });
 
         var (status, answer) = await Send(service, Entry(Alice, file, seconds, score));
 
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
-        Assert.Equal(RefusalReasons.TooLarge, answer.Reason);
-    }
-
-    [Fact]
-    public async Task AReplayPastItsTimeLimitIsStoppedAndRefused()
-    {
-        var (file, seconds, score) = Wins.Classic(Alice);
-        await using var service = await Start(more: o => o.MaxReplaySeconds = 0);
-
-        var (status, answer) = await Send(service, Entry(Alice, file, seconds, score));
-
-        Assert.Equal(HttpStatusCode.UnprocessableEntity, status);
-        Assert.Equal(RefusalReasons.TooLarge, answer.Reason);
+        Assert.Equal(expected, status);
+        Assert.True(RefusalReasons.TooLarge == answer.Reason, $"{answer.Reason}: {answer.Message}");
     }
 
     [Fact]
