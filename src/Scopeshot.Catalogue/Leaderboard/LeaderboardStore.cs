@@ -189,15 +189,19 @@ public sealed class LeaderboardStore : IDisposable
         var players = Convert.ToInt32(Scalar(c, t, "SELECT COUNT(*) FROM best WHERE mode = @mode AND level = @level", ("mode", mode), ("level", level)), CultureInfo.InvariantCulture);
         var rows = new List<BoardRow>();
         using (var q = Command(c, t, $"""
-            SELECT b.player_id, b.name, b.seconds, b.score,
-                   (SELECT COUNT(*) FROM best o WHERE o.mode = b.mode AND o.level = b.level AND {Better("o", "b", mode)}) + 1
-            FROM best b WHERE b.mode = @mode AND b.level = @level
+            SELECT player_id, name, seconds, score FROM best WHERE mode = @mode AND level = @level
             ORDER BY {Order(mode)} LIMIT @top
             """, ("mode", mode), ("level", level), ("top", top)))
         using (var r = q.ExecuteReader())
         {
+            // In board order everything above a line ranks above it or level with it, so a line's
+            // rank is the place of the first line level with it: no count needed for the top.
             while (r.Read())
-                rows.Add(new BoardRow(Convert.ToInt32(r.GetValue(4), CultureInfo.InvariantCulture), r.GetString(1), r.GetInt32(2), r.GetInt32(3), playerId is not null && r.GetString(0) == playerId));
+            {
+                var (seconds, score) = (r.GetInt32(2), r.GetInt32(3));
+                var rank = rows.Count > 0 && rows[^1].Seconds == seconds && rows[^1].Score == score ? rows[^1].Rank : rows.Count + 1;
+                rows.Add(new BoardRow(rank, r.GetString(1), seconds, score, playerId is not null && r.GetString(0) == playerId));
+            }
         }
         BoardRow? own = null;
         if (playerId is not null)
