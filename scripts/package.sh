@@ -35,7 +35,7 @@ linux() {
   local name="scopeshot-$version-linux-x64" dir="$stage/linux/Scopeshot"
   # NativeAOT: one native program beside its content and the native libraries.
   publish linux-x64 "$dir"
-  cp "$root/packaging/scopeshot.png" "$root/packaging/scopeshot.desktop" "$dir/"
+  cp "$root/packaging/scopeshot.desktop" "$dir/"
   cp "$root/packaging/install.sh" "$root/packaging/uninstall.sh" "$dir/"
   chmod +x "$dir/Scopeshot" "$dir/install.sh" "$dir/uninstall.sh"
   tar -C "$stage/linux" -czf "$out/$name.tar.gz" Scopeshot
@@ -60,7 +60,7 @@ macos() {
     # NativeAOT for macOS needs Apple's linker; ReadyToRun on the bundled runtime instead.
     publish "$rid" "$app/Contents/MacOS" --self-contained -p:PublishAot=false -p:PublishReadyToRun=true -p:PublishTrimmed=true
     mkdir -p "$app/Contents/Resources"
-    cp "$root/packaging/scopeshot.png" "$app/Contents/Resources/"
+    cp "$root/content/icon.png" "$app/Contents/Resources/scopeshot.png"
     sed -e "s|@VERSION@|$number|g" "$root/packaging/Info.plist" > "$app/Contents/Info.plist"
     chmod +x "$app/Contents/MacOS/Scopeshot"
     (cd "$stage/$rid" && zip -qry "$out/$name.zip" Scopeshot.app)
