@@ -288,9 +288,10 @@ public sealed partial class GameController
         return true;
     }
 
+    /// <summary>Adds to a stored figure, stopping at the largest (or smallest) whole number instead of wrapping round.</summary>
     static int Add(string key, int value)
     {
-        Prefs.SetInt(key, Prefs.GetInt(key, 0) + value);
+        Prefs.SetInt(key, (int)Math.Clamp((long)Prefs.GetInt(key, 0) + value, int.MinValue, int.MaxValue));
         Prefs.Flush();
         return Prefs.GetInt(key, 0);
     }
