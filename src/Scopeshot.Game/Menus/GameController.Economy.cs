@@ -296,9 +296,10 @@ public sealed partial class GameController
         return Prefs.GetInt(key, 0);
     }
 
+    /// <summary>A figure that is absent, or stored as something other than a number, starts at its default.</summary>
     static void Default(string key, int value)
     {
-        if (!Prefs.HasKey(key))
+        if (StoredValue.Of(Runtime.Current.Store, key).Int is null)
             Prefs.SetInt(key, value);
     }
 

@@ -95,6 +95,20 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal((int.MaxValue, int.MaxValue), (MenuRewards.PendingScore, MenuRewards.PendingXp));
     }
 
+    /// <summary>A figure stored as text is no figure: it starts at its default as an absent one does, and levels still go up.</summary>
+    [Fact]
+    public void AHeaderFigureStoredAsTextStartsAtItsDefault()
+    {
+        world.Store.SetString(GameController.CashKey, "abc");
+        world.Store.SetString(GameController.LevelKey, "5000");
+        Build();
+
+        Assert.Equal("1500", controller.cashTxt!.Value);
+        Assert.Equal("1", controller.lvlTxt!.Value);
+        controller.UpdateXP(100);
+        Assert.Equal(2, world.Store.GetInt(GameController.LevelKey, -1));
+    }
+
     [Fact]
     public void OnAFreshInstallTheHeaderShowsTheDefaults()
     {
