@@ -1,5 +1,6 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Boot;
@@ -22,6 +23,11 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return 0;
+        }
         if (options.CheckContent)
             return ContentCheckCommand.Run(GameHost.ContentRoot, Console.Out);
         if (options.ScreenshotPath is not null && ScreenshotTarget.Check(options.ScreenshotPath) is { } unwritable)
@@ -32,7 +38,7 @@ public static class Program
         }
         if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
+            Console.Error.WriteLine($"Scopeshot: {DisplayProbe.NoDisplayMessage}");
             return 1;
         }
         if (options.EmptyWindow)
@@ -42,7 +48,7 @@ public static class Program
         {
             try
             {
-                replay = ReplayFile.Load(options.ReplayPath, new DesktopPlatform().Version);
+                replay = ReplayFile.Load(options.ReplayPath, GameVersion.Number);
             }
             catch (ReplayFileException e)
             {
@@ -181,6 +187,10 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>What <c>--version</c> prints: the number and, for a build from a checkout, its commit in full.</summary>
+    internal static string VersionLine =>
+        GameVersion.Commit is { } commit ? $"Scopeshot {GameVersion.Number} (commit {commit})" : $"Scopeshot {GameVersion.Number}";
 
     static int UsageError(string message)
     {

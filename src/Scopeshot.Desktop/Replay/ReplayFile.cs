@@ -47,6 +47,13 @@ public sealed record ReplayFile(
     /// <summary>Raised whenever what a line holds changes; older files are then refused.</summary>
     public const int FormatVersion = 3;
 
+    /// <summary>
+    /// The build that recorded it, number and commit (<see cref="Hosting.GameVersion.Text"/>), so a
+    /// refusal can name it; only the number must match for a replay, since kept recordings have
+    /// to outlive the commit they were made at.
+    /// </summary>
+    public string? Build { get; init; }
+
     /// <summary>Far beyond an hour of play; a bigger file is not a replay.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
 
@@ -78,6 +85,8 @@ public sealed record ReplayFile(
             ["settings"] = new JsonObject(Start.Settings.Select(s => KeyValuePair.Create(s.Key, (JsonNode?)JsonValue.Create(s.Value)))),
             ["store"] = StoreNode(InitialStore),
         };
+        if (Build is not null)
+            start.Insert(1, "build", Build);
         w.WriteLine(start.ToJsonString());
         w.WriteLine($"frames {Frames.Count}");
         RecordedFrame? last = null;
@@ -226,8 +235,9 @@ public sealed record ReplayFile(
             throw new ReplayFileException($"{name}: was written in replay format {first[1]}; this Scopeshot {gameVersion} reads format {FormatVersion} only, so it cannot replay it");
         var start = Json(Line(), Bad);
         var recordedBy = Text(start, "game", Bad) ?? throw Bad("names no game version");
+        var build = Text(start, "build", Bad);
         if (recordedBy != gameVersion)
-            throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)");
+            throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}{(build is null ? "" : $" (build {build})")}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)");
         var window = start["window"] as JsonArray;
         var settings = new List<KeyValuePair<string, bool>>();
         if (start["settings"] is JsonObject so)
@@ -287,7 +297,7 @@ public sealed record ReplayFile(
                     Text(end, "logDigest", Bad) ?? "",
                     Text(end, "lastLogLine", Bad) ?? "",
                     Store(end["store"], Bad));
-                return new ReplayFile(recordedBy, header, initial, frames, result, web);
+                return new ReplayFile(recordedBy, header, initial, frames, result, web) { Build = build };
             }
             if (line.StartsWith("r ", StringComparison.Ordinal))
             {

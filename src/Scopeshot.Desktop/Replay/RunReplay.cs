@@ -97,7 +97,7 @@ public sealed class RunReplay : IDisposable
         var end = End(store.Touched, recorder?.Frames.Count ?? player!.Played);
         if (recorder is not null)
         {
-            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end, web.Answers);
+            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end, web.Answers) { Build = Hosting.GameVersion.Text };
             try
             {
                 file.Save(recordPath!);

@@ -49,6 +49,9 @@ public sealed partial class AddsManager : Component, IAdMediator
     /// <summary>The networks; set by whoever builds the mediator, before its first frame.</summary>
     public AdNetworks? Networks;
 
+    /// <summary>When the placements may show an interstitial (a setting).</summary>
+    public InterstitialPacing Pacing = new(false, 0f);
+
     /// <summary>False when the settings or --ads off turned every network off.</summary>
     public bool NetworksOn = true;
 

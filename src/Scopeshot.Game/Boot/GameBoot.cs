@@ -27,7 +27,7 @@ public static class GameBoot
         CheckOptions(options.Mode, options.Level, options.Env, options.Menu);
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
-        MenuSettings.ApplyStored(runtime);
+        PlayerSettings.ApplyStored(runtime);
         var content = options.Content?.GetAwaiter().GetResult() ?? GameContent.Load(options.ContentRoot);
         var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
         Register(runtime, services, options);
@@ -127,6 +127,7 @@ public static class GameBoot
         var links = new Links(LinkSettings.Load(settingsFile), services.Urls, runtime.Platform.ApplicationIdentifier);
         var rate = PopupsSetup.Build(runtime);
         var ads = AdsSetup.Build(runtime, settings, services.Content?.Weapons ?? []);
+        ads.Overlay.PromotionOpened += promotion => PromotionDestination.Go(runtime, promotion);
         var atSplash = options.Mode is null && options.Menu is null;
         var mediator = runtime.Build(() => atSplash
             ? AdsSetup.CreateMediator(ads.Settings, ads.Networks, SplashScene.MainMenuSceneName, ConsentPopup.Build)
@@ -146,7 +147,7 @@ public static class GameBoot
             // A start-up request for a panel holds for the first visit only.
             var start = rt.Services.TryGet<MenuStart>();
             rt.Services.Remove<MenuStart>();
-            MainMenuScene.Build(rt, services.Content, start?.Panel);
+            MainMenuScene.Build(rt, services.Content, start?.Panel, start?.Promotion);
         }));
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, services, options)));
     }
@@ -181,4 +182,5 @@ public static class GameBoot
 }
 
 /// <summary>The menu panel the first main menu of the run opens on (a start-up option).</summary>
-public sealed record MenuStart(string Panel);
+/// <summary>The panel the menu opens on at its next visit, and the promotion it shows there (an ad's button).</summary>
+public sealed record MenuStart(string Panel, AdPromotion? Promotion = null);

@@ -118,6 +118,7 @@ public sealed class LevelsController : Component
         if (PrefsManager.getCurrentLevelStatus(next) != PrefsManager.unLocked)
             PrefsManager.setCurrentLevelStatus(next, PrefsManager.unLocked);
         PrefsManager.setCurrentLevel(next);
+        GameObject.Runtime.Services.Get<IAdMediator>().LevelPlayed();
         Invoke(DelayLoadAdd, 0.125f);
         // Told once the level's end is on disk, so the line never reports a win a crash would lose.
         var complete = "Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Complete";
@@ -126,6 +127,7 @@ public sealed class LevelsController : Component
 
     public void GameOver(object? sender, EventArgs args)
     {
+        GameObject.Runtime.Services.Get<IAdMediator>().LevelPlayed();
         (_UIController ?? GamePlayUIController.Instance)?.GameOver();
         var fail = "Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Fail";
         Prefs.AfterSave(() => GameObject.Runtime.Services.Get<IAdMediator>().LogEvent(fail));

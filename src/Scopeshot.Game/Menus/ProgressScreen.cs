@@ -59,7 +59,7 @@ public static class ProgressScreen
 
     /// <summary>Guns of the store owned: the pistol every player has, and each one bought.</summary>
     public static int Owned(int guns) =>
-        Enumerable.Range(0, guns).Count(i => i == 0 || PrefsManager.getGunStatus(i) == PrefsManager.unLocked);
+        Enumerable.Range(0, guns).Count(PrefsManager.isGunOwned);
 
     static GameObject Task(Transform panel, string name, string caption, Func<int> count, int total)
     {

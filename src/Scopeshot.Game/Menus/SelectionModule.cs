@@ -161,7 +161,7 @@ public sealed class SelectionModule : Component
 
     public void sounds()
     {
-        if (clicksound is null || Prefs.GetString(MenuSettings.SoundsKey, "") != "True")
+        if (clicksound is null || !PlayerSettings.ClickSounds.On)
             return;
         var source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         source.PlayOneShot(clicksound);

@@ -71,6 +71,29 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARecordingCarriesTheBuildAndOneMadeByAnotherVersionIsRefusedByName()
+    {
+        var file = Path.Combine(folder, "run.replay");
+        Assert.Equal(0, Game("--headless", "--menu", "main", "--quit-after", "1", "--data-dir", Path.Combine(folder, "a"), "--record", file).Exit);
+        var lines = File.ReadAllLines(file);
+        var header = System.Text.Json.Nodes.JsonNode.Parse(lines[1])!.AsObject();
+        Assert.Equal(GameVersion.Number, (string?)header["game"]);
+        Assert.Equal(GameVersion.Text, (string?)header["build"]);
+
+        // The same run as another version of the game would have recorded it.
+        var other = Path.Combine(folder, "other.replay");
+        header["game"] = "0.9";
+        header["build"] = "0.9+0123456789ab";
+        lines[1] = header.ToJsonString();
+        File.WriteAllLines(other, lines);
+        var replay = Game("--headless", "--replay", other, "--data-dir", Path.Combine(folder, "b"));
+
+        Assert.Equal(1, replay.Exit);
+        Assert.Contains($"{other}: was recorded by Scopeshot 0.9 (build 0.9+0123456789ab); this is Scopeshot {GameVersion.Number}, which cannot replay it", replay.Error);
+        Assert.Equal(0, Game("--headless", "--replay", file, "--data-dir", Path.Combine(folder, "c")).Exit);
+    }
+
+    [Fact]
     public void AReplayWhoseInputWasChangedSaysHowItsEndDiffers()
     {
         var file = Path.Combine(folder, "run.replay");

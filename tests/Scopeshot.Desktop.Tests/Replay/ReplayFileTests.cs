@@ -56,6 +56,25 @@ public sealed class ReplayFileTests
         Assert.Contains(message, e.Message);
     }
 
+    [Fact]
+    public void RecordingsOfTwoVersionsAreEachRefusedByTheOtherNamingTheBuildThatMadeThem()
+    {
+        var older = Sample() with { GameVersion = "1.0" };
+        var newer = Sample() with { GameVersion = "1.1" };
+        var olderText = Text(older with { Build = "1.0+0123456789ab" });
+        var newerText = Text(newer with { Build = "1.1+fedcba987654" });
+
+        var byNewer = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(new StringReader(olderText), "old.replay", "1.1"));
+        var byOlder = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(new StringReader(newerText), "new.replay", "1.0"));
+
+        Assert.Equal("old.replay: was recorded by Scopeshot 1.0 (build 1.0+0123456789ab); this is Scopeshot 1.1, which cannot replay it (the same input would not give the same game)", byNewer.Message);
+        Assert.StartsWith("new.replay: was recorded by Scopeshot 1.1 (build 1.1+fedcba987654); this is Scopeshot 1.0,", byOlder.Message);
+        // Each version still plays its own, whichever commit of it made the recording.
+        Assert.Equal("1.0+0123456789ab", ReplayFile.Read(new StringReader(olderText), "old.replay", "1.0").Build);
+        Assert.Equal("1.1+fedcba987654", ReplayFile.Read(new StringReader(newerText), "new.replay", "1.1").Build);
+        Assert.Null(ReplayFile.Read(new StringReader(Text(older)), "plain.replay", "1.0").Build);
+    }
+
     public static TheoryData<Func<string, string>, string> Damaged => new()
     {
         { t => t.Replace("scopeshot-replay 3", "scopeshot-replay 2"), "was written in replay format 2; this Scopeshot 1.0 reads format 3 only" },

@@ -10,6 +10,7 @@ using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
+using Scopeshot.Game.World;
 using Scopeshot.Game.Tests.Menus;
 
 namespace Scopeshot.Game.Tests.Screens;
@@ -65,7 +66,8 @@ public sealed class MenuScenarioTests : IDisposable
             menu.Step(0.8f);
         }
         Assert.Equal(Level.Status.GameComplete, level.gameStatus);
-        menu.Step(1f);
+        // The winning shot is followed to the bottle before the result shows.
+        menu.Step(BulletCamera.FlightSeconds + BulletCamera.HoldSeconds + 1f);
         var hud = GamePlayUIController.Instance!;
         Assert.True(hud.levelCompleteDialog!.ActiveSelf);
 

@@ -1,14 +1,15 @@
 using System.Runtime.InteropServices;
 
-namespace Scopeshot.Desktop.Input;
+namespace Scopeshot.Desktop.Platform;
 
 /// <summary>
 /// Mouse presses as the X server saw them, each one, so a click shorter than a frame is not
 /// lost: the window library only keeps the buttons' state at the end of each frame, and a
 /// press and release within one frame leave no trace there. Listens, on a connection of its
 /// own, to the input extension's raw button events (which every client may read, unlike the
-/// window's own button events). Without an X display or its input extension it reports
-/// nothing and the game falls back on the library's state.
+/// window's own button events). Only tried under X11 (see <see cref="Wanted"/>); without an X
+/// display or its input extension there is no listener and the game falls back on the library's
+/// state, which still keeps clicks a frame or longer.
 /// </summary>
 public sealed class X11ButtonQueue : IDisposable
 {
@@ -31,10 +32,17 @@ public sealed class X11ButtonQueue : IDisposable
         eventBuffer = Marshal.AllocHGlobal(EventSize);
     }
 
+    /// <summary>
+    /// Whether the window is on an X server the listener can ask: on Linux and the like with a
+    /// display named. Windows and macOS have no X server, even where one happens to be named.
+    /// </summary>
+    public static bool Wanted(OsFamily os, Func<string, string?> environment) =>
+        os is OsFamily.Linux or OsFamily.Other && !string.IsNullOrEmpty(environment("DISPLAY"));
+
     /// <summary>Opens the listener, or returns null where there is no X display with the input extension.</summary>
     public static X11ButtonQueue? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Wanted(ThisMachine.Os, Environment.GetEnvironmentVariable))
             return null;
         try
         {

@@ -1,12 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace Scopeshot.Desktop.Hosting;
+namespace Scopeshot.Desktop.Platform;
 
 /// <summary>
 /// Fixes glibc's thresholds for the native heap. The software GL driver allocates and frees
 /// blocks of a few hundred kilobytes every frame; left to glibc's adaptive threshold, each is
 /// mapped and unmapped afresh, and the page faults cost some 2 ms a frame, unless the program
 /// happened to free a bigger block earlier (loading used to, by chance).
+/// Other systems' allocators have no such thresholds, so there it does nothing.
 /// </summary>
 static class NativeHeap
 {
@@ -15,7 +16,7 @@ static class NativeHeap
 
     public static void Tune()
     {
-        if (!OperatingSystem.IsLinux())
+        if (ThisMachine.Os != OsFamily.Linux)
             return;
         try
         {
