@@ -17,11 +17,8 @@ public static class OptionParser
     public static readonly string[] Environments = ["farm", "village", "city", "forest"];
 
     /// <summary>Options that turn a stored player setting on or off (kept for later runs too).</summary>
-    public static readonly IReadOnlyDictionary<string, string> SettingOptions = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        ["--focus-pause"] = PlayerSettings.PauseOnFocusLossKey,
-        ["--bullet-camera"] = PlayerSettings.BulletCameraKey,
-    };
+    public static readonly IReadOnlyDictionary<string, string> SettingOptions =
+        PlayerSettings.Options.ToDictionary(s => s.Option!.Name, s => s.Key, StringComparer.Ordinal);
 
     const int MinWindowSide = 160;
     const int MaxWindowSide = 16384;
@@ -56,6 +53,7 @@ public static class OptionParser
                                     by saying whether it ended as recorded (exit 0) or not
           --focus-pause on|off      pause the level when the window loses the focus (stored)
           --bullet-camera on|off    follow the winning shot in slow motion (stored)
+          --invert-look on|off      turn the vertical look over: up looks down (stored)
           --version                 print the version and the commit it was built from
           -h, --help                show this text
         """;

@@ -30,7 +30,10 @@ public sealed class DesktopPlatform : IPlatformServices
 
     public bool VerticalSync { get; set; } = true;
 
-    public bool QuitRequested { get; private set; }
+    // Set from the system's signal thread too (see QuitSignals).
+    volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public bool OpenUrl(string url)
     {
@@ -50,7 +53,7 @@ public sealed class DesktopPlatform : IPlatformServices
         }
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     static bool Launch(ProcessStartInfo start)
     {

@@ -209,7 +209,9 @@ public sealed partial class AddsManager : Component, IAdMediator
         switch (tag)
         {
             case "cash":
+                // Saved as it is paid: a player who quits right after the video keeps it.
                 Constants.AddCoins(100);
+                Prefs.Flush();
                 break;
             case "continue":
                 GamePlayUIController.Instance?.OnVideoComplete();

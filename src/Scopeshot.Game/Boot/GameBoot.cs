@@ -24,9 +24,10 @@ public static class GameBoot
     public static GameContent Start(Runtime runtime, BootOptions options)
     {
         runtime.MakeCurrent();
+        CheckOptions(options.Mode, options.Level, options.Env, options.Menu);
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
-        MenuSettings.ApplyStored(runtime);
+        PlayerSettings.ApplyStored(runtime);
         var content = options.Content?.GetAwaiter().GetResult() ?? GameContent.Load(options.ContentRoot);
         var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
         Register(runtime, services, options);
@@ -35,8 +36,6 @@ public static class GameBoot
 
         if (options.Menu is not null)
         {
-            if (options.Mode is not null || options.Level is not null || options.Env is not null)
-                throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
             runtime.Services.Set(new MenuStart(ParseMenu(options.Menu)));
             if (options.Menu == "store")
                 Constants.currentMode = Constants.GameMode.Weapon;
@@ -45,8 +44,6 @@ public static class GameBoot
         }
         if (options.Mode is null)
         {
-            if (options.Level is not null || options.Env is not null)
-                throw new ArgumentException("--level and --env need --mode.");
             runtime.LoadSceneImmediately((int)Constants.Scene.Splash);
             return content;
         }
@@ -54,31 +51,63 @@ public static class GameBoot
         Constants.currentMode = ParseMode(options.Mode);
         if (Constants.currentMode == Constants.GameMode.Weapon)
         {
-            // No level is played in the store's mode: it opens the weapon store.
-            if (options.Level is not null || options.Env is not null)
-                throw new ArgumentException("--mode weapon opens the weapon store; it takes no --level or --env.");
             runtime.Services.Set(new MenuStart(MainMenuScene.Selection));
             runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
+            if (options.Autopilot)
+                new GameObject("StoreAutopilot").AddComponent<StoreAutopilot>();
             return content;
         }
         SelectionModule.isMode = Constants.currentMode != Constants.GameMode.Classic;
         if (options.Env is not null)
             Constants.currentEnviroment = ParseEnv(options.Env);
         if (options.Level is { } level)
-        {
-            var count = Constants.currentMode switch
-            {
-                Constants.GameMode.Classic => PrefsManager.ClassicLevelCount,
-                Constants.GameMode.Stage => PrefsManager.StageLevelCount,
-                _ => throw new ArgumentException($"--level applies to classic and stage only, not {options.Mode}."),
-            };
-            if (level < 0 || level >= count)
-                throw new ArgumentException($"--level for {options.Mode} must be 0 to {count - 1} (got {level}).");
             PrefsManager.setCurrentLevel(level);
-        }
         Log.Info($"Starting {Constants.currentMode} on {Constants.currentEnviroment}, level {PrefsManager.getCurrentLevel()}");
         runtime.LoadSceneImmediately((int)Constants.Scene.Gameplay);
         return content;
+    }
+
+    /// <summary>
+    /// Throws <see cref="ArgumentException"/> when the start asked for is not one the game has:
+    /// a menu with a mode, a level or place without a mode, a level the mode does not have, an
+    /// unknown name. Nothing is touched, so a recording's options are checked the same way.
+    /// </summary>
+    public static void CheckOptions(string? mode, int? level, string? env, string? menu)
+    {
+        if (menu is not null)
+        {
+            if (mode is not null || level is not null || env is not null)
+                throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
+            ParseMenu(menu);
+            return;
+        }
+        if (mode is null)
+        {
+            if (level is not null || env is not null)
+                throw new ArgumentException("--level and --env need --mode.");
+            return;
+        }
+        var parsed = ParseMode(mode);
+        if (parsed == Constants.GameMode.Weapon)
+        {
+            // No level is played in the store's mode: it opens the weapon store.
+            if (level is not null || env is not null)
+                throw new ArgumentException("--mode weapon opens the weapon store; it takes no --level or --env.");
+            return;
+        }
+        if (env is not null)
+            ParseEnv(env);
+        if (level is { } n)
+        {
+            var count = parsed switch
+            {
+                Constants.GameMode.Classic => PrefsManager.ClassicLevelCount,
+                Constants.GameMode.Stage => PrefsManager.StageLevelCount,
+                _ => throw new ArgumentException($"--level applies to classic and stage only, not {mode}."),
+            };
+            if (n < 0 || n >= count)
+                throw new ArgumentException($"--level for {mode} must be 0 to {count - 1} (got {n}).");
+        }
     }
 
     /// <summary>

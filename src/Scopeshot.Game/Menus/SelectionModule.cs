@@ -93,9 +93,13 @@ public sealed class SelectionModule : Component
             OpenNotEnoughCash();
             return;
         }
-        PrefsManager.setSelectedGun(selectedWeapon.gunID);
-        Constants.Coins -= selectedWeapon.gunPrice;
-        PrefsManager.setGunStatus(selectedWeapon.gunID, PrefsManager.unLocked);
+        // Paid, owned and chosen land together: never a gun in hand that was not paid for.
+        using (Prefs.Together())
+        {
+            Constants.Coins -= selectedWeapon.gunPrice;
+            PrefsManager.setGunStatus(selectedWeapon.gunID, PrefsManager.unLocked);
+            PrefsManager.setSelectedGun(selectedWeapon.gunID);
+        }
         selectedWeapon.updateGunStatus(selectedWeapon.gunID);
         SetScreenInteractable(true);
     }
@@ -157,7 +161,7 @@ public sealed class SelectionModule : Component
 
     public void sounds()
     {
-        if (clicksound is null || Prefs.GetString(MenuSettings.SoundsKey, "") != "True")
+        if (clicksound is null || !PlayerSettings.ClickSounds.On)
             return;
         var source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         source.PlayOneShot(clicksound);

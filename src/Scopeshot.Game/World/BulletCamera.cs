@@ -74,7 +74,7 @@ public sealed class BulletCamera : Component
         var status = LevelsController.Instance?.LevelCurrentValues?.gameStatus;
         var won = status == Level.Status.GameComplete && lastStatus == Level.Status.GamePlay;
         lastStatus = status;
-        if (won && !Flying && Applies(Constants.currentMode, PlayerSettings.BulletCamera, lastShot, Engine.Timing.Time.GameTime))
+        if (won && !Flying && Applies(Constants.currentMode, PlayerSettings.BulletCamera.On, lastShot, Engine.Timing.Time.GameTime))
         {
             // This frame's input still holds the press that fired the winning shot: only a
             // press that comes after the flight began may skip it.

@@ -119,7 +119,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(["--focus-pause", value, "--headless"]);
 
         Assert.Null(result.Error);
-        Assert.Equal(on, result.Options!.Settings[Game.State.PlayerSettings.PauseOnFocusLossKey]);
+        Assert.Equal(on, result.Options!.Settings[Game.State.PlayerSettings.PauseOnFocusLoss.Key]);
     }
 
     [Theory]

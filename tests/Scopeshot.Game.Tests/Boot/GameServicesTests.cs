@@ -8,9 +8,9 @@ using Scopeshot.Game.Boot;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
-using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
 using Scopeshot.Game.Services;
+using Scopeshot.Game.State;
 using Scopeshot.Game.World;
 
 namespace Scopeshot.Game.Tests.Boot;
@@ -84,7 +84,7 @@ public sealed class GameServicesTests
         world.Boot(new BootOptions(GameTestWorld.ContentRoot) { Display = display });
 
         Assert.Same(display, world.Runtime.Services.Get<Engine.Platform.IDisplayMode>());
-        Assert.Same(display, MenuSettings.Display);
+        Assert.Same(display, PlayerSettings.Display);
     }
 
     [Fact]

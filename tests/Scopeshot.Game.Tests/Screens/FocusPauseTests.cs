@@ -87,13 +87,13 @@ public sealed class FocusPauseTests : IDisposable
     public void TurnedOffTheLevelPlaysOnWithoutTheFocus()
     {
         StartPlaying();
-        PlayerSettings.PauseOnFocusLoss = false;
+        PlayerSettings.PauseOnFocusLoss.On = false;
         world.Input.Next.WindowFocused = false;
         var timeLeft = Live.LevelsTime;
         Step(3f);
 
         Assert.False(Hud.pauseDialog!.ActiveSelf);
         Assert.True(Live.LevelsTime < timeLeft, "the countdown goes on");
-        Assert.Equal(0, world.Store.GetInt(PlayerSettings.PauseOnFocusLossKey, -1));
+        Assert.Equal(0, world.Store.GetInt(PlayerSettings.PauseOnFocusLoss.Key, -1));
     }
 }

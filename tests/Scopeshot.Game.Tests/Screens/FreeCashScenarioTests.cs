@@ -82,6 +82,8 @@ public sealed class FreeCashScenarioTests : IDisposable
 
         Assert.False(overlay.IsShowingFullScreen);
         Assert.Equal(before + paid, Constants.Coins);
+        // Saved as paid, not at some later save a kill or a logout could forestall.
+        Assert.Equal(paid > 0, world.Store.Transactions.Any(t => t.Contains("PlayerTotalCash")));
         Assert.Contains(GameObject.FindObjectsOfType<Scopeshot.Engine.UI.Text>(), t => t.Value == Constants.Coins.ToString() && t.GameObject.Name == "Cash");
     }
 }

@@ -160,7 +160,7 @@ public sealed class BulletCameraTests : IDisposable
     [Fact]
     public void TurnedOffTheResultComesAtOnce()
     {
-        world.Store.SetInt(PlayerSettings.BulletCameraKey, 0);
+        world.Store.SetInt(PlayerSettings.BulletCamera.Key, 0);
 
         WinByAutopilot();
 
