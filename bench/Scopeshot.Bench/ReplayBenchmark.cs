@@ -8,7 +8,7 @@ using Scopeshot.Desktop.Hosting;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Bench;

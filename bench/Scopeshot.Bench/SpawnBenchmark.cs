@@ -1,8 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Scopeshot.Engine.Core;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Bench;

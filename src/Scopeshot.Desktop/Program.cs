@@ -1,7 +1,9 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
 
 namespace Scopeshot.Desktop;
@@ -21,6 +23,11 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return 0;
+        }
         if (options.CheckContent)
             return ContentCheckCommand.Run(GameHost.ContentRoot, Console.Out);
         if (options.ScreenshotPath is not null && ScreenshotTarget.Check(options.ScreenshotPath) is { } unwritable)
@@ -31,7 +38,7 @@ public static class Program
         }
         if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("Scopeshot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless to run without a window.");
+            Console.Error.WriteLine($"Scopeshot: {DisplayProbe.NoDisplayMessage}");
             return 1;
         }
         if (options.EmptyWindow)
@@ -41,11 +48,16 @@ public static class Program
         {
             try
             {
-                replay = ReplayFile.Load(options.ReplayPath, new DesktopPlatform().Version);
+                replay = ReplayFile.Load(options.ReplayPath, GameVersion.Number);
             }
             catch (ReplayFileException e)
             {
                 Console.Error.WriteLine($"Scopeshot: {e.Message}");
+                return 1;
+            }
+            if (RecordedOptionsProblem(replay.Start) is { } refused)
+            {
+                Console.Error.WriteLine($"Scopeshot: {options.ReplayPath}: {refused}");
                 return 1;
             }
             options = Replayed(options, replay.Start);
@@ -88,30 +100,46 @@ public static class Program
     }
 
     /// <summary>
-    /// Runs the loop and ends the run's recording or replay. While recording, Ctrl+C ends the run
-    /// as quitting does, so the recording up to that frame is still written.
+    /// Runs the loop and ends the run's recording or replay. A stop request from the system
+    /// (Ctrl+C, a logout's SIGTERM, a closed terminal) ends the run as quitting does: the
+    /// progress is saved and the recording up to that frame is still written.
     /// </summary>
     static int Run(GameHost host, Func<int> loop)
     {
-        ConsoleCancelEventHandler? stop = null;
-        if (host.Replay is { Replaying: false })
-        {
-            stop = (_, e) =>
-            {
-                e.Cancel = true;
-                host.Platform.Quit();
-            };
-            Console.CancelKeyPress += stop;
-        }
+        using var signals = new QuitSignals(host.Platform.Quit);
+        var status = loop();
+        signals.Report(host.Runtime.Logger);
+        return host.Finish(status);
+    }
+
+    /// <summary>
+    /// A recording's options pass the checks the command line's own would: a window the system
+    /// cannot make or a level the game does not have is the file's fault, said with its name,
+    /// not a usage error of this command line.
+    /// </summary>
+    internal static string? RecordedOptionsProblem(ReplayStart start)
+    {
+        var args = new List<string> { "--window", $"{start.WindowWidth}x{start.WindowHeight}", "--seed", start.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (start.Mode is not null)
+            args.AddRange(["--mode", start.Mode]);
+        if (start.Level is { } level)
+            args.AddRange(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        if (start.Env is not null)
+            args.AddRange(["--env", start.Env]);
+        if (start.Menu is not null)
+            args.AddRange(["--menu", start.Menu]);
+        var parsed = OptionParser.Parse(args);
+        if (!parsed.Ok)
+            return $"its recorded options are refused: {parsed.Error}";
         try
         {
-            return host.Finish(loop());
+            GameBoot.CheckOptions(start.Mode, start.Level, start.Env, start.Menu);
         }
-        finally
+        catch (ArgumentException e)
         {
-            if (stop is not null)
-                Console.CancelKeyPress -= stop;
+            return $"its recorded options are refused: {e.Message}";
         }
+        return null;
     }
 
     /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>
@@ -159,6 +187,10 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>What <c>--version</c> prints: the number and, for a build from a checkout, its commit in full.</summary>
+    internal static string VersionLine =>
+        GameVersion.Commit is { } commit ? $"Scopeshot {GameVersion.Number} (commit {commit})" : $"Scopeshot {GameVersion.Number}";
 
     static int UsageError(string message)
     {

@@ -4,7 +4,8 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Ads;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Game.Tests;
 
@@ -44,8 +45,20 @@ public class GameTestWorld<TStore> : IDisposable
     /// <summary>Registers a changed copy of the services, for example <c>s =&gt; s with { Ads = fake }</c>.</summary>
     public GameServices UseServices(Func<GameServices, GameServices> change)
     {
-        Services = change(Services).Register(Runtime);
+        Services = change(Services).Replace(Runtime);
         return Services;
+    }
+
+    /// <summary>
+    /// Starts the game on this world as the program does: the boot wires the run's services
+    /// itself, so the world's own set is taken off first.
+    /// </summary>
+    public GameContent Boot(BootOptions options)
+    {
+        Services.Unregister(Runtime);
+        var content = GameBoot.Start(Runtime, options);
+        Services = GameServices.Of(Runtime);
+        return content;
     }
 
     /// <summary>Builds the run's advertising over <paramref name="settings"/> as the start-up does and registers it.</summary>

@@ -1,6 +1,6 @@
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Hud;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Tests;
 
@@ -31,7 +31,14 @@ internal sealed class FakeAds : IAdMediator
         return FinishVideos;
     }
 
-    public void LogEvent(string text) => Events.Add(text);
+    /// <summary>Raised as each event comes in, for tests that look at what else stood at that moment.</summary>
+    public event Action<string>? Logged;
+
+    public void LogEvent(string text)
+    {
+        Events.Add(text);
+        Logged?.Invoke(text);
+    }
 }
 
 /// <summary>A rate popup that counts how often it was asked to appear and how often its rate button ran.</summary>

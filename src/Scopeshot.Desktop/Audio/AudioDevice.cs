@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Diagnostics;
 
 namespace Scopeshot.Desktop.Audio;
@@ -17,7 +17,7 @@ public static class AudioDevice
     {
         var level = TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using (StandardErrorSilenced())
+        using (StandardError.Silenced())
             Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(level);
         if (Raylib.IsAudioDeviceReady())
@@ -25,48 +25,4 @@ public static class AudioDevice
         Log.Info(SoundOffLine);
         return false;
     }
-
-    /// <summary>Points the process's error stream at nothing until disposed (the native libraries write to it directly).</summary>
-    static IDisposable StandardErrorSilenced()
-    {
-        if (!OperatingSystem.IsLinux())
-            return new Restore(-1);
-        try
-        {
-            var saved = dup(2);
-            var nothing = open("/dev/null", 1);
-            if (saved < 0 || nothing < 0)
-                return new Restore(saved);
-            dup2(nothing, 2);
-            close(nothing);
-            return new Restore(saved);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new Restore(-1);
-        }
-    }
-
-    sealed class Restore(int saved) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (saved < 0)
-                return;
-            dup2(saved, 2);
-            close(saved);
-        }
-    }
-
-    [DllImport("libc.so.6")]
-    static extern int dup(int fd);
-
-    [DllImport("libc.so.6")]
-    static extern int dup2(int fd, int fd2);
-
-    [DllImport("libc.so.6", CharSet = CharSet.Ansi)]
-    static extern int open([MarshalAs(UnmanagedType.LPStr)] string path, int flags);
-
-    [DllImport("libc.so.6")]
-    static extern int close(int fd);
 }

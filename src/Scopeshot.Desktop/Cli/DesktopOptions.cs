@@ -74,4 +74,7 @@ public sealed record DesktopOptions
     public string? ReplayPath { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
 }

@@ -17,11 +17,8 @@ public static class OptionParser
     public static readonly string[] Environments = ["farm", "village", "city", "forest"];
 
     /// <summary>Options that turn a stored player setting on or off (kept for later runs too).</summary>
-    public static readonly IReadOnlyDictionary<string, string> SettingOptions = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        ["--focus-pause"] = PlayerSettings.PauseOnFocusLossKey,
-        ["--bullet-camera"] = PlayerSettings.BulletCameraKey,
-    };
+    public static readonly IReadOnlyDictionary<string, string> SettingOptions =
+        PlayerSettings.Options.ToDictionary(s => s.Option!.Name, s => s.Key, StringComparer.Ordinal);
 
     const int MinWindowSide = 160;
     const int MaxWindowSide = 16384;
@@ -56,7 +53,9 @@ public static class OptionParser
                                     by saying whether it ended as recorded (exit 0) or not
           --focus-pause on|off      pause the level when the window loses the focus (stored)
           --bullet-camera on|off    follow the winning shot in slow motion (stored)
-          --help                    show this text
+          --invert-look on|off      turn the vertical look over: up looks down (stored)
+          --version                 print the version and the commit it was built from
+          -h, --help                show this text
         """;
 
     public static OptionParseResult Parse(IReadOnlyList<string> args)
@@ -64,7 +63,8 @@ public static class OptionParser
         var o = new DesktopOptions();
         for (var i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
+            // The one short option: the spelling every program answers with its usage.
+            var arg = args[i] == "-h" ? "--help" : args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal))
                 return Fail($"unexpected argument '{arg}'");
             var name = arg;
@@ -86,6 +86,7 @@ public static class OptionParser
                     "--autopilot" => o with { Autopilot = true },
                     "--empty-window" => o with { EmptyWindow = true },
                     "--check-content" => o with { CheckContent = true },
+                    "--version" => o with { Version = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -112,7 +113,7 @@ public static class OptionParser
         return Check(o);
     }
 
-    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--help";
+    static bool IsFlag(string name) => name is "--headless" or "--dev-keys" or "--autopilot" or "--empty-window" or "--check-content" or "--version" or "--help";
 
     static bool TakesValue(string name) => SettingOptions.ContainsKey(name) || name is "--data-dir" or "--mode" or "--menu" or "--layout-report" or "--level" or "--env" or "--seed"
         or "--record" or "--replay" or "--window" or "--screenshot" or "--screenshot-after" or "--quit-after" or "--frame-stats" or "--frame-stats-after" or "--ads";
@@ -209,7 +210,7 @@ public static class OptionParser
 
     static OptionParseResult Check(DesktopOptions o)
     {
-        if (o.Help)
+        if (o.Help || o.Version)
             return new OptionParseResult(o, null);
         if (o.Headless && o.ScreenshotPath is not null)
             return Fail("--screenshot needs a window and cannot be used with --headless");

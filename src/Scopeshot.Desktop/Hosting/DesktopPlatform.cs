@@ -1,22 +1,28 @@
 using System.Diagnostics;
-using System.Reflection;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Platform;
 
 namespace Scopeshot.Desktop.Hosting;
 
 /// <summary>
-/// Platform services on a Linux desktop. Addresses go to the user's browser through xdg-open,
-/// with the address as a single argument and never through a shell, so no address can smuggle
-/// a command in; anything but http and https is refused.
+/// Platform services on a desktop. Addresses go to the user's browser through the system's own
+/// opener (<see cref="UrlOpener"/>); anything but http and https is refused.
 /// </summary>
 public sealed class DesktopPlatform : IPlatformServices
 {
     readonly Func<ProcessStartInfo, bool> launch;
 
-    public DesktopPlatform(Func<ProcessStartInfo, bool>? launcher = null) => launch = launcher ?? Launch;
+    readonly OsFamily os;
 
-    public string Version { get; init; } = VersionOf(typeof(DesktopPlatform).Assembly);
+    public DesktopPlatform(Func<ProcessStartInfo, bool>? launcher = null, OsFamily? os = null)
+    {
+        launch = launcher ?? Launch;
+        this.os = os ?? ThisMachine.Os;
+    }
+
+    /// <summary>The version number, as the catalogue announces the newest one; <see cref="GameVersion"/> has the build's commit too.</summary>
+    public string Version { get; init; } = GameVersion.Number;
 
     public string ApplicationIdentifier { get; init; } = "com.scopeshot.game";
 
@@ -24,17 +30,18 @@ public sealed class DesktopPlatform : IPlatformServices
 
     public bool VerticalSync { get; set; } = true;
 
-    public bool QuitRequested { get; private set; }
+    // Set from the system's signal thread too (see QuitSignals).
+    volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsOpenable(url))
+        if (UrlOpener.StartFor(os, url) is not { } start)
         {
             Log.Warning($"Refused to open address '{url}': only http and https addresses are opened.");
             return false;
         }
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(url);
         try
         {
             return launch(start);
@@ -46,19 +53,15 @@ public sealed class DesktopPlatform : IPlatformServices
         }
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     static bool Launch(ProcessStartInfo start)
     {
 #pragma warning disable RS0030 // The one place that starts a process: the address was checked by the URL policy.
         using var process = Process.Start(start);
 #pragma warning restore RS0030
-        return process is not null;
-    }
-
-    static string VersionOf(Assembly assembly)
-    {
-        var v = assembly.GetName().Version;
-        return v is null ? "1.0" : $"{v.Major}.{v.Minor}";
+        // The shell's association may hand the address to a browser already running, and then
+        // no process of ours is started.
+        return process is not null || start.UseShellExecute;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Input;
 using PadAxis = Scopeshot.Engine.Input.GamepadAxis;
 using PadButton = Scopeshot.Engine.Input.GamepadButton;

@@ -1,10 +1,10 @@
-using System.Runtime.InteropServices;
+using Scopeshot.Desktop.Platform;
 
 namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
-/// The few GL calls raylib does not offer, looked up once in the library the window's context came
-/// from; they act on raylib's current context, on the window's thread.
+/// The few GL calls raylib does not offer, looked up once in the GL the window's context came from
+/// (<see cref="GlLookup"/>); they act on raylib's current context, on the window's thread.
 /// </summary>
 internal sealed unsafe class GlCalls
 {
@@ -23,27 +23,17 @@ internal sealed unsafe class GlCalls
 
     static GlCalls Load()
     {
-        var library = NativeLibrary.Load("libGL.so.1");
-        var lookup = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(library, "glXGetProcAddressARB");
-        nint Find(string name)
-        {
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* p = bytes)
-            {
-                var address = lookup(p);
-                return address != 0 ? address : throw new EntryPointNotFoundException($"GL has no {name}");
-            }
-        }
+        var find = GlLookup.Open();
         return new GlCalls
         {
-            GenTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures"),
-            DeleteTextures = (delegate* unmanaged<int, uint*, void>)Find("glDeleteTextures"),
-            BindTexture = (delegate* unmanaged<int, uint, void>)Find("glBindTexture"),
-            ActiveTexture = (delegate* unmanaged<int, void>)Find("glActiveTexture"),
-            TexParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri"),
-            TexImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage3D"),
-            TexSubImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void>)Find("glTexSubImage3D"),
-            flush = (delegate* unmanaged<void>)Find("glFlush"),
+            GenTextures = (delegate* unmanaged<int, uint*, void>)find("glGenTextures"),
+            DeleteTextures = (delegate* unmanaged<int, uint*, void>)find("glDeleteTextures"),
+            BindTexture = (delegate* unmanaged<int, uint, void>)find("glBindTexture"),
+            ActiveTexture = (delegate* unmanaged<int, void>)find("glActiveTexture"),
+            TexParameteri = (delegate* unmanaged<int, int, int, void>)find("glTexParameteri"),
+            TexImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void>)find("glTexImage3D"),
+            TexSubImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void>)find("glTexSubImage3D"),
+            flush = (delegate* unmanaged<void>)find("glFlush"),
         };
     }
 

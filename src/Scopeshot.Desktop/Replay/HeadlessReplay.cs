@@ -3,7 +3,8 @@ using Scopeshot.Desktop.Hosting;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Replay;
@@ -82,7 +83,7 @@ public static class HeadlessReplay
     {
         runtime.Screen.Resize(start.WindowWidth, start.WindowHeight);
         foreach (var (key, on) in start.Settings)
-            PlayerSettings.Set(key, on);
+            PlayerSettings.Switch(key).On = on;
         var display = GameHost.DisplayFor(new DesktopOptions { WindowWidth = start.WindowWidth, WindowHeight = start.WindowHeight, Headless = true }, runtime.Store);
         runtime.Screen.Resize(display.WindowSize.Width, display.WindowSize.Height);
         GameBoot.Start(runtime, new BootOptions(contentRoot, start.Mode, start.Level, start.Env, start.DevKeys, start.Autopilot, !start.AdsOff, start.Menu)

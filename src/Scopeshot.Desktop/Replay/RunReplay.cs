@@ -74,8 +74,7 @@ public sealed class RunReplay : IDisposable
     {
         log.Counting = false;
         // The web facility is one of the services the boot registers.
-        if (runtime.Services.TryGet<WebRequests>() is { } requests)
-            requests.Journal = web;
+        runtime.Services.Get<WebRequests>().Journal = web;
     }
 
     /// <summary>Runs one frame: the recorded one when replaying, else one of <paramref name="seconds"/>.</summary>
@@ -101,7 +100,7 @@ public sealed class RunReplay : IDisposable
         var end = End(store.Touched, recorder?.Frames.Count ?? player!.Played);
         if (recorder is not null)
         {
-            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end, web.Answers);
+            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end, web.Answers) { Build = Hosting.GameVersion.Text };
             try
             {
                 file.Save(recordPath!);

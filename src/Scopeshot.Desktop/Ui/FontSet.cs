@@ -3,33 +3,18 @@ using Raylib_cs;
 namespace Scopeshot.Desktop.Ui;
 
 /// <summary>
-/// The interface font: a TrueType font found on the system, rasterised at a few sizes so text
-/// is drawn from the nearest larger size and stays sharp; raylib's built-in font where none is found.
+/// The interface font: the TrueType font shipped with the game, rasterised at a few sizes so text
+/// is drawn from the nearest larger size and stays sharp; raylib's built-in font if its files are missing.
 /// All sizes share one texture, which the interface's shapes are drawn from too. Fonts are made on the thread that draws.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
     static readonly int[] Sizes = [16, 24, 36, 54, 80, 120];
 
-    static readonly string[] RegularCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/liberation2/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/liberation/LiberationSans-Regular.ttf",
-    ];
+    /// <summary>The game's own font, shipped in the content folder, so text looks the same on every system.</summary>
+    public const string RegularFile = "DejaVuSans.ttf";
 
-    static readonly string[] BoldCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
-    ];
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
 
     // raylib draws each glyph with this much of its surroundings, so every glyph gets that
     // margin of empty texels all round; it is the margin raylib's own TrueType loading uses.
@@ -54,13 +39,17 @@ public sealed class FontSet : IDisposable
     Rectangle shapesRectBefore;
     bool drawingShapes;
 
-    public FontSet()
+    /// <param name="folder">Where the font files are; the content folder's <c>fonts</c> unless given.</param>
+    public FontSet(string? folder = null)
     {
-        regularPath = RegularCandidates.FirstOrDefault(File.Exists);
-        boldPath = BoldCandidates.FirstOrDefault(File.Exists);
+        folder ??= Path.Combine(Hosting.GameHost.ContentRoot, "fonts");
+        regularPath = Existing(Path.Combine(folder, RegularFile));
+        boldPath = Existing(Path.Combine(folder, BoldFile));
         bold = boldPath is null ? regular : new Font?[Sizes.Length];
         boldPath ??= regularPath;
     }
+
+    static string? Existing(string path) => File.Exists(path) ? path : null;
 
     /// <summary>False when only raylib's built-in font is there.</summary>
     public bool HasTrueType => regularPath is not null;

@@ -26,7 +26,8 @@ namespace Scopeshot.Engine.Core;
 /// <item>routine resumption (<see cref="RoutineRunner"/>);</item>
 /// <item>late calls (<see cref="Component.LateUpdate"/>);</item>
 /// <item>deferred destroys;</item>
-/// <item>a pending scene switch.</item>
+/// <item>a pending scene switch;</item>
+/// <item>the frame's saves, in one flush (<see cref="SaveBatch"/>).</item>
 /// </list>
 /// </summary>
 public sealed partial class Runtime : IDisposable
@@ -82,6 +83,9 @@ public sealed partial class Runtime : IDisposable
 
     public IKeyValueStore Store { get; set; }
 
+    /// <summary>The saves asked for during a frame, written together when it ends (see <see cref="SaveBatch"/>).</summary>
+    public SaveBatch Saves { get; } = new();
+
     public InputSystem Input { get; }
 
     public PhysicsWorld Physics { get; }
@@ -127,6 +131,8 @@ public sealed partial class Runtime : IDisposable
     public void Step(float deltaSeconds)
     {
         current = this;
+        // Everything a frame saves lands in one transaction, after its last write.
+        using var saves = Saves.Begin(Store);
         MainThread.BindToCurrentThread();
         Clock.BeginFrame(deltaSeconds);
         Input.Sample(Clock.FrameCount);

@@ -3,25 +3,54 @@ namespace Scopeshot.Engine.Core;
 /// <summary>
 /// The services of one run, looked up by type. The game fills it once at start-up, so two
 /// runtimes in one process (tests, tools) never share a service through a static.
+/// <para>
+/// Each service type is registered once: a second <see cref="Set{T}"/> of the same type is a
+/// wiring fault (two places building one service, the later silently winning) and throws, naming
+/// the type. A deliberate swap, such as a test putting a recording stand-in in place of the real
+/// service, says so with <see cref="Replace{T}"/>.
+/// </para>
+/// <para>
+/// Each service is either required or optional, and read the same way everywhere: a required one
+/// (always registered by the game's wiring) through <see cref="Get{T}"/>, which reports a missing
+/// one by name; an optional one (present only in some runs, such as the window's display mode)
+/// through <see cref="TryGet{T}"/>, whose caller does without it. The game's wiring lists which
+/// of its services are which.
+/// </para>
 /// </summary>
 public sealed class ServiceRegistry
 {
     readonly Dictionary<Type, object> services = new();
 
-    /// <summary>Registers <paramref name="service"/> as the one <typeparamref name="T"/>, replacing any earlier one.</summary>
-    public void Set<T>(T service) where T : class
+    /// <summary>Registers <paramref name="service"/> as the one <typeparamref name="T"/>; throws when a <typeparamref name="T"/> is registered already.</summary>
+    public void Set<T>(T service) where T : class => Set(typeof(T), service);
+
+    /// <summary>Registers <paramref name="service"/> as the one <paramref name="type"/>; throws when one is registered already.</summary>
+    public void Set(Type type, object service)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(service);
+        if (!type.IsInstanceOfType(service))
+            throw new ArgumentException($"A {service.GetType().Name} is not a {type.Name}.", nameof(service));
+        if (!services.TryAdd(type, service))
+            throw new InvalidOperationException($"A {type.Name} service is registered on this runtime already; a second one is refused.");
+    }
+
+    /// <summary>Puts <paramref name="service"/> in the place of the registered <typeparamref name="T"/>, or registers it when there is none.</summary>
+    public void Replace<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
         services[typeof(T)] = service;
     }
 
-    /// <summary>The registered <typeparamref name="T"/>; a missing one is a wiring fault, reported by name.</summary>
+    /// <summary>The registered <typeparamref name="T"/>, for a required service; a missing one is a wiring fault, reported by name.</summary>
     public T Get<T>() where T : class =>
         TryGet<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered on this runtime.");
 
-    /// <summary>The registered <typeparamref name="T"/>, or null.</summary>
+    /// <summary>The registered <typeparamref name="T"/>, or null, for an optional service.</summary>
     public T? TryGet<T>() where T : class =>
         services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
-    public bool Remove<T>() where T : class => services.Remove(typeof(T));
+    public bool Remove<T>() where T : class => Remove(typeof(T));
+
+    public bool Remove(Type type) => services.Remove(type);
 }

@@ -73,17 +73,27 @@ public sealed class LogFileSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stream?.Dispose();
-            stream = null;
+            Abandon();
             fallback.Write($"warning: the log file '{FilePath}' cannot be written ({e.Message}); the log goes to standard error from now on\n");
             fallback.Write(line);
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Abandon();
+
+    /// <summary>Lets go of the file; closing writes what is still buffered, which fails again on a full disk.</summary>
+    void Abandon()
     {
-        stream?.Dispose();
+        var closing = stream;
         stream = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The lines it held already went to the fallback.
+        }
     }
 
     void Rotate()

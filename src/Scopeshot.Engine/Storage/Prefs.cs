@@ -19,5 +19,12 @@ public static class Prefs
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static void Flush() => Store.Flush();
+    /// <summary>Saves every write so far: at once outside a frame, else when the frame (or the open <see cref="Together"/>) ends.</summary>
+    public static void Flush() => Runtime.Current.Saves.Flush(Store);
+
+    /// <summary>Runs <paramref name="then"/> once the saves asked for so far are made (see <see cref="SaveBatch.AfterSave"/>).</summary>
+    public static void AfterSave(Action then) => Runtime.Current.Saves.AfterSave(then);
+
+    /// <summary>Keeps the flushes asked for until the result is disposed, then saves them in one transaction.</summary>
+    public static SaveBatch.Scope Together() => Runtime.Current.Saves.Begin(Store);
 }

@@ -20,8 +20,9 @@ public sealed partial class SqliteKeyValueStore
         static readonly Lock ProviderLock = new();
         static bool providerSet;
 
-        // A lock another connection holds is waited out this long before a command fails.
-        const int BusyTimeoutMs = 30_000;
+        // At open, a lock another program holds is waited out this long before the store gives up
+        // on the file for the run; saves later set their own, shorter waits (see WaitForLocks).
+        public const int OpenBusyTimeoutMs = 1_000;
 
         readonly sqlite3 db;
 
@@ -42,7 +43,7 @@ public sealed partial class SqliteKeyValueStore
             var c = new Connection(db);
             try
             {
-                c.Check(raw.sqlite3_busy_timeout(db, BusyTimeoutMs));
+                c.Check(raw.sqlite3_busy_timeout(db, OpenBusyTimeoutMs));
             }
             catch
             {
@@ -51,6 +52,9 @@ public sealed partial class SqliteKeyValueStore
             }
             return c;
         }
+
+        /// <summary>How long the next commands wait for a lock another connection holds before failing as busy.</summary>
+        public void WaitForLocks(int milliseconds) => Check(raw.sqlite3_busy_timeout(db, milliseconds));
 
         /// <summary>True when SQLite could open the file for reading only.</summary>
         public bool IsReadOnly => raw.sqlite3_db_readonly(db, "main") == 1;

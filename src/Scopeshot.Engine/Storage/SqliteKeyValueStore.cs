@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Engine.Platform;
 
 namespace Scopeshot.Engine.Storage;
 
@@ -24,6 +25,15 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
 {
     public const string FileName = "prefs.db";
 
+    // Another connection holds the file: worth trying again, the file is fine.
+    const int Busy = 5;
+    const int Locked = 6;
+
+    // Pause between background tries of a locked file, and how long each try waits for it.
+    const int RetryPauseMs = 250;
+    const int RetryWaitMs = 250;
+    const int ClosingWaitMs = 2_000;
+
     // SQLite result codes that blame the file itself; every other failure leaves it alone.
     const int Corrupt = 11;
     const int Format = 24;
@@ -34,8 +44,18 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
-    // Writes not yet on disk; a null value is a deletion.
+    // Writes not yet handed to a flush (window thread only); a null value is a deletion.
     readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
+
+    // Writes flushed but not yet on disk, shared with the thread that retries a locked file.
+    readonly Dictionary<string, object?> outgoing = new(StringComparer.Ordinal);
+    readonly Lock outgoingLock = new();
+    readonly Lock fileLock = new();
+    bool retrying;
+    volatile bool saveFailed;
+    bool lockReported;
+    Thread? retrier;
+    CancellationTokenSource? stopRetrying;
     readonly List<string> errors = new();
 
     // Keys already warned about, so a value the game cannot read is named once, not every frame.
@@ -63,8 +83,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
     /// <summary>False when the store fell back to memory: writes will not outlive this run.</summary>
     public bool IsPersistent => connection is not null;
 
-    /// <summary>True while the latest flush failed, until one succeeds.</summary>
-    public bool SaveFailed { get; private set; }
+    /// <summary>True while the latest flush failed (or waits for another program's lock), until one succeeds.</summary>
+    public bool SaveFailed
+    {
+        get => saveFailed;
+        private set => saveFailed = value;
+    }
 
     /// <summary>Where an unusable file was moved on open, if one was.</summary>
     public string? SetAsidePath { get; private set; }
@@ -107,46 +131,26 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
         pending[key] = null;
     }
 
-    /// <summary>Writes every change so far to the file in one transaction; a failure is logged and the changes are kept for the next try.</summary>
+    /// <summary>
+    /// Writes every change so far to the file in one transaction; a failure is logged and the
+    /// changes are kept for the next try. The calling thread never waits for a lock another
+    /// program holds on the file: such a save is handed to a background thread that retries it
+    /// (<see cref="SaveFailed"/> stays set meanwhile), and later flushes join it.
+    /// </summary>
     public void Flush()
     {
-        if (connection is null || pending.Count == 0)
+        if (connection is null)
             return;
-        try
+        lock (outgoingLock)
         {
-            connection.Execute("BEGIN IMMEDIATE");
-            try
-            {
-                using var delete = connection.Prepare("DELETE FROM prefs WHERE key = $key");
-                using var insert = connection.Prepare("INSERT INTO prefs (key, value) VALUES ($key, $value)");
-                foreach (var (key, value) in pending)
-                {
-                    delete.Bind("$key", key).Run();
-                    if (value is null)
-                        continue;
-                    insert.Bind("$key", key);
-                    if (value is int number)
-                        insert.Bind("$value", number);
-                    else
-                        insert.Bind("$value", (string)value);
-                    insert.Run();
-                }
-                connection.Execute("COMMIT");
-            }
-            catch
-            {
-                connection.RollBackIfOpen();
-                throw;
-            }
+            foreach (var (key, value) in pending)
+                outgoing[key] = value;
             pending.Clear();
-            SaveFailed = false;
+            if (outgoing.Count == 0 || retrying)
+                return;
         }
-        catch (Exception e)
-        {
-            // Saving must never take the game down; the writes wait for the next flush.
-            SaveFailed = true;
-            Report($"Preferences could not be saved to '{FilePath}': {e.Message}");
-        }
+        if (WriteOutgoing(waitMs: 0) == Attempt.Busy)
+            StartRetrying();
     }
 
     /// <summary>Flushes, then closes the file; the store keeps answering from memory afterwards.</summary>
@@ -154,9 +158,145 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
     {
         if (connection is null)
             return;
-        Flush();
-        connection.Dispose();
-        connection = null;
+        StopRetrying();
+        lock (outgoingLock)
+        {
+            foreach (var (key, value) in pending)
+                outgoing[key] = value;
+            pending.Clear();
+        }
+        // The last save may wait a little for another program's lock: nothing is left to keep the window busy.
+        if (WriteOutgoing(ClosingWaitMs) == Attempt.Busy)
+            Report($"Preferences could not be saved to '{FilePath}': the file stayed locked by another program.");
+        lock (fileLock)
+        {
+            connection.Dispose();
+            connection = null;
+        }
+    }
+
+    /// <summary>Writes what waits to go out in one transaction, waiting at most <paramref name="waitMs"/> for a lock.</summary>
+    Attempt WriteOutgoing(int waitMs)
+    {
+        KeyValuePair<string, object?>[] batch;
+        lock (outgoingLock)
+            batch = outgoing.ToArray();
+        if (batch.Length == 0)
+            return Attempt.Saved;
+        lock (fileLock)
+        {
+            if (connection is null)
+                return Attempt.Failed;
+            try
+            {
+                connection.WaitForLocks(waitMs);
+                connection.Execute("BEGIN IMMEDIATE");
+                try
+                {
+                    using var delete = connection.Prepare("DELETE FROM prefs WHERE key = $key");
+                    using var insert = connection.Prepare("INSERT INTO prefs (key, value) VALUES ($key, $value)");
+                    foreach (var (key, value) in batch)
+                    {
+                        delete.Bind("$key", key).Run();
+                        if (value is null)
+                            continue;
+                        insert.Bind("$key", key);
+                        if (value is int number)
+                            insert.Bind("$value", number);
+                        else
+                            insert.Bind("$value", (string)value);
+                        insert.Run();
+                    }
+                    connection.Execute("COMMIT");
+                }
+                catch
+                {
+                    connection.RollBackIfOpen();
+                    throw;
+                }
+            }
+            catch (SqliteFailure e) when (e.Code is Busy or Locked)
+            {
+                SaveFailed = true;
+                if (!lockReported)
+                {
+                    lockReported = true;
+                    Report($"Preferences file '{FilePath}' is locked by another program; saves are retried in the background until it lets go.");
+                }
+                return Attempt.Busy;
+            }
+            catch (Exception e)
+            {
+                // Saving must never take the game down; the writes wait for the next flush.
+                SaveFailed = true;
+                Report($"Preferences could not be saved to '{FilePath}': {e.Message}");
+                return Attempt.Failed;
+            }
+        }
+        lock (outgoingLock)
+        {
+            // A key written again while this batch was on its way goes out with the next one.
+            foreach (var (key, value) in batch)
+            {
+                if (outgoing.TryGetValue(key, out var now) && Equals(now, value))
+                    outgoing.Remove(key);
+            }
+        }
+        SaveFailed = false;
+        lockReported = false;
+        return Attempt.Saved;
+    }
+
+    void StartRetrying()
+    {
+        lock (outgoingLock)
+        {
+            if (retrying)
+                return;
+            retrying = true;
+        }
+        stopRetrying = new CancellationTokenSource();
+        var stop = stopRetrying.Token;
+        retrier = new Thread(() => Retry(stop)) { IsBackground = true, Name = "prefs saves" };
+        retrier.Start();
+    }
+
+    void Retry(CancellationToken stop)
+    {
+        try
+        {
+            while (!stop.WaitHandle.WaitOne(RetryPauseMs))
+            {
+                var attempt = WriteOutgoing(RetryWaitMs);
+                if (attempt == Attempt.Busy)
+                    continue;
+                lock (outgoingLock)
+                {
+                    // What came in while the last attempt ran goes out now, or with the next flush after a failure.
+                    if (attempt == Attempt.Saved && outgoing.Count > 0)
+                        continue;
+                    retrying = false;
+                }
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            Report($"Preferences saves stopped retrying: {e.GetType().Name}: {e.Message}");
+        }
+        lock (outgoingLock)
+            retrying = false;
+    }
+
+    void StopRetrying()
+    {
+        stopRetrying?.Cancel();
+        retrier?.Join();
+        retrier = null;
+        stopRetrying?.Dispose();
+        stopRetrying = null;
+        lock (outgoingLock)
+            retrying = false;
     }
 
     void Write(string key, object value)
@@ -213,6 +353,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
         {
             problem = "it is a folder, not a file";
             return LoadOutcome.Unusable;
+        }
+        if (FileKind.NotRegular(FilePath) is { } kind)
+        {
+            // A pipe would hold the game at its first read for ever, a device would feed it
+            // without end: neither is opened, and neither is ours to move.
+            problem = $"it {kind}";
+            return LoadOutcome.Unavailable;
         }
         if (File.Exists(FilePath))
         {
@@ -398,7 +545,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
 
     void Report(string text)
     {
-        errors.Add(text);
+        // The thread that retries a locked file reports too.
+        lock (errors)
+            errors.Add(text);
         LogLine(LogLevel.Error, text);
     }
 
@@ -407,6 +556,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
         // With neither a runtime nor a logger the owner reads errors from Errors.
         var target = Runtime.HasCurrent ? Runtime.Current.Logger : logger;
         target?.Write(level, text);
+    }
+
+    enum Attempt
+    {
+        Saved,
+        Busy,
+        Failed,
     }
 
     enum LoadOutcome

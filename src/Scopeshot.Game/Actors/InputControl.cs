@@ -9,6 +9,7 @@ using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Actors;
 
@@ -92,6 +93,9 @@ public sealed class InputControl : Component
     public float moveY;
     public float lookX;
     public float lookY;
+
+    /// <summary>The player's vertical look is turned over (mouse and stick alike), from the stored setting when the player is made.</summary>
+    public bool invertLook;
     public bool xboxDpadLeftHold;
     public bool xboxDpadRightHold;
     public bool xboxDpadUpHold;
@@ -316,6 +320,7 @@ public sealed class InputControl : Component
         UpdateGunIndex();
         sprintHold = true;
         zoomHold = false;
+        invertLook = PlayerSettings.InvertLook.On;
     }
 
     protected override void Update()
@@ -330,8 +335,10 @@ public sealed class InputControl : Component
         moveY = moveYButton + moveInput.Y;
         if (!changePoint)
         {
-            lookX = Controls.GetAxis("Mouse X") + Accelerate(lookInput.X);
-            lookY = Controls.GetAxis("Mouse Y") + Accelerate(lookInput.Y);
+            lookX = Controls.GetAxis(PlayerSettings.LookXAxis) + Accelerate(lookInput.X);
+            lookY = Controls.GetAxis(PlayerSettings.LookYAxis) + Accelerate(lookInput.Y);
+            if (invertLook)
+                lookY = -lookY;
         }
         fireHold = Controls.GetButton("Fire");
         firePress = Controls.GetButtonDown("Fire");

@@ -41,6 +41,9 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     Action<VideoOutcome>? onVideoEnd;
     Action? onClick;
     Action? onBannerClick;
+    AdCreative? shown;
+    AdCreative? bannerShown;
+    float bannerCheckIn;
     float shownFor;
     float savedTimeScale = 1f;
     string countdownText = "";
@@ -63,6 +66,15 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
 
     public GameObject? Banner => banner;
 
+    /// <summary>The house promotions: a creative that promotes a weapon the player came to own is drawn as another.</summary>
+    public HousePromotions? Promotions { get; set; }
+
+    /// <summary>
+    /// An ad's button was pressed: the card closes and the game takes the player to what the ad
+    /// promotes (the start-up wires where that is).
+    /// </summary>
+    public event Action<AdPromotion>? PromotionOpened;
+
     /// <summary>Builds the overlay and the banner strip as objects that live for the run.</summary>
     public static AdOverlay Build(AdSettings settings) => Runtime.Current.Build(() =>
     {
@@ -82,6 +94,8 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     {
         if (IsShowingFullScreen || card is null)
             return false;
+        creative = Current(creative);
+        shown = creative;
         SetText(cardNetwork, "AD · " + creative.Network);
         SetText(cardHeadline, creative.Headline);
         SetText(cardBody, creative.Body);
@@ -98,6 +112,8 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         countdownText = rewarded ? "Reward in {0} s" : "Video ends in {0} s";
         if (IsShowingFullScreen || video is null)
             return false;
+        creative = Current(creative);
+        shown = creative;
         SetText(videoNetwork, "AD · " + creative.Network);
         SetText(videoHeadline, creative.Headline);
         SetText(videoBody, creative.Body);
@@ -112,6 +128,8 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
 
     public void ShowBanner(AdCreative creative, Action clicked)
     {
+        creative = Current(creative);
+        bannerShown = creative;
         SetText(bannerHeadline, creative.Headline + "  ·  " + creative.Network);
         SetText(bannerAction, creative.CallToAction);
         onBannerClick = clicked;
@@ -121,6 +139,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     public void HideBanner()
     {
         onBannerClick = null;
+        bannerShown = null;
         banner?.SetActive(false);
     }
 
@@ -139,6 +158,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
 
     protected override void Update()
     {
+        KeepBannerTrue();
         if (!IsShowingFullScreen)
             return;
         // A scene that opens under the ad starts its clock again: it waits, keeping that scale for later.
@@ -199,7 +219,40 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         runtime.Input.GameInputBlocked = false;
     }
 
+    /// <summary>The card's button: the network hears of the click, the card goes, the player is taken to the promotion.</summary>
+    public void PressCallToAction()
+    {
+        var promotes = shown?.Promotes;
+        onClick?.Invoke();
+        Close();
+        if (promotes is not null)
+            PromotionOpened?.Invoke(promotes);
+    }
+
+    /// <summary>The banner's button: as the card's, while the banner stays.</summary>
+    public void PressBanner()
+    {
+        onBannerClick?.Invoke();
+        if (bannerShown?.Promotes is { } promotes)
+            PromotionOpened?.Invoke(promotes);
+    }
+
     void Clicked() => onClick?.Invoke();
+
+    AdCreative Current(AdCreative creative) => Promotions?.StillTrue(creative) ?? creative;
+
+    // A bought rifle leaves the banner within a second: the strip stays up for the whole run.
+    void KeepBannerTrue()
+    {
+        if (bannerShown is null || onBannerClick is null)
+            return;
+        bannerCheckIn -= Time.UnscaledDeltaTime;
+        if (bannerCheckIn > 0f)
+            return;
+        bannerCheckIn = 1f;
+        if (Current(bannerShown) is var now && now != bannerShown)
+            ShowBanner(now, onBannerClick);
+    }
 
     void BuildCard(Transform root)
     {
@@ -211,7 +264,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         cardCountdown = Label(panel, "Countdown", "", SmallSize, InkDim, TextAlignment.Right).Place(UIAnchor.TopRight, new Vector2(-96f, 30f), new Vector2(300f, 30f));
         cardHeadline = Label(panel, "Headline", "", 56f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 120f), new Vector2(820f, 80f));
         cardBody = Label(panel, "Body", "", LabelSize, Ink).Place(UIAnchor.Center, new Vector2(0f, 10f), new Vector2(780f, 120f));
-        var action = Primary(panel, "CallToAction", "", Clicked).Place(UIAnchor.Bottom, new Vector2(0f, -48f), new Vector2(320f, 80f));
+        var action = Primary(panel, "CallToAction", "", PressCallToAction).Place(UIAnchor.Bottom, new Vector2(0f, -48f), new Vector2(320f, 80f));
         cardAction = action.GetComponentInChildren<Text>();
         closeButton = Button(panel, "CloseButton", "X", Close, Secondary, Ink, 28f).Place(UIAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(60f, 60f)).GameObject;
         closeButton.SetActive(false);
@@ -248,7 +301,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         var tag = Box(s, "Tag", Gold, 6f).Place(UIAnchor.Left, new Vector2(16f, 0f), new Vector2(40f, 26f));
         FillLabel(tag.Transform, "Text", "AD", SmallSize, Dark, TextAlignment.Center, bold: true);
         bannerHeadline = Label(s, "Headline", "", LabelSize, Ink, TextAlignment.Left).Place(UIAnchor.Left, new Vector2(72f, 0f), new Vector2(860f, settings.BannerHeight));
-        var action = Button(s, "CallToAction", "", () => onBannerClick?.Invoke(), Gold, Dark, SmallSize).Place(UIAnchor.Right, new Vector2(-16f, 0f), new Vector2(150f, Math.Max(24f, settings.BannerHeight - 16f)));
+        var action = Button(s, "CallToAction", "", PressBanner, Gold, Dark, SmallSize).Place(UIAnchor.Right, new Vector2(-16f, 0f), new Vector2(150f, Math.Max(24f, settings.BannerHeight - 16f)));
         bannerAction = action.GetComponentInChildren<Text>();
         banner = strip.GameObject;
         banner.SetActive(false);

@@ -39,6 +39,12 @@ public sealed record AdSettings
     /// <summary>Real seconds before a video's skip button appears.</summary>
     public float SkipAfterSeconds { get; init; } = 3f;
 
+    /// <summary>Whether placements hold their interstitials back until the run's first level has been played to its end.</summary>
+    public bool NoInterstitialBeforeFirstLevel { get; init; }
+
+    /// <summary>Real seconds that must pass after an interstitial before a placement shows the next (0: no limit).</summary>
+    public float InterstitialMinSeconds { get; init; }
+
     /// <summary>Height of the bottom banner strip in interface units (1280 × 720 reference).</summary>
     public float BannerHeight { get; init; } = 56f;
 
@@ -66,6 +72,8 @@ public sealed record AdSettings
         var ovra = reader.OptionalObject(ads, "ovra", At);
         var chartboost = reader.OptionalObject(ads, "chartboost", At);
         var d = new AdSettings();
+        var (retryFirst, retryLongest) = Range(reader, ads, "loadRetrySeconds", At, 600f);
+        NetworkSettings Retrying(NetworkSettings n) => n with { RetryFirstSeconds = retryFirst, RetryLongestSeconds = retryLongest };
         return new AdSettings
         {
             Enabled = reader.Bool(ads, "enabled", At, true),
@@ -75,9 +83,11 @@ public sealed record AdSettings
             RewardedVideoId = Text(reader, admob, "rewardedVideoId", "ads.admob"),
             OvraId = Text(reader, ovra, "gameId", "ads.ovra"),
             ChartboostAppId = Text(reader, chartboost, "appId", "ads.chartboost"),
-            AdMob = Network(reader, admob, "ads.admob"),
-            Ovra = Network(reader, ovra, "ads.ovra"),
-            Chartboost = Network(reader, chartboost, "ads.chartboost"),
+            AdMob = Retrying(Network(reader, admob, "ads.admob")),
+            Ovra = Retrying(Network(reader, ovra, "ads.ovra")),
+            Chartboost = Retrying(Network(reader, chartboost, "ads.chartboost")),
+            NoInterstitialBeforeFirstLevel = reader.Bool(ads, "noInterstitialBeforeFirstLevel", At, false),
+            InterstitialMinSeconds = reader.Float(ads, "interstitialMinSeconds", At, 0f, 0f, 3600f),
             InterstitialCloseAfterSeconds = reader.Float(ads, "interstitialCloseAfterSeconds", At, d.InterstitialCloseAfterSeconds, 0f, 60f),
             VideoSeconds = reader.Float(ads, "videoSeconds", At, d.VideoSeconds, 0.5f, 120f),
             SkipAfterSeconds = reader.Float(ads, "skipAfterSeconds", At, d.SkipAfterSeconds, 0f, 120f),
@@ -93,17 +103,21 @@ public sealed record AdSettings
         if (section is not { } s)
             return NetworkSettings.Instant;
         var fill = reader.Float(s, "fillRate", path, 1f, 0f, 1f);
-        var latency = reader.Array(s, "latencySeconds", path);
-        var (min, max) = (0f, 0f);
-        if (latency.Count > 0)
-        {
-            if (latency.Count != 2 || latency.Any(e => e.ValueKind != JsonValueKind.Number))
-                throw reader.Error(JsonReader.Join(path, "latencySeconds"), "must be a list of 2 numbers: the shortest and the longest load");
-            min = latency[0].GetSingle();
-            max = latency[1].GetSingle();
-            if (min < 0f || max < min || max > 60f)
-                throw reader.Error(JsonReader.Join(path, "latencySeconds"), "must run from 0 or more up to at most 60 seconds, shortest first");
-        }
+        var (min, max) = Range(reader, s, "latencySeconds", path, 60f);
         return new NetworkSettings(fill, min, max, reader.String(s, "failureMessage", path, "No fill"));
+    }
+
+    /// <summary>An optional <c>[shortest, longest]</c> pair of seconds; absent, both are 0.</summary>
+    static (float Min, float Max) Range(JsonReader reader, JsonElement section, string name, string path, float limit)
+    {
+        var pair = reader.Array(section, name, path);
+        if (pair.Count == 0)
+            return (0f, 0f);
+        if (pair.Count != 2 || pair.Any(e => e.ValueKind != JsonValueKind.Number))
+            throw reader.Error(JsonReader.Join(path, name), "must be a list of 2 numbers: the shortest and the longest");
+        var (min, max) = (pair[0].GetSingle(), pair[1].GetSingle());
+        if (min < 0f || max < min || max > limit)
+            throw reader.Error(JsonReader.Join(path, name), $"must run from 0 or more up to at most {limit:0} seconds, shortest first");
+        return (min, max);
     }
 }

@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Game.Ads.Networks;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Ads;
 
@@ -68,7 +68,7 @@ public sealed partial class AddsManager
             return true;
         }
         RequestRewardBasedVideo();
-        GameObject.Runtime.Services.TryGet<IRatePrompt>()?.ADPanel();
+        GameObject.Runtime.Services.Get<IRatePrompt>().ADPanel();
         Log.Info("rewarded Ad not available");
         return false;
     }
@@ -84,18 +84,33 @@ public sealed partial class AddsManager
         return false;
     }
 
+    /// <summary>
+    /// Tries the placement's networks in order, unless the pacing holds interstitials back; a
+    /// placement held back runs the same miss steps as one no network could serve, with its own line.
+    /// </summary>
     void Place(string missEvent, params Func<bool>[] attempts)
     {
-        foreach (var attempt in attempts)
+        var now = GameObject.Runtime.Clock.RealtimeSinceStartup;
+        var heldBack = Pacing.HoldsBack(now);
+        if (heldBack is null)
         {
-            if (attempt())
-                return;
+            foreach (var attempt in attempts)
+            {
+                if (attempt())
+                {
+                    Pacing.Shown(now);
+                    return;
+                }
+            }
         }
         RequestInterstitial();
         Chartboost?.CacheInterstitial(IChartboostSdk.DefaultLocation);
-        Log.Info(MissLine);
+        Log.Info(heldBack ?? MissLine);
         LogEvent(missEvent);
     }
+
+    /// <summary>A level of the run was played to its end (won or lost): interstitials may come from now on.</summary>
+    public void LevelPlayed() => Pacing.LevelPlayed();
 
     bool TryOvra()
     {

@@ -49,6 +49,9 @@ public sealed partial class AddsManager : Component, IAdMediator
     /// <summary>The networks; set by whoever builds the mediator, before its first frame.</summary>
     public AdNetworks? Networks;
 
+    /// <summary>When the placements may show an interstitial (a setting).</summary>
+    public InterstitialPacing Pacing = new(false, 0f);
+
     /// <summary>False when the settings or --ads off turned every network off.</summary>
     public bool NetworksOn = true;
 
@@ -68,7 +71,7 @@ public sealed partial class AddsManager : Component, IAdMediator
         {
             if (!Runtime.HasCurrent)
                 return null;
-            if (Runtime.Current.Services.TryGet<IAdMediator>() is AddsManager { IsDestroyed: false } registered)
+            if (Runtime.Current.Services.Get<IAdMediator>() is AddsManager { IsDestroyed: false } registered)
                 return registered;
             return GameObject.FindObjectOfType<AddsManager>();
         }
@@ -206,7 +209,9 @@ public sealed partial class AddsManager : Component, IAdMediator
         switch (tag)
         {
             case "cash":
+                // Saved as it is paid: a player who quits right after the video keeps it.
                 Constants.AddCoins(100);
+                Prefs.Flush();
                 break;
             case "continue":
                 GamePlayUIController.Instance?.OnVideoComplete();

@@ -17,6 +17,7 @@ public static class AdsSetup
     {
         var overlay = AdOverlay.Build(settings);
         var promotions = new HousePromotions(weapons);
+        overlay.Promotions = promotions;
         // Each network draws from its own stream derived from the run's seed, so a seeded run
         // fills the same requests without shifting the game's own random draws.
         var seed = runtime.Random.Seed;
@@ -45,6 +46,7 @@ public static class AdsSetup
         mediator.OvraID = settings.OvraId;
         mediator.Networks = networks;
         mediator.NetworksOn = settings.Enabled;
+        mediator.Pacing = new InterstitialPacing(settings.NoInterstitialBeforeFirstLevel, settings.InterstitialMinSeconds);
         mediator.nextSceneName = nextSceneName;
         mediator.adsConcentPopup = consentPopup?.Invoke(mediator);
         return mediator;

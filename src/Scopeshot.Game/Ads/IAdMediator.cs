@@ -24,6 +24,11 @@ public interface IAdMediator
     /// </summary>
     bool OffersRewardedVideos => IsRewardedAd();
 
+    /// <summary>A level was played to its end (won or lost); the pacing of interstitials counts it.</summary>
+    void LevelPlayed()
+    {
+    }
+
     /// <summary>The event hook: checks an event name.</summary>
     void LogEvent(string text);
 }

@@ -15,8 +15,8 @@ public sealed class CatalogueState
 
     public string[]? MoreGameLinks { get; set; }
 
-    /// <summary>The state of the current runtime; none where the game's services are not registered.</summary>
-    public static CatalogueState? Current => Runtime.Current.Services.TryGet<CatalogueState>();
+    /// <summary>The state of the current runtime (a required service).</summary>
+    public static CatalogueState Current => Of(Runtime.Current);
 
     /// <summary>The state of <paramref name="runtime"/>, registered with the game's services.</summary>
     public static CatalogueState Of(Runtime runtime) => runtime.Services.Get<CatalogueState>();

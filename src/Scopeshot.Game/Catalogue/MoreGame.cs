@@ -31,12 +31,12 @@ public sealed class MoreGame : Component
     readonly List<WebRequest> downloads = new();
 
     /// <summary>The run's holder; null before one is made.</summary>
-    public static MoreGame? instance => CatalogueState.Current?.Holder is { IsDestroyed: false } holder ? holder : null;
+    public static MoreGame? instance => CatalogueState.Current.Holder is { IsDestroyed: false } holder ? holder : null;
 
     /// <summary>Downloaded pictures, entry i for picture address i; an entry stays empty until its download succeeds.</summary>
-    public static Texture?[]? moreGameImage => CatalogueState.Current?.MoreGameImage;
+    public static Texture?[]? moreGameImage => CatalogueState.Current.MoreGameImage;
 
-    public static string[]? MoreGameLinks => CatalogueState.Current?.MoreGameLinks;
+    public static string[]? MoreGameLinks => CatalogueState.Current.MoreGameLinks;
 
     /// <summary>Downloads still running, for tests and the log.</summary>
     internal int PendingDownloads { get; private set; }

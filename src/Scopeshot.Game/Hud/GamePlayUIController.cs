@@ -1,13 +1,14 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Game.World;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
-using Scopeshot.Game.Menus;
-using Scopeshot.Game.State;
 using Scopeshot.Game.Levels;
+using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
+using Scopeshot.Game.State;
+using Scopeshot.Game.World;
 
 namespace Scopeshot.Game.Hud;
 
@@ -243,7 +244,7 @@ public sealed class GamePlayUIController : Component
         SetHudLive(false);
         if (Live is { } live && gameOverReasonText is not null)
             gameOverReasonText.Value = ReasonFor(live);
-        continueButton?.SetActive(GameObject.Runtime.Services.TryGet<IAdMediator>()?.OffersRewardedVideos ?? false);
+        continueButton?.SetActive(GameObject.Runtime.Services.Get<IAdMediator>().OffersRewardedVideos);
         gameOverDialog?.SetActive(true);
     }
 

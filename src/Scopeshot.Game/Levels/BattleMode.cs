@@ -5,7 +5,7 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Hud;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Levels;
 

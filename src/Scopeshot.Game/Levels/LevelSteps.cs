@@ -1,9 +1,9 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Menus;
-using Scopeshot.Game.State;
 using Scopeshot.Game.Hud;
+using Scopeshot.Game.Services;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Levels;
 

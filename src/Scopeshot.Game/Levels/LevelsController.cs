@@ -1,4 +1,5 @@
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
@@ -117,14 +118,19 @@ public sealed class LevelsController : Component
         if (PrefsManager.getCurrentLevelStatus(next) != PrefsManager.unLocked)
             PrefsManager.setCurrentLevelStatus(next, PrefsManager.unLocked);
         PrefsManager.setCurrentLevel(next);
+        GameObject.Runtime.Services.Get<IAdMediator>().LevelPlayed();
         Invoke(DelayLoadAdd, 0.125f);
-        GameObject.Runtime.Services.Get<IAdMediator>().LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Complete");
+        // Told once the level's end is on disk, so the line never reports a win a crash would lose.
+        var complete = "Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Complete";
+        Prefs.AfterSave(() => GameObject.Runtime.Services.Get<IAdMediator>().LogEvent(complete));
     }
 
     public void GameOver(object? sender, EventArgs args)
     {
+        GameObject.Runtime.Services.Get<IAdMediator>().LevelPlayed();
         (_UIController ?? GamePlayUIController.Instance)?.GameOver();
-        GameObject.Runtime.Services.Get<IAdMediator>().LogEvent("Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Fail");
+        var fail = "Mode:" + Constants.currentMode + "_level:" + PrefsManager.getCurrentLevel() + "_Fail";
+        Prefs.AfterSave(() => GameObject.Runtime.Services.Get<IAdMediator>().LogEvent(fail));
     }
 
     public void DelayLoadAdd() => GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Game.Menus;
-using Scopeshot.Game.State;
 using Scopeshot.Game.Hud;
+using Scopeshot.Game.Services;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Levels;
 

@@ -89,7 +89,7 @@ public sealed class Loading : Component
         a = Scenes.LoadSceneAsync(level);
         OutliveTheScene();
         if (level == GameplaySceneName)
-            GameObject.Runtime.Services.TryGet<IAdMediator>()?.LoadingGame();
+            GameObject.Runtime.Services.Get<IAdMediator>().LoadingGame();
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Menus;
 
@@ -42,13 +43,13 @@ public sealed class MainUIController : Component
     public void OnClickExit()
     {
         MainMenuDataHolder.Instance?.quitDialog?.SetActive(true);
-        GameObject.Runtime.Services.TryGet<IAdMediator>()?.ShowAdds();
+        GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
     }
 
     public void OnClickRateUs()
     {
         if (rateUs is null)
-            GameObject.Runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
+            GameObject.Runtime.Services.Get<IRatePrompt>().btnRateClick();
         else
             rateUs();
     }

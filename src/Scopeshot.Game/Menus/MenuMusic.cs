@@ -30,7 +30,11 @@ public sealed class MenuMusic : Component
         source.Music = true;
     }
 
-    protected override void Start() => source?.PlayOneShot(Loop);
+    protected override void Start()
+    {
+        source?.PlayOneShot(Loop);
+        GameObject.Runtime.Mixer.MusicVolumeChanged += Restart;
+    }
 
     protected override void Update()
     {
@@ -38,5 +42,9 @@ public sealed class MenuMusic : Component
             source.PlayOneShot(Loop);
     }
 
-    protected override void OnDestroy() => GameObject.Runtime.Audio.Stop(Loop);
+    protected override void OnDestroy()
+    {
+        GameObject.Runtime.Mixer.MusicVolumeChanged -= Restart;
+        GameObject.Runtime.Audio.Stop(Loop);
+    }
 }

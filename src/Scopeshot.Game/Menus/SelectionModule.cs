@@ -93,9 +93,13 @@ public sealed class SelectionModule : Component
             OpenNotEnoughCash();
             return;
         }
-        PrefsManager.setSelectedGun(selectedWeapon.gunID);
-        Constants.Coins -= selectedWeapon.gunPrice;
-        PrefsManager.setGunStatus(selectedWeapon.gunID, PrefsManager.unLocked);
+        // Paid, owned and chosen land together: never a gun in hand that was not paid for.
+        using (Prefs.Together())
+        {
+            Constants.Coins -= selectedWeapon.gunPrice;
+            PrefsManager.setGunStatus(selectedWeapon.gunID, PrefsManager.unLocked);
+            PrefsManager.setSelectedGun(selectedWeapon.gunID);
+        }
         selectedWeapon.updateGunStatus(selectedWeapon.gunID);
         SetScreenInteractable(true);
     }
@@ -153,11 +157,11 @@ public sealed class SelectionModule : Component
 
     /// <summary>The ad mediator when a rewarded video can be asked of it.</summary>
     public static IAdMediator? RewardedVideos(Runtime runtime) =>
-        runtime.Services.TryGet<IAdMediator>() is { } ads && ads.OffersRewardedVideos ? ads : null;
+        runtime.Services.Get<IAdMediator>() is { OffersRewardedVideos: true } ads ? ads : null;
 
     public void sounds()
     {
-        if (clicksound is null || Prefs.GetString(MenuSettings.SoundsKey, "") != "True")
+        if (clicksound is null || !PlayerSettings.ClickSounds.On)
             return;
         var source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         source.PlayOneShot(clicksound);

@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Popups;
 

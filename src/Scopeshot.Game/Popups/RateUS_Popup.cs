@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Popups;
 
@@ -22,7 +22,7 @@ public sealed class RateUS_Popup : Component, IRatePrompt
 
     /// <summary>The run's rate popup, or null.</summary>
     public static RateUS_Popup? instance =>
-        Runtime.HasCurrent && Runtime.Current.Services.TryGet<IRatePrompt>() is RateUS_Popup { IsDestroyed: false } p ? p : null;
+        Runtime.HasCurrent && Runtime.Current.Services.Get<IRatePrompt>() is RateUS_Popup { IsDestroyed: false } p ? p : null;
 
     public void CheckRateUS()
     {
@@ -58,7 +58,9 @@ public sealed class RateUS_Popup : Component, IRatePrompt
 
     protected override void Awake()
     {
-        if (instance is { } other && other != this)
+        // The run's popup is made while the run is being wired, before the services are
+        // registered, so a later copy finds the first among the objects rather than the services.
+        if (GameObject.FindObjectsOfType<RateUS_Popup>(includeInactive: true).Any(p => p != this && !p.IsDestroyed))
         {
             Destroy(GameObject);
             return;

@@ -16,7 +16,7 @@ public sealed class FocusPause : Component
     protected override void Update()
     {
         var input = GameObject.Runtime.Input;
-        if (input.WindowFocused || !PlayerSettings.PauseOnFocusLoss)
+        if (input.WindowFocused || !PlayerSettings.PauseOnFocusLoss.On)
             return;
         var hud = GamePlayUIController.Instance;
         var live = LevelsController.Instance?.LevelCurrentValues;

@@ -2,15 +2,17 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Rendering;
+using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
-using Scopeshot.Game.World;
-using Scopeshot.Engine.UI;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Hud;
-using Scopeshot.Game.World.Scenery;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.State;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.State;
+using Scopeshot.Game.World;
+using Scopeshot.Game.World.Scenery;
 
 namespace Scopeshot.Game.Screens;
 
@@ -42,6 +44,7 @@ public static class GameplayScene
         player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
         player.AddComponent<PlayerView>();
         player.AddComponent<BulletCamera>();
+        player.AddComponent<RifleViewModel>();
         player.AddComponent<ScopedLook>();
         var input = player.GetComponent<InputControl>()!;
         yield return 0.7f;

@@ -4,10 +4,12 @@ using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
-using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
+using Scopeshot.Game.Services;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Screens;
 
@@ -32,16 +34,16 @@ public static class MainMenuScene
     public static void Build(Runtime runtime) => Build(runtime, null);
 
     /// <summary>Builds the scene; <paramref name="content"/> gives the store its guns (none without).</summary>
-    public static void Build(Runtime runtime, GameContent? content, string? openPanel = null)
+    public static void Build(Runtime runtime, GameContent? content, string? openPanel = null, AdPromotion? promotion = null)
     {
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>();
         cam.AddComponent<SceneLighting>();
         MoreGamesHolder.Build(runtime);
-        runtime.Build(() => Make(runtime, content, openPanel));
+        runtime.Build(() => Make(runtime, content, openPanel, promotion));
     }
 
-    static GameObject Make(Runtime runtime, GameContent? content, string? openPanel)
+    static GameObject Make(Runtime runtime, GameContent? content, string? openPanel, AdPromotion? promotion)
     {
         var canvas = UIBuilder.Canvas("MainMenuCanvas", 0, new Vector2(1280f, 720f));
         canvas.AddComponent<EventSystem>();
@@ -81,7 +83,7 @@ public static class MainMenuScene
         SettingsScreen.Build(settings.Transform, controller);
         ProgressScreen.Build(progress.Transform, controller, content?.Weapons.Count ?? 0);
         ui.moreGames = () => MoreGame.OpenPanel();
-        ui.rateUs = () => runtime.Services.TryGet<IRatePrompt>()?.btnRateClick();
+        ui.rateUs = () => runtime.Services.Get<IRatePrompt>().btnRateClick();
         // The page opens in the browser, so the player is asked first.
         var prompts = frame.AddComponent<MainMenuButton>();
         prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;
@@ -90,7 +92,11 @@ public static class MainMenuScene
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         canvas.AddComponent<MenuMusic>();
         if (openPanel is not null)
-            canvas.AddComponent<OpenPanelAtStart>().panel = openPanel;
+        {
+            var start = canvas.AddComponent<OpenPanelAtStart>();
+            start.panel = openPanel;
+            start.promotion = promotion;
+        }
         return canvas.GameObject;
     }
 
@@ -268,11 +274,19 @@ public sealed class OpenPanelAtStart : Component
 {
     public string panel = "";
 
+    /// <summary>What an ad's button promoted, shown on the panel; none for a start-up option.</summary>
+    public AdPromotion? promotion;
+
     protected override void Start() => Invoke(Open, 0.05f);
 
     public void Open()
     {
         var controller = MainMenuDataHolder.Instance?.controller;
+        if (promotion is not null && controller is not null && SelectionModule.instance is { } selection)
+        {
+            PromotionDestination.Show(controller, selection, promotion);
+            return;
+        }
         controller?.OpenMenu(panel);
         if (panel == ProgressScreen.MenuName)
             controller?.OpenTask("ClassicTask");

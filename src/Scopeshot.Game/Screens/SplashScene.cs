@@ -33,7 +33,7 @@ public static class SplashScene
         canvas.AddComponent<multiRez>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         // The run's mediator, made as the splash opens, asks for consent and then opens the menu.
-        if (runtime.Services.TryGet<IAdMediator>() is not AddsManager)
+        if (runtime.Services.Get<IAdMediator>() is not AddsManager)
             canvas.AddComponent<LoadLevel>();
     }
 }

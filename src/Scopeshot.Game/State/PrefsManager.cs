@@ -92,4 +92,7 @@ public static class PrefsManager
     }
 
     public static string getGunStatus(int gunID) => Prefs.GetString("SetGun" + gunID + "Status", "");
+
+    /// <summary>Whether the player owns the store's gun <paramref name="gunID"/>: the first is everyone's, the others once bought.</summary>
+    public static bool isGunOwned(int gunID) => gunID == 0 || getGunStatus(gunID) == unLocked;
 }

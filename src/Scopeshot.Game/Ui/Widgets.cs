@@ -3,6 +3,7 @@ using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Ui;
 
@@ -66,7 +67,7 @@ internal static class Widgets
 
     static void Click(AudioSource source)
     {
-        if (MenuSettings.ClickSounds && !source.IsDestroyed)
+        if (PlayerSettings.ClickSounds.On && !source.IsDestroyed)
             source.PlayOneShot(ClickClip);
     }
 

@@ -16,8 +16,8 @@ namespace Scopeshot.Game.World;
 /// The shot that wins a Classic level or finishes a Stage level is watched again: a camera
 /// rides behind the bullet from the muzzle to the target in slow motion, then the view returns
 /// to the result. The win is stored and paid the moment the target falls, as always; this only
-/// holds the result dialog out of sight while the bullet flies. A click, Space or Escape skips
-/// it; the stored setting turns it off. Never in Battle or Survival.
+/// holds the result dialog out of sight while the bullet flies. A fresh click, Space or Escape
+/// skips it (never the press that fired the shot); the stored setting turns it off. Never in Battle or Survival.
 /// </summary>
 public sealed class BulletCamera : Component
 {
@@ -74,8 +74,13 @@ public sealed class BulletCamera : Component
         var status = LevelsController.Instance?.LevelCurrentValues?.gameStatus;
         var won = status == Level.Status.GameComplete && lastStatus == Level.Status.GamePlay;
         lastStatus = status;
-        if (won && !Flying && Applies(Constants.currentMode, PlayerSettings.BulletCamera, lastShot, Engine.Timing.Time.GameTime))
+        if (won && !Flying && Applies(Constants.currentMode, PlayerSettings.BulletCamera.On, lastShot, Engine.Timing.Time.GameTime))
+        {
+            // This frame's input still holds the press that fired the winning shot: only a
+            // press that comes after the flight began may skip it.
             Begin(lastShot!);
+            return;
+        }
         if (!Flying)
             return;
         var input = GameObject.Runtime.Input;

@@ -21,6 +21,11 @@ public class OptionParserTests
         { ["--dev-keys", "--data-dir", "/tmp/x y"], new DesktopOptions { DevKeys = true, DataDir = "/tmp/x y" } },
         { ["--level", "3", "--level", "7"], new DesktopOptions { Level = 7 } },
         { ["--help"], new DesktopOptions { Help = true } },
+        { ["-h"], new DesktopOptions { Help = true } },
+        { ["--mode", "classic", "-h"], new DesktopOptions { Mode = "classic", Help = true } },
+        { ["--version"], new DesktopOptions { Version = true } },
+        // Asking for the version wins over combinations that would otherwise be refused, as help does.
+        { ["--headless", "--screenshot", "s.png", "--version"], new DesktopOptions { Headless = true, ScreenshotPath = "s.png", Version = true } },
         // A value that really starts with "--" can still be given after '='.
         { ["--data-dir=--odd folder"], new DesktopOptions { DataDir = "--odd folder" } },
         { ["--frame-stats", "-"], new DesktopOptions { FrameStatsPath = "-" } },
@@ -55,6 +60,9 @@ public class OptionParserTests
     [InlineData(new[] { "--ads", "no" }, "--ads must be on or off")]
     [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "classic" }, "unexpected argument 'classic'")]
+    [InlineData(new[] { "-v" }, "unexpected argument '-v'")]
+    [InlineData(new[] { "-help" }, "unexpected argument '-help'")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
     [InlineData(new[] { "--mode" }, "--mode needs a value")]
     // An option where the value belongs means the value was left out, never that the option is the value.
     [InlineData(new[] { "--mode", "--headless" }, "--mode needs a value")]
@@ -111,7 +119,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(["--focus-pause", value, "--headless"]);
 
         Assert.Null(result.Error);
-        Assert.Equal(on, result.Options!.Settings[Game.State.PlayerSettings.PauseOnFocusLossKey]);
+        Assert.Equal(on, result.Options!.Settings[Game.State.PlayerSettings.PauseOnFocusLoss.Key]);
     }
 
     [Theory]

@@ -48,6 +48,27 @@ public sealed class CrashTests : IDisposable
         }
     }
 
+    /// <summary>A logout, Ctrl+C or a closed terminal quits as the player would: saved, closed, status 0.</summary>
+    [Theory]
+    [InlineData("TERM", "SIGTERM")]
+    [InlineData("INT", "SIGINT")]
+    [InlineData("HUP", "SIGHUP")]
+    public void AStopRequestFromTheSystemQuitsCleanlyAndKeepsTheWin(string signal, string name)
+    {
+        var dataDir = Path.Combine(root, "signal-" + signal);
+        using var game = RunningGame.Start(["--headless", "--autopilot", "--mode", "classic", "--quit-after", "600", "--seed", "5", "--data-dir", dataDir]);
+        Assert.True(game.WaitForLine(IsWin, Patience), "the autopilot wins its level");
+
+        game.Signal(signal);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains(game.Output, l => l.EndsWith($"Quit on {name}.", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFileSystemEntries(dataDir, "prefs.db-journal"));
+        var (integrity, values) = StoredValues.Read(dataDir);
+        Assert.Equal("ok", integrity);
+        Assert.Equal("Unlocked", values["bottleLevel1Status"]);
+    }
+
     static Run[] KillRepeatedly(string dataDir, int seed)
     {
         var random = new Random(seed);

@@ -1,7 +1,7 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Menus;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Tests.Hosting;
 
@@ -10,9 +10,9 @@ public sealed class DesktopDisplayTests
     static MemoryKeyValueStore Stored(int width, int height, bool fullscreen)
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt(MenuSettings.WindowWidthKey, width);
-        store.SetInt(MenuSettings.WindowHeightKey, height);
-        store.SetInt(MenuSettings.FullscreenKey, fullscreen ? 1 : 0);
+        store.SetInt(PlayerSettings.WindowSize.WidthKey, width);
+        store.SetInt(PlayerSettings.WindowSize.HeightKey, height);
+        store.SetInt(PlayerSettings.Fullscreen.Key, fullscreen ? 1 : 0);
         return store;
     }
 

@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using Scopeshot.Desktop.Hosting;
+
 namespace Scopeshot.Desktop.Tests.Hosting;
 
 public sealed class ProgramTests : IDisposable
@@ -10,6 +13,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(2, "--mode", "arcade")]
     [InlineData(2, "--bogus")]
     [InlineData(0, "--help")]
+    [InlineData(0, "-h")]
     // Asking the game for something it does not have is a usage error too, found before any window opens.
     [InlineData(2, "--headless", "--level", "1")]
     [InlineData(2, "--headless", "--mode", "survival", "--level", "1")]
@@ -29,7 +33,23 @@ public sealed class ProgramTests : IDisposable
         var log = File.ReadAllText(Path.Combine(nested, "game.log"));
         Assert.Contains("starting; data folder " + nested, log);
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z Scopeshot ", log);
+        // The first line names the build: its version number and commit.
+        Assert.Matches($@"^\S+Z Scopeshot {Regex.Escape(GameVersion.Text)} starting; ", log);
         Assert.True(File.Exists(Path.Combine(nested, "prefs.db")), "progress is kept in the data folder");
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless", "--screenshot", "never.png", "--version")]
+    public void VersionPrintsTheNumberAndTheCommitAndExitsWithoutBooting(params string[] args)
+    {
+        var (exit, output, error) = GameProcess.Run(GameProcess.DotnetHost, [GameProcess.Assembly, .. args, "--data-dir", dataDir], timeoutSeconds: 60);
+
+        Assert.True(exit == 0, error);
+        // Built from this checkout, the program carries the commit it was built from in full.
+        Assert.Matches($@"^Scopeshot {Regex.Escape(GameVersion.Number)} \(commit [0-9a-f]{{40}}\)\r?\n$", output);
+        Assert.Equal($"Scopeshot {GameVersion.Number} (commit {GameVersion.Commit})", output.TrimEnd());
+        Assert.False(File.Exists(Path.Combine(dataDir, "game.log")), "asking the version must not boot the game");
     }
 
     [Fact]

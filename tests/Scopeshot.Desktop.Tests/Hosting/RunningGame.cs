@@ -102,6 +102,13 @@ internal sealed class RunningGame : IDisposable
         process.WaitForExit();
     }
 
+    /// <summary>Sends the system's <paramref name="signal"/> (TERM, INT, HUP) as a logout, Ctrl+C or a closed terminal would.</summary>
+    public void Signal(string signal)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout))

@@ -2,7 +2,7 @@ using Scopeshot.Desktop.Hosting;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Desktop.Tests.Replay;
 

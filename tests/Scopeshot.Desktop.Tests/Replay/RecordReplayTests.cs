@@ -23,6 +23,24 @@ public sealed class RecordReplayTests : IDisposable
             .Where(line => !line.Contains("starting; data folder", StringComparison.Ordinal))
             .ToList();
 
+    /// <summary>A recording's own bad option is the file's fault: it is named in one line, with no usage text.</summary>
+    [Theory]
+    [InlineData(1280, 720, 999, "--level for classic must be 0 to 19 (got 999)")]
+    [InlineData(0, 0, 3, "--window must be WIDTHxHEIGHT")]
+    public void ARecordingWithOptionsTheGameDoesNotHaveIsRefusedByName(int w, int h, int level, string message)
+    {
+        var file = Path.Combine(folder, "bad.replay");
+        new ReplayFile(new DesktopPlatform().Version, new ReplayStart(1, "classic", level, null, false, true, w, h, []), [], [],
+            new ReplayEnd(0, 0, "", "", [])).Save(file);
+
+        var replay = Game("--headless", "--replay", file, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.Equal(1, replay.Exit);
+        var line = Assert.Single(replay.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Scopeshot: {file}: its recorded options are refused: ", line);
+        Assert.Contains(message, line);
+    }
+
     [Fact]
     public void AnAutopilotClassicRunReplaysHeadlessToTheSameLogAndStoredValues()
     {
@@ -50,6 +68,29 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(new StoredValue(null, "Unlocked"), end["bottleLevel1Status"]);
         // A replay never touches the player's progress.
         Assert.False(File.Exists(Path.Combine(replayed, "prefs.db")) && SqliteKeyValueStore.Open(replayed).HasKey("bottleLevel"));
+    }
+
+    [Fact]
+    public void ARecordingCarriesTheBuildAndOneMadeByAnotherVersionIsRefusedByName()
+    {
+        var file = Path.Combine(folder, "run.replay");
+        Assert.Equal(0, Game("--headless", "--menu", "main", "--quit-after", "1", "--data-dir", Path.Combine(folder, "a"), "--record", file).Exit);
+        var lines = File.ReadAllLines(file);
+        var header = System.Text.Json.Nodes.JsonNode.Parse(lines[1])!.AsObject();
+        Assert.Equal(GameVersion.Number, (string?)header["game"]);
+        Assert.Equal(GameVersion.Text, (string?)header["build"]);
+
+        // The same run as another version of the game would have recorded it.
+        var other = Path.Combine(folder, "other.replay");
+        header["game"] = "0.9";
+        header["build"] = "0.9+0123456789ab";
+        lines[1] = header.ToJsonString();
+        File.WriteAllLines(other, lines);
+        var replay = Game("--headless", "--replay", other, "--data-dir", Path.Combine(folder, "b"));
+
+        Assert.Equal(1, replay.Exit);
+        Assert.Contains($"{other}: was recorded by Scopeshot 0.9 (build 0.9+0123456789ab); this is Scopeshot {GameVersion.Number}, which cannot replay it", replay.Error);
+        Assert.Equal(0, Game("--headless", "--replay", file, "--data-dir", Path.Combine(folder, "c")).Exit);
     }
 
     [Fact]

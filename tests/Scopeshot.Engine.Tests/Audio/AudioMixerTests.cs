@@ -39,4 +39,44 @@ public sealed class AudioMixerTests : RuntimeTest
         var mixer = new AudioMixer { MasterVolume = set, MusicVolume = set, EffectsVolume = set };
         Assert.Equal((held, held, held), (mixer.MasterVolume, mixer.MusicVolume, mixer.EffectsVolume));
     }
+
+    [Theory]
+    [InlineData("master", 0.5f, 1)]
+    [InlineData("music", 0.5f, 1)]
+    [InlineData("master", 1f, 0)]
+    [InlineData("music", 1f, 0)]
+    [InlineData("effects", 0.5f, 0)]
+    public void ChangingTheMasterOrMusicVolumeTellsTheMusicButNothingElseDoes(string channel, float set, int told)
+    {
+        var mixer = new AudioMixer();
+        var heard = 0;
+        mixer.MusicVolumeChanged += () => heard++;
+        switch (channel)
+        {
+            case "master":
+                mixer.MasterVolume = set;
+                break;
+            case "music":
+                mixer.MusicVolume = set;
+                break;
+            default:
+                mixer.EffectsVolume = set;
+                break;
+        }
+        Assert.Equal(told, heard);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 1)]
+    [InlineData(1f, 0.5f, 1f, 1)]
+    [InlineData(1f, 1f, 0.5f, 0)]
+    public void SettingAllThreeTellsTheMusicOnceAndOnlyWhenItsVolumeChanged(float master, float music, float effects, int told)
+    {
+        var mixer = new AudioMixer();
+        var heard = 0;
+        mixer.MusicVolumeChanged += () => heard++;
+        mixer.Set(master, music, effects);
+        Assert.Equal((master, music, effects), (mixer.MasterVolume, mixer.MusicVolume, mixer.EffectsVolume));
+        Assert.Equal(told, heard);
+    }
 }

@@ -75,6 +75,23 @@ public sealed class LogFileSinkTests : IDisposable
         Assert.Contains(new string('y', 100), text, StringComparison.Ordinal);
     }
 
+    /// <summary>The system's always-full device answers every write with "No space left on device".</summary>
+    [SkippableFact]
+    public void ADiskThatIsFullSendsTheLogToTheFallbackAndNeverThrows()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs the system's full device");
+        var fallback = new StringWriter();
+        var sink = LogFileSink.Open("/dev/full", fallback, time: time);
+
+        for (var i = 0; i < 3; i++)
+            sink.Write(new LogEntry(LogLevel.Info, $"line {i}"));
+        sink.Dispose();
+
+        var lines = fallback.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Equal(3, lines.Count(l => l.Contains("line ", StringComparison.Ordinal)));
+    }
+
     public void Dispose() => temp.Dispose();
 
     /// <summary>A clock that moves on one second each time it is read.</summary>

@@ -81,6 +81,38 @@ public sealed class DamagedStoreTests : RuntimeTest, IDisposable
         Assert.Equal(outcome == Outcome.KeptInMemory ? cashRead : 999, again.GetInt("cash"));
     }
 
+    /// <summary>A pipe or a device where the store belongs is never opened: it would hold start-up for ever or feed it without end.</summary>
+    [SkippableTheory]
+    [InlineData("pipe", "is a pipe")]
+    [InlineData("/dev/zero", "is a device")]
+    [InlineData("/dev/null", "is a device")]
+    public void ASpecialFileInPlaceOfTheStoreIsLeftAloneAndTheGamePlaysFromMemory(string kind, string said)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "needs the system's pipes and devices");
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(PrefsPath, kind);
+        }
+
+        // Guards the run against the hang itself; how long the open takes is not the question.
+        var opening = Task.Run(() => new SqliteKeyValueStore(temp.Path));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(60)), "opening the store never ended");
+        using var store = opening.Result;
+        store.SetInt("cash", 5);
+        store.Flush();
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(5, store.GetInt("cash"));
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "prefs.db.corrupt-*"));
+        Assert.Contains(store.Errors, e => e.Contains(said, StringComparison.Ordinal) && e.Contains("cannot be opened", StringComparison.Ordinal));
+        Assert.True(kind == "pipe" ? File.Exists(PrefsPath) : new FileInfo(PrefsPath).LinkTarget == kind, "the file is left where it was");
+    }
+
     [SkippableFact]
     public void AFileWeMayNotReadIsLeftAloneAndNothingIsSavedThisRun()
     {

@@ -120,6 +120,37 @@ public sealed class SqliteKeyValueStoreTests : RuntimeTest, IDisposable
         Assert.Equal(70, again.GetInt("cash"));
     }
 
+    /// <summary>Another program holding the file must not hold up the game: the save goes on trying by itself.</summary>
+    [Fact]
+    public void ASaveBlockedByAnotherProgramsLockIsRetriedInTheBackgroundUntilItLetsGo()
+    {
+        using var store = Open();
+        store.SetInt("cash", 10);
+        store.Flush();
+        var holder = new SqliteConnection($"Data Source={PrefsPath};Pooling=False");
+        holder.Open();
+        using (var take = holder.CreateCommand())
+        {
+            take.CommandText = "BEGIN EXCLUSIVE";
+            take.ExecuteNonQuery();
+        }
+
+        store.SetInt("cash", 20);
+        store.SetString("gun", "Ranger");
+        store.Flush();
+        Assert.True(store.SaveFailed, "the player is told while the file is held");
+        store.SetInt("level", 3);
+        store.Flush();
+        Assert.Contains(Errors, e => e.Contains("locked by another program", StringComparison.Ordinal));
+        holder.Dispose();
+
+        // No further flush is asked for: the background tries alone must land both saves.
+        for (var i = 0; i < 400 && store.SaveFailed; i++)
+            Thread.Sleep(25);
+        Assert.False(store.SaveFailed);
+        Assert.Equal([("cash", "20"), ("gun", "Ranger"), ("level", "3")], Rows(PrefsPath, "SELECT key, CAST(value AS TEXT) FROM prefs ORDER BY key"));
+    }
+
     [Theory]
     [InlineData("it's")]
     [InlineData("say \"hi\"")]

@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Testing;
 
@@ -172,6 +173,7 @@ public sealed class MoreGameTests : IDisposable
 
         using (var other = new Runtime())
         {
+            GameServices.Create(other).Register(other);
             Assert.Null(MoreGame.instance);
             Assert.Null(MoreGame.MoreGameLinks);
         }

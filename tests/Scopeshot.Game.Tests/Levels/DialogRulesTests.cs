@@ -158,7 +158,7 @@ public sealed class DialogRulesTests : IDisposable
         world.Ads.RewardedReady = videoReady;
         // A build without ad networks has the mediator that only logs.
         if (!networks)
-            world.Runtime.Services.Set<Game.Ads.IAdMediator>(new Game.Ads.LoggingAdMediator());
+            world.Runtime.Services.Replace<Game.Ads.IAdMediator>(new Game.Ads.LoggingAdMediator());
 
         world.Run(1.5f);
 

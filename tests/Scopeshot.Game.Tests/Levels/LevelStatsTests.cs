@@ -1,9 +1,9 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Levels;
@@ -54,7 +54,7 @@ public sealed class LevelStatsTests : IDisposable
 
     void WinClassicZero()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
         var live = LevelsController.Instance!.LevelCurrentValues!;
         for (var t = 0f; t < 60f && live.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);

@@ -163,13 +163,13 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void ButtonsClickWhileTheClickSoundIsOnAndAreSilentWhenItIsOff()
     {
-        menu.World.Store.SetString(MenuSettings.SoundsKey, "True");
+        menu.World.Store.SetString(PlayerSettings.ClickSounds.Key, "True");
         menu.Open(MainMenuScene.Settings);
         var before = menu.World.Audio.Played.Count(n => n == "click");
         Driver.Click("More", under: "MasterVolume");
         Assert.Equal(before + 1, menu.World.Audio.Played.Count(n => n == "click"));
         Driver.Click("More", under: "Sounds");
-        Assert.Equal("False", menu.World.Store.GetString(MenuSettings.SoundsKey, ""));
+        Assert.Equal("False", menu.World.Store.GetString(PlayerSettings.ClickSounds.Key, ""));
         var after = menu.World.Audio.Played.Count(n => n == "click");
         Driver.Click("More", under: "MasterVolume");
         Assert.Equal(after, menu.World.Audio.Played.Count(n => n == "click"));
@@ -178,11 +178,11 @@ public sealed class MainMenuTests : IDisposable
     public static TheoryData<string, string, int, int> Steppers => new()
     {
         // row, key, stored after three presses of +, then after two of -
-        { "MasterVolume", MenuSettings.MasterVolumeKey, 100, 80 },
-        { "EffectsVolume", MenuSettings.EffectsVolumeKey, 100, 80 },
-        { "MusicVolume", MenuSettings.MusicVolumeKey, 100, 80 },
-        { "LookSensitivity", "LookSensitivity", 130, 110 },
-        { "ScopedSensitivity", "ZoomLookSensitivity", 90, 70 },
+        { "MasterVolume", PlayerSettings.MasterVolume.Key, 100, 80 },
+        { "EffectsVolume", PlayerSettings.EffectsVolume.Key, 100, 80 },
+        { "MusicVolume", PlayerSettings.MusicVolume.Key, 100, 80 },
+        { "LookSensitivity", PlayerSettings.LookSensitivity.Key, 130, 110 },
+        { "ScopedSensitivity", PlayerSettings.ScopedLookSensitivity.Key, 90, 70 },
     };
 
     [Theory]
@@ -200,19 +200,28 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(afterDown + " %", MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
     }
 
-    [Theory]
-    [InlineData("PauseOnFocusLoss", PlayerSettings.PauseOnFocusLossKey)]
-    [InlineData("BulletCamera", PlayerSettings.BulletCameraKey)]
-    public void AGameplaySwitchStartsOnAndEachPressTurnsItOverAndStoresIt(string row, string key)
+    public static TheoryData<string, string> GameplaySwitches => new()
     {
+        // row, key of the switch it turns
+        { "PauseOnFocusLoss", PlayerSettings.PauseOnFocusLoss.Key },
+        { "BulletCamera", PlayerSettings.BulletCamera.Key },
+        { "InvertLook", PlayerSettings.InvertLook.Key },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameplaySwitches))]
+    public void AGameplaySwitchStartsAtItsDefaultAndEachPressTurnsItOverAndStoresIt(string row, string key)
+    {
+        var setting = PlayerSettings.Switch(key);
+        string Shown(bool on) => on ? "ON" : "OFF";
         menu.Open(MainMenuScene.Settings);
-        Assert.Equal("ON", MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
+        Assert.Equal(Shown(setting.DefaultOn), MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
 
         Driver.Click("More", under: row);
-        Assert.Equal(0, menu.World.Store.GetInt(key, -1));
-        Assert.Equal("OFF", MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
+        Assert.Equal(setting.DefaultOn ? 0 : 1, menu.World.Store.GetInt(key, -1));
+        Assert.Equal(Shown(!setting.DefaultOn), MenuDriver.Find("Value", under: row).GetComponent<Text>()!.Value);
         Driver.Click("Less", under: row);
-        Assert.Equal(1, menu.World.Store.GetInt(key, -1));
+        Assert.Equal(setting.DefaultOn ? 1 : 0, menu.World.Store.GetInt(key, -1));
     }
 
     [Fact]
@@ -278,10 +287,10 @@ public sealed class MainMenuTests : IDisposable
         menu.Open(MainMenuScene.Settings);
         Driver.Click("More", under: "Fullscreen");
         Assert.True(display.Fullscreen);
-        Assert.Equal(1, menu.World.Store.GetInt(MenuSettings.FullscreenKey, 0));
+        Assert.Equal(1, menu.World.Store.GetInt(PlayerSettings.Fullscreen.Key, 0));
         Driver.Click("More", under: "WindowSize");
         Assert.Equal((1920, 1080), display.WindowSize);
-        Assert.Equal((1920, 1080), (menu.World.Store.GetInt(MenuSettings.WindowWidthKey, 0), menu.World.Store.GetInt(MenuSettings.WindowHeightKey, 0)));
+        Assert.Equal((1920, 1080), (menu.World.Store.GetInt(PlayerSettings.WindowSize.WidthKey, 0), menu.World.Store.GetInt(PlayerSettings.WindowSize.HeightKey, 0)));
         Driver.Click("More", under: "WindowSize");
         Assert.Equal((1920, 1080), display.WindowSize);
     }
@@ -289,11 +298,11 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void AFirstRunTurnsTheClickSoundOnAndKeepsAnOffChoice()
     {
-        MenuSettings.ApplyStored(menu.World.Runtime);
-        Assert.Equal("True", menu.World.Store.GetString(MenuSettings.SoundsKey, ""));
-        MenuSettings.ClickSounds = false;
-        MenuSettings.ApplyStored(menu.World.Runtime);
-        Assert.Equal("False", menu.World.Store.GetString(MenuSettings.SoundsKey, ""));
+        PlayerSettings.ApplyStored(menu.World.Runtime);
+        Assert.Equal("True", menu.World.Store.GetString(PlayerSettings.ClickSounds.Key, ""));
+        PlayerSettings.ClickSounds.On = false;
+        PlayerSettings.ApplyStored(menu.World.Runtime);
+        Assert.Equal("False", menu.World.Store.GetString(PlayerSettings.ClickSounds.Key, ""));
     }
 
     [Theory]

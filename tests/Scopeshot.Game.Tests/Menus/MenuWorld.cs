@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
+using Scopeshot.Game.Content;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;

@@ -1,4 +1,5 @@
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 

@@ -91,6 +91,24 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal(2, PrefsManager.getSelectedGun());
     }
 
+    /// <summary>Paid, owned and chosen are one save: a kill can never leave a chosen gun unpaid.</summary>
+    [Fact]
+    public void APurchaseIsStoredInOneTransaction()
+    {
+        menu.Open(MainMenuScene.Selection);
+        menu.Selection.ModeSelecion((int)Constants.GameMode.Weapon);
+        menu.Selection.OnClickGunButton(2);
+        Constants.Coins = 1000;
+        Driver.Click("Buy", under: "Gun (2)");
+        var before = menu.World.Store.Transactions.Count;
+
+        Driver.Click("Yes", under: "BuyDialog");
+
+        var purchase = Assert.Single(menu.World.Store.Transactions.Skip(before));
+        Assert.Empty(new[] { "PlayerTotalCash", "SetGun2Status", "SelectedGun" }.Except(purchase));
+        Assert.Equal(400, Constants.Coins);
+    }
+
     [Fact]
     public void WithoutEnoughCashTheBuyButtonOpensTheNotEnoughCashDialogAndLocksTheScreen()
     {

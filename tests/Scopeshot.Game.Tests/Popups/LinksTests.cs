@@ -45,7 +45,7 @@ public sealed class LinksTests : IDisposable
     public void AnAddressThatIsNotPlainHttpOrHttpsIsRefusedByTheDesktopsOpenerAndLogged(string url)
     {
         var links = world.Runtime.Services.Get<Links>();
-        var real = new Links(world.Links, new Scopeshot.Game.Menus.PlatformUrlOpener(world.Runtime), "com.scopeshot.game");
+        var real = new Links(world.Links, new Scopeshot.Game.Services.PlatformUrlOpener(world.Runtime), "com.scopeshot.game");
 
         Assert.False(real.Open(url));
         Assert.False(links.Open(url));

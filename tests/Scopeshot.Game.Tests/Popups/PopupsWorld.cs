@@ -2,8 +2,8 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
+using Scopeshot.Game.Services;
 
 namespace Scopeshot.Game.Tests.Popups;
 

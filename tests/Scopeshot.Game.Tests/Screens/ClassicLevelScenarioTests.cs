@@ -1,10 +1,11 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Physics;
 using Scopeshot.Game.Actors;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.State;
-using Scopeshot.Game.Hud;
+using Scopeshot.Game.Menus;
 
 namespace Scopeshot.Game.Tests.Screens;
 
@@ -19,10 +20,10 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [Fact]
     public void ClassicLevelZeroIsWonByShootingEachTargetAndPaysOnce()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
         // The mediator's event hook only checks names: a recording one shows what reached it.
         var ads = new FakeAds();
-        (GameServices.Of(world.Runtime) with { Ads = ads }).Register(world.Runtime);
+        (GameServices.Of(world.Runtime) with { Ads = ads }).Replace(world.Runtime);
         Step(0.2f);
         var controller = LevelsController.Instance!;
         var level = controller.LevelCurrentValues!;
@@ -37,6 +38,44 @@ public sealed class ClassicLevelScenarioTests : IDisposable
         Assert.Equal(level.LevelsTarget, targets.Count);
         var bulletsBefore = level.LevelsBullet;
 
+        ShootEachTarget(controller, targets);
+
+        Assert.Equal(Level.Status.GameComplete, level.gameStatus);
+        Assert.Equal(bulletsBefore - targets.Count, level.LevelsBullet);
+        Assert.True(hud.levelCompleteDialog!.ActiveSelf);
+        Step(1f);
+        Assert.Equal(1, world.Store.GetInt("bottleLevel", -1));
+        Assert.Equal(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(1, Constants.GameMode.Classic));
+        Assert.Equal(Constants.defaultCoins + cash, Constants.Coins);
+        Assert.Equal(1, ads.Events.Count(e => e == "Mode:Classic_level:1_Complete"));
+    }
+
+    /// <summary>A kill at any moment must leave the whole of a win stored or none of it.</summary>
+    [Fact]
+    public void AWinIsStoredInOneTransactionAndToldOnlyOnceStored()
+    {
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        var ads = new FakeAds();
+        (GameServices.Of(world.Runtime) with { Ads = ads }).Replace(world.Runtime);
+        Step(0.2f);
+        GamePlayUIController.Instance!.OnCLickLevelStart();
+        Step(0.5f);
+        var before = world.Store.Transactions.Count;
+        var eventsSeen = new List<(string Event, int Saves)>();
+        ads.Logged += e => eventsSeen.Add((e, world.Store.Transactions.Count));
+
+        ShootEachTarget(LevelsController.Instance!, GameObject.FindObjectsOfType<BottleHit>());
+        Step(1f);
+
+        var win = Assert.Single(world.Store.Transactions.Skip(before), t => t.Contains("bottleLevel1Status"));
+        var partsOfAWin = new HashSet<string> { "bottleLevel", "PlayerTotalCash", "StatsClassic0Shots", "StatsClassic0Hits", "StatsClassic0BestScore", MenuRewards.PendingScoreKey, GameController.GameStatusKey };
+        Assert.Empty(partsOfAWin.Except(win));
+        var winAt = world.Store.Transactions.ToList().IndexOf(win) + 1;
+        Assert.Contains(("Mode:Classic_level:1_Complete", winAt), eventsSeen);
+    }
+
+    void ShootEachTarget(LevelsController controller, IReadOnlyList<BottleHit> targets)
+    {
         foreach (var target in targets)
         {
             var collider = target.GameObject.GetComponent<Collider>()!;
@@ -52,21 +91,12 @@ public sealed class ClassicLevelScenarioTests : IDisposable
             Step(0.8f);
             Assert.True(target.isDead, $"{target.GameObject.Name} was aimed at and shot but not hit");
         }
-
-        Assert.Equal(Level.Status.GameComplete, level.gameStatus);
-        Assert.Equal(bulletsBefore - targets.Count, level.LevelsBullet);
-        Assert.True(hud.levelCompleteDialog!.ActiveSelf);
-        Step(1f);
-        Assert.Equal(1, world.Store.GetInt("bottleLevel", -1));
-        Assert.Equal(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(1, Constants.GameMode.Classic));
-        Assert.Equal(Constants.defaultCoins + cash, Constants.Coins);
-        Assert.Equal(1, ads.Events.Count(e => e == "Mode:Classic_level:1_Complete"));
     }
 
     [Fact]
     public void TheAutopilotWinsClassicLevelZeroOnItsOwn()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         for (var t = 0f; t < 40f && level.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);
@@ -88,7 +118,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [MemberData(nameof(NumberedLevels))]
     public void EveryNumberedLevelIsWonByACarefulPlayerWithinItsBulletsAndTime(string mode, int index)
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         var limit = level.LevelsTime + 10f;
         for (var t = 0f; t < limit && level.gameStatus is not (Level.Status.GameComplete or Level.Status.GameOver); t += Frame)

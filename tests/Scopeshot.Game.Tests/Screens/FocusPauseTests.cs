@@ -1,6 +1,6 @@
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Screens;
@@ -25,7 +25,7 @@ public sealed class FocusPauseTests : IDisposable
 
     void StartPlaying(string mode = "classic")
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: mode is "classic" or "stage" ? 2 : null));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: mode is "classic" or "stage" ? 2 : null));
         Step(0.2f);
         Hud.OnCLickLevelStart();
         Step(0.5f);
@@ -74,7 +74,7 @@ public sealed class FocusPauseTests : IDisposable
     [Fact]
     public void BeforeTheStartPanelIsClosedNothingPauses()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
         Step(0.2f);
         world.Input.Next.WindowFocused = false;
         Step(1f);
@@ -87,13 +87,13 @@ public sealed class FocusPauseTests : IDisposable
     public void TurnedOffTheLevelPlaysOnWithoutTheFocus()
     {
         StartPlaying();
-        PlayerSettings.PauseOnFocusLoss = false;
+        PlayerSettings.PauseOnFocusLoss.On = false;
         world.Input.Next.WindowFocused = false;
         var timeLeft = Live.LevelsTime;
         Step(3f);
 
         Assert.False(Hud.pauseDialog!.ActiveSelf);
         Assert.True(Live.LevelsTime < timeLeft, "the countdown goes on");
-        Assert.Equal(0, world.Store.GetInt(PlayerSettings.PauseOnFocusLossKey, -1));
+        Assert.Equal(0, world.Store.GetInt(PlayerSettings.PauseOnFocusLoss.Key, -1));
     }
 }

@@ -1,7 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Ads.Networks;
-using Scopeshot.Game.Screens;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Tests.Menus;
 
@@ -61,7 +61,7 @@ public sealed class FreeCashScenarioTests : IDisposable
     [InlineData(true, 0)]
     public void TheStoresFreeCashPaysExactlyOneHundredForAFinishedVideoAndNothingForASkippedOne(bool skip, int paid)
     {
-        GameBoot.Start(world.Runtime, new BootOptions(root, Menu: "store", Ads: true));
+        world.Boot(new BootOptions(root, Menu: "store", Ads: true));
         WaitForVideo();
         menu.Step(0.5f);
         var before = Constants.Coins;
@@ -82,6 +82,8 @@ public sealed class FreeCashScenarioTests : IDisposable
 
         Assert.False(overlay.IsShowingFullScreen);
         Assert.Equal(before + paid, Constants.Coins);
+        // Saved as paid, not at some later save a kill or a logout could forestall.
+        Assert.Equal(paid > 0, world.Store.Transactions.Any(t => t.Contains("PlayerTotalCash")));
         Assert.Contains(GameObject.FindObjectsOfType<Scopeshot.Engine.UI.Text>(), t => t.Value == Constants.Coins.ToString() && t.GameObject.Name == "Cash");
     }
 }

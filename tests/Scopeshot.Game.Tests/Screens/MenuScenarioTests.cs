@@ -4,11 +4,13 @@ using Scopeshot.Engine.Physics;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
+using Scopeshot.Game.World;
 using Scopeshot.Game.Tests.Menus;
 
 namespace Scopeshot.Game.Tests.Screens;
@@ -30,7 +32,7 @@ public sealed class MenuScenarioTests : IDisposable
     [Fact]
     public void FromTheSplashALevelIsChosenWonAndTheMenuShowsWhatItEarned()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot));
         Assert.Equal("Splash", world.Runtime.SceneManager.ActiveSceneName);
         menu.Step(0.5f);
         menu.Click("AcceptButton");
@@ -64,7 +66,8 @@ public sealed class MenuScenarioTests : IDisposable
             menu.Step(0.8f);
         }
         Assert.Equal(Level.Status.GameComplete, level.gameStatus);
-        menu.Step(1f);
+        // The winning shot is followed to the bottle before the result shows.
+        menu.Step(BulletCamera.FlightSeconds + BulletCamera.HoldSeconds + 1f);
         var hud = GamePlayUIController.Instance!;
         Assert.True(hud.levelCompleteDialog!.ActiveSelf);
 
@@ -96,7 +99,7 @@ public sealed class MenuScenarioTests : IDisposable
     public void AGunBoughtInTheStoreIsTheOneInThePlayersHandsInTheNextLevel()
     {
         Constants.Coins = 700;
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "weapon"));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "weapon"));
         menu.Step(0.3f);
         menu.Click("Play", under: "Welcome");
         Assert.Equal(MainMenuScene.Selection, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
@@ -121,7 +124,7 @@ public sealed class MenuScenarioTests : IDisposable
     public void AMenuOpenedOnAPanelAtStartShowsNoLeftoverResultCardOverIt()
     {
         Prefs.SetString(GameController.GameStatusKey, "GameOver");
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Menu: "main"));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Menu: "main"));
         menu.Step(0.5f);
 
         Assert.Equal(MainMenuScene.MainMenu, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
@@ -131,7 +134,7 @@ public sealed class MenuScenarioTests : IDisposable
     [Fact]
     public void ALostLevelBringsTheMenuUpOnAFailedMissionThatEarnedNothing()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
         menu.Step(0.3f);
         var controller = LevelsController.Instance!;
         var level = controller.LevelCurrentValues!;

@@ -2,9 +2,9 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Screens;
@@ -31,7 +31,7 @@ public sealed class PlayRulesScenarioTests : IDisposable
 
     void Boot(string mode, bool autopilot = false, string? env = null)
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: mode is "classic" ? 0 : null, Env: env, Autopilot: autopilot));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: mode is "classic" ? 0 : null, Env: env, Autopilot: autopilot));
         Step(0.1f);
         Player.GetComponent<ScopeState>()!.ShotFired += _ => shots++;
     }

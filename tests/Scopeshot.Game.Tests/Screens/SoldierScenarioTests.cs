@@ -1,10 +1,10 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
-using Scopeshot.Game.Actors.Enemies;
-using Scopeshot.Game.Screens;
-using Scopeshot.Game.Levels;
-using Scopeshot.Game.Hud;
 using Scopeshot.Game.Actors;
+using Scopeshot.Game.Actors.Enemies;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Hud;
+using Scopeshot.Game.Levels;
 
 namespace Scopeshot.Game.Tests.Screens;
 
@@ -43,7 +43,7 @@ public sealed class SoldierScenarioTests : IDisposable
     [Fact]
     public void ASoldierPatrolsUntilTheFirstShotThenRunsToItsAlertPointsAndFiresBack()
     {
-        GameBoot.Start(world.Runtime, new BootOptions(contentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(contentRoot, Mode: "classic", Level: 0));
         var soldier = Assert.Single(GameObject.FindObjectsOfType<SniperEnemies>());
         var start = soldier.Transform.Position;
         GamePlayUIController.Instance!.OnCLickLevelStart();

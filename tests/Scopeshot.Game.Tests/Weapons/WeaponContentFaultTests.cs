@@ -1,5 +1,4 @@
 using Scopeshot.Game.Content;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.Weapons;
 
 namespace Scopeshot.Game.Tests.Weapons;

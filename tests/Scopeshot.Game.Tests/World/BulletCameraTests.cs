@@ -3,10 +3,12 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Rendering;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Engine.Physics;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using Scopeshot.Game.World;
 
@@ -27,7 +29,7 @@ public sealed class BulletCameraTests : IDisposable
     /// <summary>Boots a level with the autopilot and runs until it is won.</summary>
     void WinByAutopilot(string mode = "classic")
     {
-        GameBoot.Start(world.Runtime, new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: 0, Autopilot: true));
         for (var t = 0f; t < 60f && Live.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);
         Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
@@ -89,10 +91,76 @@ public sealed class BulletCameraTests : IDisposable
         Assert.Equal(1f, world.Runtime.Clock.TimeScale);
     }
 
+    public static TheoryData<string> WaysToFire => new() { "short click", "long click", "scoped click", "Space" };
+
+    /// <summary>
+    /// A player wins with their own shots: each bottle aimed at, then fired through the input
+    /// system with the left button or Space. The press that fires the winning shot, held or let
+    /// go, must leave the flight to run to its end.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WaysToFire))]
+    public void ThePressThatFiresTheWinningShotDoesNotSkipTheFlight(string way)
+    {
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        Run(0.1f);
+        GamePlayUIController.Instance!.OnCLickLevelStart();
+        Run(0.5f);
+        var player = LevelsController.Instance!.ourPlayer!;
+        if (way == "scoped click")
+        {
+            player.GetComponent<InputControl>()!.Zooming();
+            Run(0.6f);
+        }
+        var flightFrames = 0;
+        void Watch(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                world.Runtime.Step(Frame);
+                if (Camera.Flying)
+                    flightFrames++;
+            }
+        }
+        for (var shot = 0; shot < 10 && Live.gameStatus == Level.Status.GamePlay; shot++)
+        {
+            var bottle = GameObject.FindObjectsOfType<BottleHit>().First(b => !b.isDead && !b.IsDestroyed);
+            Autopilot.Aim(player, bottle.Transform.TransformPoint(bottle.GameObject.GetComponent<Collider>()!.Center));
+            Press(way, held: true);
+            // A long click keeps the button down well into the flight.
+            Watch(way == "long click" ? 30 : 2);
+            Press(way, held: false);
+            Watch(80);
+        }
+        Watch(240);
+
+        Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
+        Assert.Equal(1, Camera.Flights);
+        Assert.False(Camera.Flying);
+        // The flight ran its whole course: no press ended it early.
+        Assert.InRange(flightFrames * Frame, BulletCamera.FlightSeconds + BulletCamera.HoldSeconds - (2 * Frame), BulletCamera.FlightSeconds + BulletCamera.HoldSeconds + (2 * Frame));
+        Assert.True(GamePlayUIController.Instance!.levelCompleteDialog!.ActiveSelf);
+    }
+
+    void Press(string way, bool held)
+    {
+        if (way == "Space")
+        {
+            if (held)
+                world.Input.Next.KeysHeld.Add(Key.Space);
+            else
+                world.Input.Next.KeysHeld.Remove(Key.Space);
+        }
+        else
+        {
+            world.Input.Next.PointerHeld[(int)PointerButton.Left] = held;
+        }
+    }
+
     [Fact]
     public void TurnedOffTheResultComesAtOnce()
     {
-        world.Store.SetInt(PlayerSettings.BulletCameraKey, 0);
+        world.Store.SetInt(PlayerSettings.BulletCamera.Key, 0);
 
         WinByAutopilot();
 

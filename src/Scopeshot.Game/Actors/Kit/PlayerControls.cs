@@ -1,6 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
-using Scopeshot.Engine.Storage;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Actors.Kit;
 
@@ -11,21 +11,10 @@ namespace Scopeshot.Game.Actors.Kit;
 /// </summary>
 public sealed class PlayerControls : Component
 {
-    /// <summary>Stored look sensitivity in percent.</summary>
-    public const string LookSensitivityKey = "LookSensitivity";
-
-    public const int DefaultLookSensitivity = 100;
-    public const int MinLookSensitivity = 10;
-    public const int MaxLookSensitivity = 400;
-
     static readonly Key[] SlotKeys =
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
 
     InputControl? input;
-
-    /// <summary>The stored look sensitivity, held within 10 to 400 percent so a bad value cannot freeze the view.</summary>
-    public static int StoredLookSensitivity =>
-        Math.Clamp(Prefs.GetInt(LookSensitivityKey, DefaultLookSensitivity), MinLookSensitivity, MaxLookSensitivity);
 
     /// <summary>
     /// Binds the desktop defaults: "Fire" to the left button and Space, "Mouse X"/"Mouse Y" to
@@ -40,15 +29,7 @@ public sealed class PlayerControls : Component
         input.BindButton("Select Previous Weapon", [Key.Q]);
         input.BindButton("Select Next Grenade", [Key.G]);
         input.BindButton(Breath.ButtonName, [Key.LeftShift, Key.RightShift], gamepadButtons: [GamepadButton.Y]);
-        ApplyLookSensitivity(input, Runtime.HasCurrent ? StoredLookSensitivity : DefaultLookSensitivity);
-    }
-
-    /// <summary>Rebinds the look axes for a sensitivity in percent (after the setting changes).</summary>
-    public static void ApplyLookSensitivity(InputSystem input, int percent)
-    {
-        var scale = Math.Clamp(percent, MinLookSensitivity, MaxLookSensitivity) / 100f;
-        input.BindAxis("Mouse X", AxisSource.PointerX, scale);
-        input.BindAxis("Mouse Y", AxisSource.PointerY, scale);
+        PlayerSettings.BindLook(input, Runtime.HasCurrent ? PlayerSettings.LookSensitivity.Value : PlayerSettings.LookSensitivity.Default);
     }
 
     protected override void Awake() => input = GetComponent<InputControl>();

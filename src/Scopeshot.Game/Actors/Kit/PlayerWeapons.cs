@@ -75,9 +75,17 @@ public sealed class PlayerWeapons : Component
         for (var i = 0; i < weaponOrder.Count; i++)
         {
             var status = Prefs.GetString(weaponOrder[i].Name + "_status", "");
-            owned[i] = i == first || PrefsManager.getGunStatus(i) == PrefsManager.unLocked
+            owned[i] = PrefsManager.getGunStatus(i) == PrefsManager.unLocked
                 || status == "purchased" || status == "equiped";
             weaponOrder[i].SetActive(false);
+        }
+        // Being chosen is not owning: a stored choice of a gun never paid for (a torn save, an
+        // edited file) hands out the first gun owned instead.
+        if (!owned[first])
+        {
+            var firstOwned = Array.IndexOf(owned, true);
+            first = firstOwned >= 0 ? firstOwned : 0;
+            owned[first] = true;
         }
         currentWeapon = first;
         weaponOrder[first].SetActive(true);

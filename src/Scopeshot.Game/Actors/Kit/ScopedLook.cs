@@ -1,5 +1,5 @@
 using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Storage;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Actors.Kit;
 
@@ -9,15 +9,8 @@ namespace Scopeshot.Game.Actors.Kit;
 /// </summary>
 public sealed class ScopedLook : Component
 {
-    public const string SensitivityKey = "ZoomLookSensitivity";
-    public const int DefaultSensitivity = 60;
-
     ScopeState? scope;
     bool? scopedBefore;
-
-    /// <summary>The stored scoped sensitivity in percent, held within the plain one's limits.</summary>
-    public static int StoredSensitivity =>
-        Math.Clamp(Prefs.GetInt(SensitivityKey, DefaultSensitivity), PlayerControls.MinLookSensitivity, PlayerControls.MaxLookSensitivity);
 
     protected override void Awake() => scope = GetComponent<ScopeState>();
 
@@ -27,12 +20,12 @@ public sealed class ScopedLook : Component
         if (scoped == scopedBefore)
             return;
         scopedBefore = scoped;
-        PlayerControls.ApplyLookSensitivity(GameObject.Runtime.Input, scoped ? StoredSensitivity : PlayerControls.StoredLookSensitivity);
+        PlayerSettings.BindLook(GameObject.Runtime.Input, (scoped ? PlayerSettings.ScopedLookSensitivity : PlayerSettings.LookSensitivity).Value);
     }
 
     protected override void OnDestroy()
     {
         if (Runtime.HasCurrent)
-            PlayerControls.ApplyLookSensitivity(Runtime.Current.Input, PlayerControls.StoredLookSensitivity);
+            PlayerSettings.LookSensitivity.Apply(Runtime.Current);
     }
 }

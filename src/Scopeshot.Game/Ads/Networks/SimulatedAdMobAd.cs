@@ -20,6 +20,7 @@ public abstract class SimulatedAdMobAd(SimulatedNetwork network) : IAdMobAd
     protected bool Destroyed { get; private set; }
 
     bool loading;
+    int failures;
 
     public void LoadAd(AdRequest request)
     {
@@ -32,10 +33,20 @@ public abstract class SimulatedAdMobAd(SimulatedNetwork network) : IAdMobAd
             if (Destroyed)
                 return;
             Loaded = creative;
+            failures = creative is null ? failures + 1 : 0;
             if (creative is null)
+            {
                 OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
+                Network.RetryAfter(failures, () =>
+                {
+                    if (Loaded is null)
+                        LoadAd(request);
+                });
+            }
             else
+            {
                 Arrived(creative);
+            }
         });
     }
 

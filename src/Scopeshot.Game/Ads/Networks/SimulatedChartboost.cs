@@ -5,6 +5,7 @@ public sealed class SimulatedChartboost(SimulatedNetwork network) : IChartboostS
 {
     readonly Dictionary<string, AdCreative?> cached = new(StringComparer.Ordinal);
     readonly HashSet<string> caching = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> failures = new(StringComparer.Ordinal);
 
     public event Action<string>? DidCacheInterstitial;
 
@@ -33,10 +34,18 @@ public sealed class SimulatedChartboost(SimulatedNetwork network) : IChartboostS
         {
             caching.Remove(location);
             cached[location] = creative;
+            failures[location] = creative is null ? failures.GetValueOrDefault(location) + 1 : 0;
             if (creative is null)
+            {
                 DidFailToLoadInterstitial?.Invoke(location, message);
+                // With automatic caching on, the SDK keeps trying by itself.
+                if (AutoCache)
+                    network.RetryAfter(failures[location], () => CacheInterstitial(location));
+            }
             else
+            {
                 DidCacheInterstitial?.Invoke(location);
+            }
         });
     }
 

@@ -51,6 +51,17 @@ public sealed class SimulatedNetwork
         queue.PostAt(clock.RealtimeSinceStartup + latency, () => done(answer.GetAwaiter().GetResult(), message));
     }
 
+    /// <summary>
+    /// After a failed load the SDK tries again by itself, as real ones do: <paramref name="again"/>
+    /// runs on the main thread once the backoff for <paramref name="failures"/> failures in a row
+    /// has passed. Nothing happens when the network does not retry.
+    /// </summary>
+    public void RetryAfter(int failures, Action again)
+    {
+        if (Settings.RetryDelay(failures) is { } delay)
+            queue.PostAt(clock.RealtimeSinceStartup + delay, again);
+    }
+
     /// <summary>Raises an SDK event from the main-thread queue, never from the caller's stack.</summary>
     public void Post(Action raise) => queue.Post(raise);
 }

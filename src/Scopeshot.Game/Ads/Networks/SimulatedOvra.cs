@@ -2,7 +2,7 @@ namespace Scopeshot.Game.Ads.Networks;
 
 /// <summary>
 /// The Ovra video network simulated in the window. Once initialised it loads its default
-/// (skippable) and rewarded placements by itself, and loads each again after it is shown or fails.
+/// (skippable) and rewarded placements by itself, and loads each again after it is shown, and after a failed load with a growing backoff.
 /// </summary>
 public sealed class SimulatedOvra(SimulatedNetwork network) : IOvraSdk
 {
@@ -10,6 +10,7 @@ public sealed class SimulatedOvra(SimulatedNetwork network) : IOvraSdk
 
     readonly Dictionary<string, AdCreative?> ready = new(StringComparer.Ordinal);
     readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> failures = new(StringComparer.Ordinal);
 
     public bool Initialized { get; private set; }
 
@@ -63,6 +64,9 @@ public sealed class SimulatedOvra(SimulatedNetwork network) : IOvraSdk
         {
             loading.Remove(placement);
             ready[placement] = creative;
+            failures[placement] = creative is null ? failures.GetValueOrDefault(placement) + 1 : 0;
+            if (creative is null)
+                network.RetryAfter(failures[placement], () => Fill(placement));
         });
     }
 }

@@ -5,6 +5,7 @@ public sealed class SimulatedRewardBasedVideo(SimulatedNetwork network) : IRewar
 {
     AdCreative? loaded;
     bool loading;
+    int failures;
 
     public event EventHandler? OnAdLoaded;
 
@@ -31,10 +32,16 @@ public sealed class SimulatedRewardBasedVideo(SimulatedNetwork network) : IRewar
         {
             loading = false;
             loaded = creative;
+            failures = creative is null ? failures + 1 : 0;
             if (creative is null)
+            {
                 OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
+                network.RetryAfter(failures, () => LoadAd(request, adUnitId));
+            }
             else
+            {
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
+            }
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Actors.Kit;
 
@@ -17,7 +18,7 @@ public class PlayerControlsTests
     {
         using var world = new ActorWorld();
         if (stored is { } percent)
-            world.Store.SetInt(PlayerControls.LookSensitivityKey, percent);
+            world.Store.SetInt(PlayerSettings.LookSensitivity.Key, percent);
         PlayerControls.BindDefaultControls(world.Runtime.Input);
         world.AddPlayer();
 
@@ -26,6 +27,43 @@ public class PlayerControlsTests
 
         Assert.Equal(lookX, world.PlayerInput.lookX, 3);
         Assert.Equal(lookX / 2f, world.PlayerInput.lookY, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 5f)]
+    [InlineData(true, -5f)]
+    public void TheInvertedLookTurnsTheMouseUpAndDownOverButNotSideways(bool inverted, float lookY)
+    {
+        using var world = new ActorWorld();
+        if (inverted)
+            world.Store.SetInt(PlayerSettings.InvertLook.Key, 1);
+        PlayerControls.BindDefaultControls(world.Runtime.Input);
+        world.AddPlayer();
+
+        world.Input.Next.PointerDelta = new Vector2(40f, -50f);
+        world.Step();
+
+        Assert.Equal(4f, world.PlayerInput.lookX, 3);
+        Assert.Equal(lookY, world.PlayerInput.lookY, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheInvertedLookTurnsTheStickOverToo(bool inverted)
+    {
+        using var world = new ActorWorld();
+        if (inverted)
+            world.Store.SetInt(PlayerSettings.InvertLook.Key, 1);
+        world.AddPlayer();
+
+        // Pushed up: the pad reports -Y.
+        world.Input.Next.GamepadAxes[(int)GamepadAxis.RightY] = -1f;
+        world.Step();
+        world.Step();
+
+        Assert.True(world.PlayerInput.lookY != 0f);
+        Assert.Equal(inverted, world.PlayerInput.lookY < 0f);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ public class PlayerFactoryTests
     {
         using var world = new ActorWorld();
         world.Store.SetInt("SelectedGun", 1);
+        world.Store.SetString("SetGun1Status", "Unlocked");
 
         var player = world.AddPlayer(ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter"), ActorWorld.Rifle("Ranger"));
 
@@ -39,6 +40,7 @@ public class PlayerFactoryTests
     {
         using var world = new ActorWorld();
         world.Store.SetInt("SelectedGun", 1);
+        world.Store.SetString("SetGun1Status", "Unlocked");
         var player = world.Runtime.Build(() => PlayerFactory.Build([ActorWorld.Rifle("M1911"), ActorWorld.Rifle("Hunter")]));
         world.Run(0.3f);
 

@@ -20,6 +20,8 @@ public class WeaponSelectionTests
     {
         using var world = new ActorWorld();
         world.Store.SetInt("SelectedGun", selected);
+        for (var i = 0; i < SixGuns.Length; i++)
+            world.Store.SetString($"SetGun{i}Status", "Unlocked");
 
         PlayerWithSixGuns(world);
 
@@ -29,11 +31,36 @@ public class WeaponSelectionTests
         Assert.Equal(SixGuns.Select((_, i) => i == expected), active);
     }
 
+    /// <summary>A stored choice is not ownership: a save torn between choosing and paying must not arm the player; the pistol is held instead.</summary>
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("SetGun2Status=Unlocked", 0)]
+    [InlineData("SetGun3Status=Unlocked", 3)]
+    [InlineData("Marksman_status=equiped", 3)]
+    [InlineData("SetGun3Status=Locked,Hunter_status=purchased", 0)]
+    public void AChosenGunThePlayerDoesNotOwnIsNeverPutInHand(string ownership, int expected)
+    {
+        using var world = new ActorWorld();
+        world.Store.SetInt("SelectedGun", 3);
+        foreach (var pair in ownership.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            world.Store.SetString(pair.Split('=')[0], pair.Split('=')[1]);
+
+        PlayerWithSixGuns(world);
+
+        Assert.Equal(expected, world.Weapons.currentWeapon);
+        Assert.Equal(SixGuns.Select((_, i) => i == expected), world.Weapons.weaponOrder.Select(g => g.ActiveSelf));
+        // Nor can the unpaid gun be taken by its slot key afterwards.
+        world.PlayerInput.ChangeWeapon(4);
+        world.Step();
+        Assert.Equal(expected, world.Weapons.currentWeapon);
+    }
+
     [Fact]
     public void SlotRequestsAndNextPreviousSelectOnlyOwnedGuns()
     {
         using var world = new ActorWorld();
         world.Store.SetInt("SelectedGun", 1);
+        world.Store.SetString("SetGun1Status", "Unlocked");
         world.Store.SetString("SetGun3Status", "Unlocked");
         world.Store.SetString("Warden_status", "purchased");
         PlayerWithSixGuns(world);

@@ -1,7 +1,6 @@
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.State;
-using Scopeshot.Game.Screens;
 
 namespace Scopeshot.Game.Tests.Levels.Templates;
 

@@ -1,0 +1,37 @@
+using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Levels.Templates;
+using Scopeshot.Game.Weapons;
+using Scopeshot.Game.State;
+
+namespace Scopeshot.Game.Content;
+
+/// <summary>Everything loaded from the content folder at start-up, checked once.</summary>
+public sealed class GameContent
+{
+    GameContent(string root, Dictionary<Constants.GameMode, LevelDefinition[]> levels, IReadOnlyList<WeaponDefinition> weapons, CatalogueContent catalogue)
+    {
+        Root = root;
+        Levels = levels;
+        Weapons = weapons;
+        Catalogue = catalogue;
+    }
+
+    public string Root { get; }
+
+    public IReadOnlyDictionary<Constants.GameMode, LevelDefinition[]> Levels { get; }
+
+    /// <summary>The player's weapon order; gun id i of the store is entry i.</summary>
+    public IReadOnlyList<WeaponDefinition> Weapons { get; }
+
+    /// <summary>The more-games settings and built-in pages.</summary>
+    public CatalogueContent Catalogue { get; }
+
+    /// <summary>Loads and validates; throws <see cref="ContentException"/> naming the file and field at fault.</summary>
+    public static GameContent Load(string root)
+    {
+        if (!Directory.Exists(root))
+            throw new ContentException(root, "", "is not a folder: the game's content is missing");
+        var weapons = WeaponCatalog.Load(Path.Combine(root, "weapons.json"));
+        return new GameContent(root, LevelFileLoader.LoadAll(root), weapons, CatalogueContent.Load(root));
+    }
+}
