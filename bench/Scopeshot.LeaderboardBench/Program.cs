@@ -70,7 +70,7 @@ async Task Load(string name, Action<LeaderboardOptions, string> use)
         o.Password = "bench";
         o.Database = Path.Combine(folder, "catalogue.db");
         o.SeedFile = Path.Combine(folder, "none.json");
-    }, o =>
+    }, leaderboard: o =>
     {
         use(o, folder);
         o.AcceptAssisted = true;
@@ -127,7 +127,7 @@ async Task Load(string name, Action<LeaderboardOptions, string> use)
     store.SetString(PlayerIdentity.IdKey, player);
     Scopeshot.Game.Levels.LevelResult? won = null;
     var after = 0;
-    var file = OnThread(() => HeadlessReplay.Record(new ReplayStart(7, "classic", level, null, false, true, 1280, 720, []), content, GameVersion.Number, EntryCheck.ApplicationIdentifier, 60 * 300,
+    var file = OnThread(() => HeadlessReplay.Record(new ReplayStart(7, "classic", level, null, false, true, 1280, 720, []), content, GameVersion.Number, 60 * 300,
         results =>
         {
             won ??= results.FirstOrDefault(r => r.Won) is { Won: true } w ? w : null;

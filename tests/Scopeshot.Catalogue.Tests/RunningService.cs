@@ -28,21 +28,21 @@ public sealed class RunningService : IAsyncDisposable
 
     public string DatabasePath => Path.Combine(Folder, "catalogue.db");
 
-    public static async Task<RunningService> StartAsync(string? seedJson = null, string? folder = null, Action<CatalogueOptions>? configure = null,
+    public static async Task<RunningService> StartAsync(string? seedJson = null, string? folder = null, Action<CatalogueOptions>? configure = null, string[]? args = null, Action<Microsoft.Extensions.Logging.ILoggingBuilder>? logging = null,
         Action<Scopeshot.Catalogue.Leaderboard.LeaderboardOptions>? leaderboard = null, TimeProvider? time = null)
     {
         folder ??= Directory.CreateTempSubdirectory("catalogue-test-").FullName;
         var seed = Path.Combine(folder, "seed.json");
         if (seedJson is not null)
             await File.WriteAllTextAsync(seed, seedJson);
-        var app = CatalogueService.Build([], o =>
+        var app = CatalogueService.Build(args ?? [], o =>
         {
             o.Port = 0;
             o.Password = Password;
             o.Database = Path.Combine(folder, "catalogue.db");
             o.SeedFile = seed;
             configure?.Invoke(o);
-        }, o =>
+        }, logging, o =>
         {
             o.Database = Path.Combine(folder, "leaderboard.db");
             leaderboard?.Invoke(o);

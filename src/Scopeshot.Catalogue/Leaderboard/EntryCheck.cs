@@ -53,7 +53,7 @@ public static class EntryCheck
         ReplayOutcome outcome;
         try
         {
-            outcome = HeadlessReplay.Play(file, content, gameVersion, ApplicationIdentifier, () => clock.Elapsed.TotalSeconds > options.MaxReplaySeconds);
+            outcome = HeadlessReplay.Play(file, content, () => clock.Elapsed.TotalSeconds > options.MaxReplaySeconds, ApplicationIdentifier);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or Game.Content.ContentException)
         {
@@ -61,7 +61,7 @@ public static class EntryCheck
             return Verdict.Refuse(RefusalReasons.ReplayDiffers, $"the recording's start cannot be played: {e.Message}");
         }
         if (outcome.Stopped)
-            return Verdict.Refuse(RefusalReasons.TooLarge, $"the replay took more than {options.MaxReplaySeconds:0.#} s and was stopped after {outcome.FramesPlayed} frames");
+            return Verdict.Refuse(RefusalReasons.TooLarge, $"the replay took more than {options.MaxReplaySeconds:0.#} s and was stopped after {outcome.Frames} frames");
         if (!outcome.EndedAsRecorded)
             return Verdict.Refuse(RefusalReasons.ReplayDiffers, "the replay differs from the recording: " + string.Join("; ", outcome.Differences.Take(3)));
         var wins = outcome.Results.Where(r => r.Won && (int)r.Mode == entry.Mode && r.Level == entry.Level).ToList();

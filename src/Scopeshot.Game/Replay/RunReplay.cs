@@ -165,7 +165,7 @@ public sealed class RunReplay : IDisposable
     public List<string> Differences(ReplayEnd recorded)
     {
         var keys = recorded.Store.Select(kv => kv.Key).Union(store.Touched).ToList();
-        var now = End(keys, player?.Played ?? 0);
+        var now = End(keys, Played);
         var result = new List<string>();
         if (now.Frames != recorded.Frames)
             result.Add($"played {now.Frames} frames; the recording has {recorded.Frames}");

@@ -23,7 +23,7 @@ public static class Wins
             var after = 0;
             ReplayFile file = null!;
             // Recorded on a thread of its own, as the service replays it: the game's state stays there.
-            var thread = new Thread(() => file = HeadlessReplay.Record(new ReplayStart(seed, "classic", 0, null, false, true, 1280, 720, []), Content.Value, GameVersion.Number, "com.scopeshot.game", 60 * 60,
+            var thread = new Thread(() => file = HeadlessReplay.Record(new ReplayStart(seed, "classic", 0, null, false, true, 1280, 720, []), Content.Value, GameVersion.Number, 60 * 60,
                 results =>
                 {
                     win ??= results.FirstOrDefault(r => r.Won) is { Won: true } w ? w : null;

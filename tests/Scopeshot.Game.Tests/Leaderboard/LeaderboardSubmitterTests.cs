@@ -70,7 +70,7 @@ public sealed class LeaderboardSubmitterTests
         Assert.Equal(new EntrySubmission("submitter-entry-01", Player, PlayerName.Default, "classic", 0, entry.Seconds, entry.Score, ""), entry);
         Assert.Equal(Player, recording.InitialStore.Single(kv => kv.Key == PlayerIdentity.IdKey).Value.Text);
         ReplayOutcome? outcome = null;
-        var check = new Thread(() => outcome = HeadlessReplay.Play(recording, HeadlessReplayTests.Content.Value, GameVersion.Number, "com.scopeshot.game"));
+        var check = new Thread(() => outcome = HeadlessReplay.Play(recording, HeadlessReplayTests.Content.Value));
         check.Start();
         check.Join();
         Assert.True(outcome!.EndedAsRecorded, string.Join("\n", outcome.Differences));

@@ -15,7 +15,7 @@ public sealed class HeadlessReplayTests
     {
         var wonAt = -1;
         var frames = 0;
-        return HeadlessReplay.Record(new ReplayStart(seed, "classic", 0, null, false, true, 1280, 720, []), Content.Value, "1.0", "com.scopeshot.game", 60 * 60,
+        return HeadlessReplay.Record(new ReplayStart(seed, "classic", 0, null, false, true, 1280, 720, []), Content.Value, "1.0", 60 * 60,
             results =>
             {
                 frames++;
@@ -39,10 +39,10 @@ public sealed class HeadlessReplayTests
     {
         var file = ClassicWin();
 
-        var outcome = OnThread(() => HeadlessReplay.Play(file, Content.Value, "1.0", "com.scopeshot.game"));
+        var outcome = OnThread(() => HeadlessReplay.Play(file, Content.Value));
 
         Assert.True(outcome.EndedAsRecorded, string.Join("\n", outcome.Differences));
-        Assert.Equal(file.Frames.Count, outcome.FramesPlayed);
+        Assert.Equal(file.Frames.Count, outcome.Frames);
         var win = Assert.Single(outcome.Results, r => r.Won);
         Assert.Equal(Constants.GameMode.Classic, win.Mode);
         Assert.Equal(0, win.Level);
@@ -57,7 +57,7 @@ public sealed class HeadlessReplayTests
         var files = new[] { ClassicWin(3), ClassicWin(11), ClassicWin(3) };
 
         var outcomes = new ReplayOutcome[files.Length];
-        var threads = files.Select((f, i) => new Thread(() => outcomes[i] = HeadlessReplay.Play(f, Content.Value, "1.0", "com.scopeshot.game"))).ToList();
+        var threads = files.Select((f, i) => new Thread(() => outcomes[i] = HeadlessReplay.Play(f, Content.Value))).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
 
@@ -73,7 +73,7 @@ public sealed class HeadlessReplayTests
         var frames = file.Frames.ToList();
         frames[0] = frames[0] with { Keys = [Engine.Input.Key.Escape] };
 
-        var outcome = OnThread(() => HeadlessReplay.Play(file with { Frames = frames }, Content.Value, "1.0", "com.scopeshot.game"));
+        var outcome = OnThread(() => HeadlessReplay.Play(file with { Frames = frames }, Content.Value));
 
         Assert.False(outcome.EndedAsRecorded);
         Assert.DoesNotContain(outcome.Results, r => r.Won);
@@ -85,10 +85,10 @@ public sealed class HeadlessReplayTests
         var file = ClassicWin();
         var asked = 0;
 
-        var outcome = OnThread(() => HeadlessReplay.Play(file, Content.Value, "1.0", "com.scopeshot.game", () => ++asked > 30));
+        var outcome = OnThread(() => HeadlessReplay.Play(file, Content.Value, () => ++asked > 30));
 
         Assert.True(outcome.Stopped);
         Assert.False(outcome.EndedAsRecorded);
-        Assert.Equal(30, outcome.FramesPlayed);
+        Assert.Equal(30, outcome.Frames);
     }
 }
