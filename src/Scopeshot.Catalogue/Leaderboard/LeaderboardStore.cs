@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
@@ -22,6 +23,10 @@ public sealed class LeaderboardStore : IDisposable
     readonly Func<DbConnection> connect;
     readonly NpgsqlDataSource? postgres;
     readonly bool sqlite;
+    readonly ConcurrentDictionary<(int Mode, int Level, int Top), (long Generation, long At, int Players, List<(string PlayerId, BoardRow Row)> Rows)> tops = new();
+    long accepted;
+
+    const long FreshForMilliseconds = 2000;
 
     LeaderboardStore(Func<DbConnection> connect, NpgsqlDataSource? postgres)
     {
@@ -172,6 +177,7 @@ public sealed class LeaderboardStore : IDisposable
             """, ("mode", e.Mode), ("level", e.Level), ("player", e.PlayerId), ("name", e.Name), ("seconds", e.Seconds), ("score", e.Score), ("at", at));
         Run(c, t, "UPDATE best SET name = @name WHERE player_id = @player", ("player", e.PlayerId), ("name", e.Name));
         t.Commit();
+        Interlocked.Increment(ref accepted);
     }
 
     /// <summary>The condition that entry <paramref name="a"/> ranks above entry <paramref name="b"/> in the mode's order.</summary>
@@ -184,10 +190,27 @@ public sealed class LeaderboardStore : IDisposable
     /// <summary>The first <paramref name="top"/> entries of a level, ranked, with <paramref name="playerId"/>'s own marked and its place.</summary>
     public BoardAnswer Board(int mode, int level, int top, string? playerId)
     {
+        var (players, rows) = Top(mode, level, top);
+        var marked = rows.Select(r => r.Row with { You = playerId is not null && r.PlayerId == playerId }).ToList();
+        return new BoardAnswer(BoardModes.Name((Constants.GameMode)mode), level, players, marked, playerId is null ? null : Place(mode, level, playerId));
+    }
+
+    /// <summary>
+    /// A level's top lines, read again once an entry has been accepted here or after a couple of
+    /// seconds (another service on the same database may have accepted one), so a crowd reading
+    /// one board costs the database one read.
+    /// </summary>
+    (int Players, List<(string PlayerId, BoardRow Row)> Rows) Top(int mode, int level, int top)
+    {
+        var key = (mode, level, top);
+        var generation = Volatile.Read(ref accepted);
+        var now = Environment.TickCount64;
+        if (tops.TryGetValue(key, out var kept) && kept.Generation == generation && now - kept.At < FreshForMilliseconds)
+            return (kept.Players, kept.Rows);
         using var c = Connection();
         using var t = c.BeginTransaction();
         var players = Convert.ToInt32(Scalar(c, t, "SELECT COUNT(*) FROM best WHERE mode = @mode AND level = @level", ("mode", mode), ("level", level)), CultureInfo.InvariantCulture);
-        var rows = new List<BoardRow>();
+        var rows = new List<(string, BoardRow)>();
         using (var q = Command(c, t, $"""
             SELECT player_id, name, seconds, score FROM best WHERE mode = @mode AND level = @level
             ORDER BY {Order(mode)} LIMIT @top
@@ -199,24 +222,26 @@ public sealed class LeaderboardStore : IDisposable
             while (r.Read())
             {
                 var (seconds, score) = (r.GetInt32(2), r.GetInt32(3));
-                var rank = rows.Count > 0 && rows[^1].Seconds == seconds && rows[^1].Score == score ? rows[^1].Rank : rows.Count + 1;
-                rows.Add(new BoardRow(rank, r.GetString(1), seconds, score, playerId is not null && r.GetString(0) == playerId));
+                var rank = rows.Count > 0 && rows[^1].Item2.Seconds == seconds && rows[^1].Item2.Score == score ? rows[^1].Item2.Rank : rows.Count + 1;
+                rows.Add((r.GetString(0), new BoardRow(rank, r.GetString(1), seconds, score, false)));
             }
         }
-        BoardRow? own = null;
-        if (playerId is not null)
-        {
-            using var q = Command(c, t, $"""
-                SELECT b.name, b.seconds, b.score,
-                       (SELECT COUNT(*) FROM best o WHERE o.mode = b.mode AND o.level = b.level AND {Better("o", "b", mode)}) + 1
-                FROM best b WHERE b.mode = @mode AND b.level = @level AND b.player_id = @player
-                """, ("mode", mode), ("level", level), ("player", playerId));
-            using var r = q.ExecuteReader();
-            if (r.Read())
-                own = new BoardRow(Convert.ToInt32(r.GetValue(3), CultureInfo.InvariantCulture), r.GetString(0), r.GetInt32(1), r.GetInt32(2), true);
-        }
         t.Commit();
-        return new BoardAnswer(BoardModes.Name((Constants.GameMode)mode), level, players, rows, own);
+        tops[key] = (generation, now, players, rows);
+        return (players, rows);
+    }
+
+    /// <summary>The player's own line on a level's board with its rank; null when the player has none there.</summary>
+    BoardRow? Place(int mode, int level, string playerId)
+    {
+        using var c = Connection();
+        using var q = Command(c, null, $"""
+            SELECT b.name, b.seconds, b.score,
+                   (SELECT COUNT(*) FROM best o WHERE o.mode = b.mode AND o.level = b.level AND {Better("o", "b", mode)}) + 1
+            FROM best b WHERE b.mode = @mode AND b.level = @level AND b.player_id = @player
+            """, ("mode", mode), ("level", level), ("player", playerId));
+        using var r = q.ExecuteReader();
+        return r.Read() ? new BoardRow(Convert.ToInt32(r.GetValue(3), CultureInfo.InvariantCulture), r.GetString(0), r.GetInt32(1), r.GetInt32(2), true) : null;
     }
 
     static DbCommand Command(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)

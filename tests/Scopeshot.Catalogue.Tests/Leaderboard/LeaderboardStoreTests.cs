@@ -125,6 +125,23 @@ public sealed class LeaderboardStoreTests : IDisposable
         Assert.Equal(new EntryState("refused", "cccc-0003", 0, 0, RefusalReasons.ReplayDiffers, "no"), reopened.Find(checkedOne.EntryId));
     }
 
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public void ABoardReadAgainAfterAnAcceptedEntryShowsIt(string backend)
+    {
+        using var store = Open(backend);
+        Accept(store, Entry("dddd-0001", 0, 2, 30, 0), 1);
+        Assert.Single(store.Board(0, 2, 10, "dddd-0002").Top);
+
+        Accept(store, Entry("dddd-0002", 0, 2, 20, 0, "Quick One"), 2);
+        var board = store.Board(0, 2, 10, "dddd-0002");
+
+        Assert.Equal(2, board.Players);
+        Assert.Equal(new BoardRow(1, "Quick One", 20, 0, true), board.Top[0]);
+        Assert.Equal(board.Top[0], board.Player);
+        Assert.False(store.Board(0, 2, 10, "dddd-0001").Top[0].You);
+    }
+
     [Fact]
     public void ADatabaseOfANewerSchemaIsRefusedUntouched()
     {
