@@ -100,6 +100,9 @@ async Task Load(string name, Action<LeaderboardOptions, string> use)
             submits.Add(clock.Elapsed.TotalMilliseconds);
     }));
     var sending = wall.Elapsed.TotalSeconds;
+    var ranked = System.Text.Json.JsonSerializer.Deserialize(await http.GetStringAsync($"leaderboard/classic/{typical.Level}"), LeaderboardJson.Default.BoardAnswer)!.Players;
+    if (ranked != clients - refused)
+        throw new InvalidOperationException($"{clients - refused} wins were accepted but {ranked} are on the board");
     wall.Restart();
     await Task.WhenAll(entries.Select(async e =>
     {
