@@ -3,6 +3,7 @@ using Scopeshot.Desktop.Hosting;
 using Scopeshot.Desktop.Platform;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
+using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
 
 namespace Scopeshot.Desktop;
@@ -54,7 +55,15 @@ public static class Program
                 Console.Error.WriteLine($"Scopeshot: {e.Message}");
                 return 1;
             }
-            options = Replayed(options, replay.Start);
+            try
+            {
+                options = Replayed(options, replay.Start);
+            }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine($"Scopeshot: the recording {options.ReplayPath} cannot be played: {e.Message}");
+                return 1;
+            }
         }
         if (options.Headless)
         {
@@ -109,9 +118,9 @@ public static class Program
     /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>
     static DesktopOptions Replayed(DesktopOptions o, ReplayStart start) => o with
     {
-        Mode = start.Mode,
+        Mode = start.Mode is { } mode ? StartNames.Modes.Parse(mode) : null,
         Level = start.Level,
-        Env = start.Env,
+        Env = start.Env is { } env ? StartNames.Environments.Parse(env) : null,
         Seed = start.Seed,
         DevKeys = start.DevKeys,
         Autopilot = start.Autopilot,
@@ -119,7 +128,7 @@ public static class Program
         WindowHeight = start.WindowHeight,
         Settings = start.Settings.ToDictionary(s => s.Key, s => s.Value),
         Ads = !start.AdsOff,
-        Menu = start.Menu,
+        Menu = start.Menu is { } menu ? StartNames.Menus.Parse(menu) : null,
     };
 
     /// <summary>Runs <paramref name="start"/>; on a failure the player can act on, prints it and gives the exit status.</summary>

@@ -33,17 +33,17 @@ public static class GameBoot
         GamepadNavigator.Install(runtime);
         StoreNotice.Create();
 
-        if (options.Menu is not null)
+        if (options.Menu is { } menu)
         {
             if (options.Mode is not null || options.Level is not null || options.Env is not null)
                 throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
-            runtime.Services.Set(new MenuStart(ParseMenu(options.Menu)));
-            if (options.Menu == "store")
+            runtime.Services.Set(new MenuStart(menu.Panel));
+            if (menu.OpensStore)
                 Constants.currentMode = Constants.GameMode.Weapon;
             runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
             return content;
         }
-        if (options.Mode is null)
+        if (options.Mode is not { } mode)
         {
             if (options.Level is not null || options.Env is not null)
                 throw new ArgumentException("--level and --env need --mode.");
@@ -51,7 +51,7 @@ public static class GameBoot
             return content;
         }
 
-        Constants.currentMode = ParseMode(options.Mode);
+        Constants.currentMode = mode;
         if (Constants.currentMode == Constants.GameMode.Weapon)
         {
             // No level is played in the store's mode: it opens the weapon store.
@@ -62,18 +62,18 @@ public static class GameBoot
             return content;
         }
         SelectionModule.isMode = Constants.currentMode != Constants.GameMode.Classic;
-        if (options.Env is not null)
-            Constants.currentEnviroment = ParseEnv(options.Env);
+        if (options.Env is { } env)
+            Constants.currentEnviroment = env;
         if (options.Level is { } level)
         {
             var count = Constants.currentMode switch
             {
                 Constants.GameMode.Classic => PrefsManager.ClassicLevelCount,
                 Constants.GameMode.Stage => PrefsManager.StageLevelCount,
-                _ => throw new ArgumentException($"--level applies to classic and stage only, not {options.Mode}."),
+                _ => throw new ArgumentException($"--level applies to classic and stage only, not {StartNames.Modes.NameOf(mode)}."),
             };
             if (level < 0 || level >= count)
-                throw new ArgumentException($"--level for {options.Mode} must be 0 to {count - 1} (got {level}).");
+                throw new ArgumentException($"--level for {StartNames.Modes.NameOf(mode)} must be 0 to {count - 1} (got {level}).");
             PrefsManager.setCurrentLevel(level);
         }
         Log.Info($"Starting {Constants.currentMode} on {Constants.currentEnviroment}, level {PrefsManager.getCurrentLevel()}");
@@ -122,34 +122,6 @@ public static class GameBoot
         }));
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, services, options)));
     }
-
-    public static string ParseMenu(string text) => text switch
-    {
-        "main" => MainMenuScene.MainMenu,
-        "modes" or "store" => MainMenuScene.Selection,
-        "settings" => MainMenuScene.Settings,
-        "progress" => ProgressScreen.MenuName,
-        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store, settings or progress."),
-    };
-
-    public static Constants.GameMode ParseMode(string text) => text switch
-    {
-        "classic" => Constants.GameMode.Classic,
-        "stage" => Constants.GameMode.Stage,
-        "survival" => Constants.GameMode.Survival,
-        "battle" => Constants.GameMode.Battle,
-        "weapon" => Constants.GameMode.Weapon,
-        _ => throw new ArgumentException($"Unknown mode '{text}': use classic, stage, survival, battle or weapon."),
-    };
-
-    public static Constants.Enviroment ParseEnv(string text) => text switch
-    {
-        "farm" => Constants.Enviroment.farm,
-        "village" => Constants.Enviroment.village,
-        "city" => Constants.Enviroment.city,
-        "forest" => Constants.Enviroment.forest,
-        _ => throw new ArgumentException($"Unknown environment '{text}': use farm, village, city or forest."),
-    };
 }
 
 /// <summary>The menu panel the first main menu of the run opens on (a start-up option).</summary>

@@ -107,7 +107,7 @@ public sealed class GameServicesTests
 
         var thrown = Assert.Throws<Scopeshot.Game.Content.ContentException>(() =>
         {
-            world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0) { Content = Task.FromException<GameContent>(fault) });
+            world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0) { Content = Task.FromException<GameContent>(fault) });
         });
 
         Assert.Same(fault, thrown);
