@@ -55,15 +55,12 @@ public static class Program
                 Console.Error.WriteLine($"Scopeshot: {e.Message}");
                 return 1;
             }
-            try
+            if (RecordedOptionsProblem(replay.Start) is { } refused)
             {
-                options = Replayed(options, replay.Start);
-            }
-            catch (ArgumentException e)
-            {
-                Console.Error.WriteLine($"Scopeshot: the recording {options.ReplayPath} cannot be played: {e.Message}");
+                Console.Error.WriteLine($"Scopeshot: {options.ReplayPath}: {refused}");
                 return 1;
             }
+            options = Replayed(options, replay.Start);
         }
         if (options.Headless)
         {
@@ -113,6 +110,37 @@ public static class Program
         var status = loop();
         signals.Report(host.Runtime.Logger);
         return host.Finish(status);
+    }
+
+    /// <summary>
+    /// A recording's options pass the checks the command line's own would: a window the system
+    /// cannot make or a level the game does not have is the file's fault, said with its name,
+    /// not a usage error of this command line.
+    /// </summary>
+    internal static string? RecordedOptionsProblem(ReplayStart start)
+    {
+        var args = new List<string> { "--window", $"{start.WindowWidth}x{start.WindowHeight}", "--seed", start.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (start.Mode is not null)
+            args.AddRange(["--mode", start.Mode]);
+        if (start.Level is { } level)
+            args.AddRange(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        if (start.Env is not null)
+            args.AddRange(["--env", start.Env]);
+        if (start.Menu is not null)
+            args.AddRange(["--menu", start.Menu]);
+        var parsed = OptionParser.Parse(args);
+        if (!parsed.Ok)
+            return $"its recorded options are refused: {parsed.Error}";
+        try
+        {
+            var o = parsed.Options!;
+            GameBoot.CheckOptions(o.Mode, o.Level, o.Env, o.Menu);
+        }
+        catch (ArgumentException e)
+        {
+            return $"its recorded options are refused: {e.Message}";
+        }
+        return null;
     }
 
     /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Web;
 
@@ -92,7 +93,7 @@ public sealed record ReplayFile(
         var repeats = 0;
         foreach (var f in Frames)
         {
-            if (last is not null && f.SameAs(last))
+            if (last is not null && f.SameAs(last) && repeats < MaxRepeat)
             {
                 repeats++;
                 continue;
@@ -128,9 +129,21 @@ public sealed record ReplayFile(
         w.WriteLine("end " + end.ToJsonString());
     }
 
-    /// <summary>Reads a replay; refuses one of another format or game version, or a damaged one, naming the file.</summary>
+    /// <summary>A line longer than this is no line of a replay (a web answer's body is the longest).</summary>
+    public const int MaxLineChars = 64 * 1024 * 1024;
+
+    /// <summary>The most frames one repeat line folds; longer runs are written as several lines.</summary>
+    public const int MaxRepeat = 3600;
+
+    /// <summary>
+    /// Reads a replay; refuses one of another format or game version, or a damaged one, naming the
+    /// file. Only a regular file is opened (a pipe would wait for ever, a device never end), its
+    /// size is counted as it is read, not only asked beforehand, and no line may run on without end.
+    /// </summary>
     public static ReplayFile Load(string path, string gameVersion)
     {
+        if (FileKind.NotRegular(path) is { } kind)
+            throw new ReplayFileException($"{path}: {kind}, not a replay");
         var info = new FileInfo(path);
         if (!info.Exists)
             throw new ReplayFileException($"{path}: no such replay file");
@@ -138,8 +151,9 @@ public sealed record ReplayFile(
             throw new ReplayFileException($"{path}: is {info.Length} bytes, more than a replay may have");
         try
         {
-            using var r = new StreamReader(path, Encoding.UTF8);
-            return Read(r, path, gameVersion);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var r = new StreamReader(new BoundedStream(stream, MaxFileBytes, path), Encoding.UTF8);
+            return Read(r, path, gameVersion, info.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,13 +161,70 @@ public sealed record ReplayFile(
         }
     }
 
-    public static ReplayFile Read(TextReader r, string name, string gameVersion)
+    /// <summary>A stream that refuses to give more than its cap, however long the file says it is.</summary>
+    sealed class BoundedStream(Stream inner, long cap, string name) : Stream
+    {
+        long read;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => read;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var n = inner.Read(buffer, offset, count);
+            read += n;
+            if (read > cap)
+                throw new ReplayFileException($"{name}: grew past the {cap} bytes a replay may have while it was read");
+            return n;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    /// <summary>The next line, or null at the end; a line past <see cref="MaxLineChars"/> is refused before it is all in memory.</summary>
+    static string? ReadLine(TextReader r, Func<string, ReplayFileException> bad)
+    {
+        var line = new StringBuilder();
+        while (true)
+        {
+            var c = r.Read();
+            if (c < 0)
+                return line.Length == 0 ? null : line.ToString();
+            if (c == '\n')
+                return line.Length > 0 && line[^1] == '\r' ? line.ToString(0, line.Length - 1) : line.ToString();
+            if (line.Length >= MaxLineChars)
+                throw bad($"runs on past {MaxLineChars} characters");
+            line.Append((char)c);
+        }
+    }
+
+    /// <param name="size">The file's size in bytes, against which its header's claims are checked; null when unknown.</param>
+    public static ReplayFile Read(TextReader r, string name, string gameVersion, long? size = null)
     {
         var lineNo = 0;
         string Line()
         {
             lineNo++;
-            return r.ReadLine() ?? throw Bad("ends too early");
+            return ReadLine(r, Bad) ?? throw Bad("ends too early");
         }
         ReplayFileException Bad(string problem) => new($"{name}: line {lineNo}: {problem}");
 
@@ -191,6 +262,9 @@ public sealed record ReplayFile(
         var count = Line().Split(' ');
         if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount) || frameCount > 100_000_000)
             throw Bad("should say how many frames follow");
+        // The shortest line ("r 1" and its end) is four bytes, and no line stands for more than MaxRepeat + 1 frames.
+        if (size is { } bytes && frameCount > ((bytes / 4) + 1) * (MaxRepeat + 1L))
+            throw Bad($"claims {frameCount} frames, more than a file of {bytes} bytes can hold");
         var frames = new List<RecordedFrame>(Math.Min(frameCount, 1 << 20));
         var web = new List<WebAnswer>();
         while (true)
@@ -227,7 +301,7 @@ public sealed record ReplayFile(
             }
             if (line.StartsWith("r ", StringComparison.Ordinal))
             {
-                if (frames.Count == 0 || !int.TryParse(line[2..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || frames.Count + (long)n > frameCount)
+                if (frames.Count == 0 || !int.TryParse(line[2..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > MaxRepeat || frames.Count + (long)n > frameCount)
                     throw Bad("repeats a frame wrongly");
                 var previous = frames[^1];
                 for (var i = 0; i < n; i++)

@@ -32,6 +32,10 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        // A folder of that name cannot be locked, and treating it as "no lock to be had" would let a
+        // second copy in: the lock file goes inside it instead, where every copy looks alike.
+        if (Directory.Exists(path))
+            path = Path.Combine(path, FileName);
         try
         {
             return new DataFolderLock(Open(path, FileAccess.ReadWrite), DataFolderLockState.Held, path, null);

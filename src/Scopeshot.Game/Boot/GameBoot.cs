@@ -24,6 +24,7 @@ public static class GameBoot
     public static GameContent Start(Runtime runtime, BootOptions options)
     {
         runtime.MakeCurrent();
+        CheckOptions(options.Mode, options.Level, options.Env, options.Menu);
         PlayerControls.BindDefaultControls(runtime.Input);
         runtime.Input.PointerAxesNeedCapture = true;
         PlayerSettings.ApplyStored(runtime);
@@ -35,8 +36,6 @@ public static class GameBoot
 
         if (options.Menu is { } menu)
         {
-            if (options.Mode is not null || options.Level is not null || options.Env is not null)
-                throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
             runtime.Services.Set(new MenuStart(menu.Panel));
             if (menu.OpensStore)
                 Constants.currentMode = Constants.GameMode.Weapon;
@@ -45,8 +44,6 @@ public static class GameBoot
         }
         if (options.Mode is not { } mode)
         {
-            if (options.Level is not null || options.Env is not null)
-                throw new ArgumentException("--level and --env need --mode.");
             runtime.LoadSceneImmediately((int)Constants.Scene.Splash);
             return content;
         }
@@ -54,31 +51,60 @@ public static class GameBoot
         Constants.currentMode = mode;
         if (Constants.currentMode == Constants.GameMode.Weapon)
         {
-            // No level is played in the store's mode: it opens the weapon store.
-            if (options.Level is not null || options.Env is not null)
-                throw new ArgumentException("--mode weapon opens the weapon store; it takes no --level or --env.");
             runtime.Services.Set(new MenuStart(MainMenuScene.Selection));
             runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
+            if (options.Autopilot)
+                new GameObject("StoreAutopilot").AddComponent<StoreAutopilot>();
             return content;
         }
         SelectionModule.isMode = Constants.currentMode != Constants.GameMode.Classic;
         if (options.Env is { } env)
             Constants.currentEnviroment = env;
         if (options.Level is { } level)
-        {
-            var count = Constants.currentMode switch
-            {
-                Constants.GameMode.Classic => PrefsManager.ClassicLevelCount,
-                Constants.GameMode.Stage => PrefsManager.StageLevelCount,
-                _ => throw new ArgumentException($"--level applies to classic and stage only, not {StartNames.Modes.NameOf(mode)}."),
-            };
-            if (level < 0 || level >= count)
-                throw new ArgumentException($"--level for {StartNames.Modes.NameOf(mode)} must be 0 to {count - 1} (got {level}).");
             PrefsManager.setCurrentLevel(level);
-        }
         Log.Info($"Starting {Constants.currentMode} on {Constants.currentEnviroment}, level {PrefsManager.getCurrentLevel()}");
         runtime.LoadSceneImmediately((int)Constants.Scene.Gameplay);
         return content;
+    }
+
+    /// <summary>
+    /// Throws <see cref="ArgumentException"/> when the start asked for is not one the game has:
+    /// a menu with a mode, a level or place without a mode, a level the mode does not have (the
+    /// names were read already, through <see cref="StartNames"/>). Nothing is touched, so a
+    /// recording's options are checked the same way.
+    /// </summary>
+    public static void CheckOptions(Constants.GameMode? mode, int? level, Constants.Enviroment? env, MenuChoice? menu)
+    {
+        if (menu is not null)
+        {
+            if (mode is not null || level is not null || env is not null)
+                throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
+            return;
+        }
+        if (mode is null)
+        {
+            if (level is not null || env is not null)
+                throw new ArgumentException("--level and --env need --mode.");
+            return;
+        }
+        if (mode == Constants.GameMode.Weapon)
+        {
+            // No level is played in the store's mode: it opens the weapon store.
+            if (level is not null || env is not null)
+                throw new ArgumentException("--mode weapon opens the weapon store; it takes no --level or --env.");
+            return;
+        }
+        if (level is { } n)
+        {
+            var count = mode switch
+            {
+                Constants.GameMode.Classic => PrefsManager.ClassicLevelCount,
+                Constants.GameMode.Stage => PrefsManager.StageLevelCount,
+                _ => throw new ArgumentException($"--level applies to classic and stage only, not {StartNames.Modes.NameOf(mode.Value)}."),
+            };
+            if (n < 0 || n >= count)
+                throw new ArgumentException($"--level for {StartNames.Modes.NameOf(mode.Value)} must be 0 to {count - 1} (got {n}).");
+        }
     }
 
     /// <summary>

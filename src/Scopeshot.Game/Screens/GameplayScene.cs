@@ -44,6 +44,7 @@ public static class GameplayScene
         player.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Height = 1.8f, Radius = 0.4f });
         player.AddComponent<PlayerView>();
         player.AddComponent<BulletCamera>();
+        player.AddComponent<RifleViewModel>();
         player.AddComponent<ScopedLook>();
         var input = player.GetComponent<InputControl>()!;
         yield return 0.7f;

@@ -20,6 +20,7 @@ public sealed class PlayerView : Component
     AudioSource? audio;
     PlayerHits? hits;
     AudioClip? hitSound;
+    RifleViewModel? viewModel;
     float seenHit = float.NegativeInfinity;
     float seenDamage = float.NegativeInfinity;
 
@@ -35,6 +36,9 @@ public sealed class PlayerView : Component
         hits.Landed += OnEnemyBullet;
     }
 
+    // The view model may be added after this component.
+    protected override void Start() => viewModel = GetComponent<RifleViewModel>();
+
     protected override void OnDestroy()
     {
         if (state is not null)
@@ -47,7 +51,8 @@ public sealed class PlayerView : Component
     {
         if (state is null || overlay is null)
             return;
-        overlay.Scoped = state.Scoped;
+        // The scope's view opens once the gun has come up to the eye.
+        overlay.Scoped = state.Scoped && (viewModel?.AtTheEye ?? true);
         overlay.ZoomFieldOfView = state.FieldOfView;
         if (state.LastHitTime != seenHit)
         {

@@ -23,6 +23,24 @@ public sealed class RecordReplayTests : IDisposable
             .Where(line => !line.Contains("starting; data folder", StringComparison.Ordinal))
             .ToList();
 
+    /// <summary>A recording's own bad option is the file's fault: it is named in one line, with no usage text.</summary>
+    [Theory]
+    [InlineData(1280, 720, 999, "--level for classic must be 0 to 19 (got 999)")]
+    [InlineData(0, 0, 3, "--window must be WIDTHxHEIGHT")]
+    public void ARecordingWithOptionsTheGameDoesNotHaveIsRefusedByName(int w, int h, int level, string message)
+    {
+        var file = Path.Combine(folder, "bad.replay");
+        new ReplayFile(new DesktopPlatform().Version, new ReplayStart(1, "classic", level, null, false, true, w, h, []), [], [],
+            new ReplayEnd(0, 0, "", "", [])).Save(file);
+
+        var replay = Game("--headless", "--replay", file, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.Equal(1, replay.Exit);
+        var line = Assert.Single(replay.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Scopeshot: {file}: its recorded options are refused: ", line);
+        Assert.Contains(message, line);
+    }
+
     [Fact]
     public void AnAutopilotClassicRunReplaysHeadlessToTheSameLogAndStoredValues()
     {

@@ -97,6 +97,175 @@ public sealed class ReplayFileTests
         Assert.Contains(message, e.Message);
     }
 
+    /// <summary>A pipe would hold the game for ever and a device feed it one endless line: neither is opened.</summary>
+    [SkippableTheory]
+    [InlineData("pipe", "is a pipe, not a regular file, not a replay")]
+    [InlineData("/dev/zero", "is a device, not a regular file, not a replay")]
+    public void ASpecialFileIsRefusedWithoutBeingRead(string kind, string message)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "needs the system's pipes and devices");
+        var dir = Directory.CreateTempSubdirectory("scopeshot-replay-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "run.replay");
+            if (kind == "pipe")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, kind);
+            }
+
+            // Guards the run against the hang itself; how long the refusal takes is not the question.
+            var loading = Task.Run(() => ReplayFile.Load(path, "1.0"));
+            var e = Assert.Throws<AggregateException>(() => loading.Wait(TimeSpan.FromSeconds(60)));
+            Assert.Equal($"{path}: {message}", Assert.IsType<ReplayFileException>(e.InnerException).Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(100_000_000, "claims 100000000 frames, more than a file of")]
+    [InlineData(2_000_000, "claims 2000000 frames, more than a file of")]
+    public void AHeaderClaimingMoreFramesThanTheFileCanHoldIsRefusedBeforeAnyIsRead(int claimed, string message)
+    {
+        var text = Text(Sample()).Replace("frames 7", $"frames {claimed}", StringComparison.Ordinal);
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, text);
+
+            var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Load(path, "1.0"));
+
+            Assert.Contains($"line 3: {message} {new FileInfo(path).Length} bytes can hold", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void ALongRunOfLikeFramesIsFoldedInLinesTheReaderTakesAndAnOverlongFoldIsRefused()
+    {
+        var frames = Enumerable.Repeat(Quiet, (ReplayFile.MaxRepeat * 2) + 10).ToArray();
+        var text = Text(Sample() with { Frames = frames, End = Sample().End with { Frames = frames.Length } });
+
+        var back = ReplayFile.Read(new StringReader(text), "run.replay", "1.0", text.Length);
+
+        Assert.Equal(frames.Length, back.Frames.Count);
+        Assert.DoesNotContain(text.Split('\n'), l => l.StartsWith("r ", StringComparison.Ordinal) && int.Parse(l[2..], System.Globalization.CultureInfo.InvariantCulture) > ReplayFile.MaxRepeat);
+        var overlong = Text(Sample()).Replace("frames 7", $"frames {ReplayFile.MaxRepeat + 7}", StringComparison.Ordinal).Replace("\nr 2\n", $"\nr {ReplayFile.MaxRepeat + 2}\n", StringComparison.Ordinal);
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(new StringReader(overlong), "run.replay", "1.0"));
+        Assert.Contains("repeats a frame wrongly", e.Message);
+    }
+
+    [Fact]
+    public void ALineThatNeverEndsIsRefusedOnceItPassesTheLineLimit()
+    {
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(new EndlessReader("scopeshot-replay 3\n"), "run.replay", "1.0"));
+
+        Assert.Equal($"run.replay: line 2: runs on past {ReplayFile.MaxLineChars} characters", e.Message);
+    }
+
+    /// <summary>A recording's options pass the command line's own checks, and are named as the file's.</summary>
+    [Theory]
+    [InlineData(0, 0, "classic", 3, null, "--window must be WIDTHxHEIGHT")]
+    [InlineData(100000, 100000, "classic", 3, null, "--window must be WIDTHxHEIGHT")]
+    [InlineData(1280, 720, "classic", 999, null, "--level for classic must be 0 to 19 (got 999)")]
+    [InlineData(1280, 720, "stage", -1, null, "--level must be a whole number of 0 or more")]
+    [InlineData(1280, 720, "moon", null, null, "--mode ")]
+    [InlineData(1280, 720, "survival", null, "mars", "--env ")]
+    [InlineData(1280, 720, null, 2, null, "--level and --env need --mode.")]
+    public void ARecordingWhoseOptionsTheCommandLineWouldRefuseIsRefused(int w, int h, string? mode, int? level, string? env, string message)
+    {
+        var start = Sample().Start with { WindowWidth = w, WindowHeight = h, Mode = mode, Level = level, Env = env };
+
+        var problem = Program.RecordedOptionsProblem(start);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith("its recorded options are refused: ", problem);
+        Assert.Contains(message, problem);
+        Assert.Null(Program.RecordedOptionsProblem(Sample().Start));
+    }
+
+    /// <summary>
+    /// Recordings broken in random ways (bytes changed, lines cut, repeated or swapped, numbers made
+    /// extreme): the reader either takes the file or refuses it with its own error, never another
+    /// exception, and never holds more frames than a file of that size can claim.
+    /// </summary>
+    [Fact]
+    public void ARecordingDamagedAnyWayIsReadOrRefusedWithTheReplayError()
+    {
+        string[] extremes = ["0", "-1", "99999999999", "2147483647", "-2147483648", "1e39", "NaN", "", "\"x\"", "null", "[]", "{}"];
+        var kept = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Replay", "Cases"), "*.replay").Select(File.ReadAllText);
+        var seeds = kept.Prepend(Text(Sample())).ToArray();
+        var random = new Random(20);
+        var refused = 0;
+        for (var run = 0; run < 3000; run++)
+        {
+            var lines = seeds[run % seeds.Length].Split('\n').ToList();
+            for (var damage = random.Next(1, 4); damage > 0; damage--)
+            {
+                var at = random.Next(lines.Count);
+                var line = lines[at];
+                switch (random.Next(6))
+                {
+                    case 0 when line.Length > 0:
+                        var chars = line.ToCharArray();
+                        chars[random.Next(chars.Length)] = (char)random.Next(0, 0x3000);
+                        lines[at] = new string(chars);
+                        break;
+                    case 1:
+                        lines[at] = line[..random.Next(line.Length + 1)];
+                        break;
+                    case 2:
+                        lines.Insert(at, line);
+                        break;
+                    case 3:
+                        lines.RemoveAt(at);
+                        break;
+                    case 4:
+                        lines[at] = System.Text.RegularExpressions.Regex.Replace(line, @"-?\d+(\.\d+)?", _ => extremes[random.Next(extremes.Length)]);
+                        break;
+                    default:
+                        (lines[at], lines[random.Next(lines.Count)]) = (lines[random.Next(lines.Count)], line);
+                        break;
+                }
+                if (lines.Count == 0)
+                    lines.Add("");
+            }
+            var text = string.Join('\n', lines);
+            try
+            {
+                var back = ReplayFile.Read(new StringReader(text), "run.replay", "1.0", text.Length);
+                Assert.True(back.Frames.Count <= ((text.Length / 4) + 1) * (ReplayFile.MaxRepeat + 1L), $"run {run} holds {back.Frames.Count} frames from {text.Length} characters");
+            }
+            catch (ReplayFileException e)
+            {
+                Assert.StartsWith("run.replay: ", e.Message);
+                refused++;
+            }
+        }
+        // The damage was real: most files are refused, and the rest were read to their end.
+        Assert.InRange(refused, 1500, 3000);
+    }
+
+    /// <summary>The same character for ever, as /dev/zero gives it.</summary>
+    sealed class EndlessReader(string start) : TextReader
+    {
+        int at;
+
+        public override int Read() => at < start.Length ? start[at++] : 'x';
+
+        public override int Peek() => at < start.Length ? start[at] : 'x';
+    }
+
     [Fact]
     public void AMissingReplayFileIsRefusedByName()
     {

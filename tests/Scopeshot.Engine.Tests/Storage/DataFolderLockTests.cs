@@ -35,6 +35,36 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(DataFolderLockState.Held, taken.State);
     }
 
+    /// <summary>Whatever stands in the lock file's place, two copies can never both hold the folder.</summary>
+    [SkippableTheory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("link to a missing file")]
+    public void SomethingElseInPlaceOfTheLockFileStillKeepsOutASecondCopy(string kind)
+    {
+        var path = temp.File(DataFolderLock.FileName);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "pipe":
+                Skip.IfNot(OperatingSystem.IsLinux(), "needs the system's pipes");
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                    mkfifo.WaitForExit();
+                break;
+            default:
+                File.CreateSymbolicLink(path, temp.File("gone"));
+                break;
+        }
+
+        using var first = DataFolderLock.Take(temp.Path);
+        using var second = DataFolderLock.Take(temp.Path);
+
+        Assert.Equal(DataFolderLockState.Held, first.State);
+        Assert.Equal(DataFolderLockState.HeldByAnotherCopy, second.State);
+    }
+
     [Fact]
     public void AFolderThatCannotHoldALockFileSaysSoWithoutThrowing()
     {
