@@ -1,6 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Scenes;
+using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Content;
@@ -16,6 +17,17 @@ namespace Scopeshot.Game.Boot;
 public static class GameBoot
 {
     public const string GameplaySceneName = "GamePlay";
+
+    /// <summary>
+    /// The few statics the rules keep for the whole process, back to a fresh start: a process that
+    /// boots one run after another (a replaying service) needs each to begin as a new process would.
+    /// </summary>
+    public static void ResetProcessState()
+    {
+        Constants.ResetSelections();
+        SelectionModule.isMode = false;
+        SniperEnemies.ResetShared();
+    }
 
     /// <summary>
     /// Throws <see cref="ContentException"/> for bad content and <see cref="ArgumentException"/>
