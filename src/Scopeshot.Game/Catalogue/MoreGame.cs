@@ -109,7 +109,7 @@ public sealed class MoreGame : Component
     /// <summary>Downloads one picture into <paramref name="entries"/>[<paramref name="index"/>]; a failure leaves it empty and says why.</summary>
     IEnumerator loadBgImage(string imgURL, int index, Texture?[] entries)
     {
-        Log.Info("ImageURL:" + imgURL);
+        Log.Info("ImageURL:" + LogText.Plain(imgURL));
         PendingDownloads++;
         try
         {
@@ -120,7 +120,7 @@ public sealed class MoreGame : Component
             downloads.Remove(request);
             if (request.Error is { } error)
             {
-                Log.Warning($"Picture {index} ({imgURL}) left empty: {error}");
+                Log.Warning($"Picture {index} ({LogText.Plain(imgURL)}) left empty: {LogText.Plain(error)}");
                 yield break;
             }
             var decoding = PictureDecoder.DecodeAsync(request.Data, maxPicturePixels);
@@ -129,7 +129,7 @@ public sealed class MoreGame : Component
             var picture = decoding.Result;
             if (!picture.Ok)
             {
-                Log.Warning($"Picture {index} ({imgURL}) left empty: {picture.Error}");
+                Log.Warning($"Picture {index} ({LogText.Plain(imgURL)}) left empty: {LogText.Plain(picture.Error ?? "")}");
                 yield break;
             }
             entries[index] = new Texture($"more-games-{index}", picture.Width, picture.Height, picture.Rgba!);

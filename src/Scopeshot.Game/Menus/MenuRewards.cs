@@ -41,8 +41,8 @@ public static class MenuRewards
 
     public static void Record(bool won, int score, int xp)
     {
-        Prefs.SetInt(PendingScoreKey, PendingScore + Math.Max(0, score));
-        Prefs.SetInt(PendingXpKey, PendingXp + Math.Max(0, xp));
+        Prefs.SetInt(PendingScoreKey, (int)Math.Min(int.MaxValue, (long)PendingScore + Math.Max(0, score)));
+        Prefs.SetInt(PendingXpKey, (int)Math.Min(int.MaxValue, (long)PendingXp + Math.Max(0, xp)));
         Prefs.SetString(GameController.GameStatusKey, won ? "GameUp" : "GameOver");
         Prefs.Flush();
     }
