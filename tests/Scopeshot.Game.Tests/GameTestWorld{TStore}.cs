@@ -3,12 +3,9 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
-using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
-using Scopeshot.Game.Menus;
-using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests;
 
@@ -75,10 +72,5 @@ public class GameTestWorld<TStore> : IDisposable
     }
 
     /// <summary>The few statics the game's rules keep for the whole process, back to a fresh start.</summary>
-    static void ResetSharedState()
-    {
-        Constants.ResetSelections();
-        SelectionModule.isMode = false;
-        SniperEnemies.ResetShared();
-    }
+    static void ResetSharedState() => GameBoot.ResetProcessState();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -6,13 +7,17 @@ namespace Scopeshot.Desktop.Hosting;
 /// <summary>
 /// Collects the work time of each window frame for <c>--frame-stats</c>. The first frames pay for
 /// shader compiles, mesh uploads and the JIT, so they are left out as warm-up, as is everything
-/// before the asked-for seconds of play.
+/// before the asked-for seconds of play. The process's processor time (every thread's, the GL
+/// driver's included) is read when counting starts and at the report, for the time per frame.
 /// </summary>
-public sealed class FrameStats(int warmUpFrames = FrameStats.DefaultWarmUpFrames, double afterSeconds = 0)
+/// <param name="cpuMs">The process's user and system time so far, in milliseconds.</param>
+public sealed class FrameStats(int warmUpFrames = FrameStats.DefaultWarmUpFrames, double afterSeconds = 0, Func<double>? cpuMs = null)
 {
     public const int DefaultWarmUpFrames = 30;
 
     readonly List<double> counted = new(4096);
+    readonly Func<double> cpuClock = cpuMs ?? ProcessCpuMs;
+    double cpuAtStart = double.NaN;
     int seen;
 
     /// <summary>Time from process start to the end of the first drawn frame, once that frame is done.</summary>
@@ -28,6 +33,9 @@ public sealed class FrameStats(int warmUpFrames = FrameStats.DefaultWarmUpFrames
         seen++;
         if (seen <= warmUpFrames || playSeconds < afterSeconds)
             return;
+        // Read once the first counted frame is done: the frames after it are the ones timed.
+        if (counted.Count == 0)
+            cpuAtStart = cpuClock();
         counted.Add(workMs);
     }
 
@@ -45,7 +53,14 @@ public sealed class FrameStats(int warmUpFrames = FrameStats.DefaultWarmUpFrames
         Line(text, "max_ms", Ms(s.MaxMs));
         Line(text, "first_frame_ms", FirstFrameMs is { } first ? Ms(first) : "n/a");
         Line(text, "peak_memory_mb", peakMemoryMb.ToString("F1", CultureInfo.InvariantCulture));
+        Line(text, "cpu_ms_per_frame", s.Frames > 1 ? Ms((cpuClock() - cpuAtStart) / (s.Frames - 1)) : "n/a");
         return text.ToString();
+    }
+
+    static double ProcessCpuMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
     }
 
     static string Ms(double value) => double.IsNaN(value) ? "n/a" : value.ToString("F3", CultureInfo.InvariantCulture);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Rendering;
+using EngineColor = Scopeshot.Engine.UI.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Scopeshot.Desktop.Rendering;
@@ -79,20 +80,53 @@ public sealed class WorldRenderer : IDisposable
     public void Draw(SceneScan scan, ViewPose view, int screenWidth, int screenHeight, Action<Camera3D>? extra = null,
         (int X, int Y, int Width, int Height)? shown = null, (Vector2 Centre, float Radius)? lens = null)
     {
-        var light = scan.Lighting;
-        var skyTop = light?.SkyTop ?? new Scopeshot.Engine.UI.Color(0.37f, 0.6f, 0.85f);
-        var skyHorizon = light?.SkyHorizon ?? new Scopeshot.Engine.UI.Color(0.81f, 0.89f, 0.95f);
-        var fog = light?.FogColor ?? skyHorizon;
+        var sky = SkyOf(scan.Lighting);
+        BeginOpaque(sky.Fog);
+        if (scan.StaticSignature != staticSignature || !haveStatics)
+            RebuildStatics(scan);
+        var (frustum, camera) = BeginCamera(view, screenWidth, screenHeight, shown);
+        SetLighting(scan, view, sky.Fog);
+        if (lens is { } l)
+            ScopePainter.MaskOutsideLens(l.Centre, l.Radius, screenWidth, screenHeight);
+        pass.Begin(textures);
+        DrawMovingShapes(scan, view, frustum);
+        DrawScenery(view, frustum);
+        pass.End();
+        var draws = pass.Draws;
+        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(sky.Top), Colors.ToRaylib(sky.Horizon));
+        pass.Begin(textures);
+        DrawSeeThrough(frustum);
+        pass.End();
+        DrawCalls = draws + pass.Draws;
+        particles.Draw(scan.Particles, camera);
+        extra?.Invoke(camera);
+        Raylib.EndMode3D();
+        // The whole world is rasterised while the overlays and the interface are laid out and sent.
+        GlCalls.Submit();
+    }
+
+    /// <summary>The sky's top and horizon colours and the fog's, from the scene's lighting or the defaults.</summary>
+    static (EngineColor Top, EngineColor Horizon, EngineColor Fog) SkyOf(SceneLighting? light)
+    {
+        var top = light?.SkyTop ?? new EngineColor(0.37f, 0.6f, 0.85f);
+        var horizon = light?.SkyHorizon ?? new EngineColor(0.81f, 0.89f, 0.95f);
+        return (top, horizon, light?.FogColor ?? horizon);
+    }
+
+    /// <summary>Clears to the fog colour and turns blending off for the opaque part of the frame.</summary>
+    static void BeginOpaque(EngineColor fog)
+    {
         // Opaque pixels are drawn without blending: software GL would otherwise read back and mix
         // every one of them with what lies beneath, to the same result.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Below the horizon band the sky is the fog colour, which the clear gives for nothing.
         Raylib.ClearBackground(Colors.ToRaylib(fog));
+    }
 
-        if (scan.StaticSignature != staticSignature || !haveStatics)
-            RebuildStatics(scan);
-
+    /// <summary>Opens the 3D pass for <paramref name="view"/>; the frustum covers only the shown rectangle when there is one.</summary>
+    static (Frustum Frustum, Camera3D Camera) BeginCamera(ViewPose view, int screenWidth, int screenHeight, (int X, int Y, int Width, int Height)? shown)
+    {
         var aspect = screenHeight > 0 ? screenWidth / (float)screenHeight : 1f;
         var viewProjection = view.ViewProjection(aspect);
         var frustum = shown is { } r
@@ -101,20 +135,31 @@ public sealed class WorldRenderer : IDisposable
         var camera = new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.FieldOfViewDegrees, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
+        return (frustum, camera);
+    }
 
+    /// <summary>The sun, ambient light and fog every lit draw of the frame shares.</summary>
+    void SetLighting(SceneScan scan, ViewPose view, EngineColor fog)
+    {
+        var light = scan.Lighting;
         var sunDir = RaylibSpace.Direction(light?.SunDirection ?? new Vector3(-0.4f, -1f, 0.3f));
         if (sunDir.LengthSquared() < 1e-8f)
             sunDir = -Vector3.UnitY;
         lit.SetScene(sunDir,
-            Colors.Rgb(light?.SunColor ?? Scopeshot.Engine.UI.Color.White, scan.SunStrength),
-            Colors.Rgb(light?.Ambient ?? new Scopeshot.Engine.UI.Color(0.4f, 0.4f, 0.45f)),
+            Colors.Rgb(light?.SunColor ?? EngineColor.White, scan.SunStrength),
+            Colors.Rgb(light?.Ambient ?? new EngineColor(0.4f, 0.4f, 0.45f)),
             Colors.Rgb(fog),
             light?.FogStart ?? 60f,
             light?.FogEnd ?? 320f,
             view.Eye);
+    }
 
-        if (lens is { } l)
-            ScopePainter.MaskOutsideLens(l.Centre, l.Radius, screenWidth, screenHeight);
+    /// <summary>
+    /// The opaque moving shapes in view, gathered into batches and drawn, then handed to the
+    /// rasteriser; the see-through ones are set aside for later.
+    /// </summary>
+    void DrawMovingShapes(SceneScan scan, ViewPose view, Frustum frustum)
+    {
         transparent.Clear();
         foreach (var b in dynamic)
             b.Clear();
@@ -136,7 +181,6 @@ public sealed class WorldRenderer : IDisposable
                 dynamic.Add(new DynamicBatch());
             dynamic[filling].Add(unit, pose, Colors.Pack(s.Color), s.TextureScale, LookOf(s));
         }
-        pass.Begin(textures);
         foreach (var b in dynamic)
         {
             if (!b.IsEmpty)
@@ -144,7 +188,11 @@ public sealed class WorldRenderer : IDisposable
         }
         // The moving shapes go to the rasteriser while the scenery is sorted and sent.
         GlCalls.Flush();
+    }
 
+    /// <summary>The opaque merged scenery in view, nearest first and the ground last.</summary>
+    void DrawScenery(ViewPose view, Frustum frustum)
+    {
         opaque.Clear();
         foreach (var b in batches.Values)
         {
@@ -159,10 +207,11 @@ public sealed class WorldRenderer : IDisposable
         opaque.Sort(static (a, b) => a.Piece.Backdrop != b.Piece.Backdrop ? a.Piece.Backdrop.CompareTo(b.Piece.Backdrop) : a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in opaque)
             pass.Draw(piece.Mesh);
-        pass.End();
-        var draws = pass.Draws;
-        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(skyTop), Colors.ToRaylib(skyHorizon));
-        pass.Begin(textures);
+    }
+
+    /// <summary>See-through scenery, then the see-through moving shapes farthest first, blended.</summary>
+    void DrawSeeThrough(Frustum frustum)
+    {
         Rlgl.EnableColorBlend();
         foreach (var b in batches.Values)
         {
@@ -175,13 +224,6 @@ public sealed class WorldRenderer : IDisposable
             }
         }
         DrawTransparent();
-        pass.End();
-        DrawCalls = draws + pass.Draws;
-        particles.Draw(scan.Particles, camera);
-        extra?.Invoke(camera);
-        Raylib.EndMode3D();
-        // The whole world is rasterised while the overlays and the interface are laid out and sent.
-        GlCalls.Submit();
     }
 
     public void Dispose()

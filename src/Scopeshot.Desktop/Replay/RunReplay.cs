@@ -55,6 +55,9 @@ public sealed class RunReplay : IDisposable
     /// <summary>Every recorded frame has been played.</summary>
     public bool Done => player?.Finished ?? false;
 
+    /// <summary>Frames replayed so far (none while recording).</summary>
+    public int Played => player?.Played ?? 0;
+
     /// <summary>What the runtime samples: the device, through the recorder when recording; the recording when replaying.</summary>
     public IInputSource Input(IInputSource device)
     {
@@ -126,7 +129,7 @@ public sealed class RunReplay : IDisposable
     public List<string> Differences(ReplayEnd recorded)
     {
         var keys = recorded.Store.Select(kv => kv.Key).Union(store.Touched).ToList();
-        var now = End(keys, player?.Played ?? 0);
+        var now = End(keys, Played);
         var result = new List<string>();
         if (now.Frames != recorded.Frames)
             result.Add($"played {now.Frames} frames; the recording has {recorded.Frames}");

@@ -40,22 +40,55 @@ public abstract class Transform
     /// <summary>Bumped on every change of this transform or any ancestor's; lets renderers cache.</summary>
     public int Version { get; private set; }
 
+    // Writing the value a transform already has changes nothing, so it leaves the version (and
+    // every descendant's) alone: figures are posed every frame, mostly into the pose they hold.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Touch(); }
+        set
+        {
+            if (value == localPosition)
+                return;
+            localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Touch(); }
+        set
+        {
+            value = Quaternion.Normalize(value);
+            if (value == localRotation)
+                return;
+            localRotation = value;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Touch(); }
+        set
+        {
+            if (value == localScale)
+                return;
+            localScale = value;
+            Touch();
+        }
+    }
+
+    /// <summary>Sets position, rotation and scale relative to the parent at once: one change, not three.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (position == localPosition && rotation == localRotation && scale == localScale)
+            return;
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        Touch();
     }
 
     public Vector3 Position

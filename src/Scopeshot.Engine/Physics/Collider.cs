@@ -31,13 +31,22 @@ public sealed class BoxCollider : Collider
     {
         distance = 0f;
         var world = Transform.LocalToWorld;
+        // A ray that passes clear of the sphere round the box cannot touch it: most casts pass
+        // most boxes, and this spares them the inverse. The sphere is a little generous, so a
+        // ray that grazes a corner still gets the exact test.
+        var centre = Vector3.Transform(Center, world);
+        var half = Size * 0.5f;
+        var reach = (MathF.Abs(half.X) * new Vector3(world.M11, world.M12, world.M13).Length())
+            + (MathF.Abs(half.Y) * new Vector3(world.M21, world.M22, world.M23).Length())
+            + (MathF.Abs(half.Z) * new Vector3(world.M31, world.M32, world.M33).Length());
+        if (Shapes.MissesSphere(origin, direction, centre, (reach * 1.001f) + 1e-4f, maxDistance))
+            return false;
         if (!Matrix4x4.Invert(world, out var inverse))
             return false;
         // In local space the box is axis-aligned. The direction is mapped without normalising,
         // so the ray parameter stays a world distance (and an endless ray stays finite).
         var o = Vector3.Transform(origin, inverse) - Center;
         var d = Vector3.TransformNormal(direction, inverse);
-        var half = Size * 0.5f;
         float tMin = 0f, tMax = maxDistance;
         for (var axis = 0; axis < 3; axis++)
         {

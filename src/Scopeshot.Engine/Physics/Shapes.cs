@@ -5,6 +5,16 @@ namespace Scopeshot.Engine.Physics;
 /// <summary>Ray tests against simple shapes; directions are normalised.</summary>
 internal static class Shapes
 {
+    /// <summary>True when the ray surely passes clear of the sphere before <paramref name="maxDistance"/>; false when it may touch it.</summary>
+    public static bool MissesSphere(Vector3 origin, Vector3 direction, Vector3 centre, float radius, float maxDistance)
+    {
+        var m = centre - origin;
+        var along = Vector3.Dot(m, direction);
+        if (along < -radius || along > maxDistance + radius)
+            return true;
+        return Vector3.DistanceSquared(m, direction * along) > radius * radius;
+    }
+
     public static bool RaySphere(Vector3 origin, Vector3 direction, Vector3 centre, float radius, float maxDistance, out float distance)
     {
         distance = 0f;

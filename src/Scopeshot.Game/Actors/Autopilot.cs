@@ -31,6 +31,7 @@ public sealed class Autopilot : Component
     readonly List<BottleHit> bottles = new();
     readonly List<SniperEnemies> soldiers = new();
     float listsTakenAt = float.NegativeInfinity;
+    readonly List<Candidate> candidates = new();
 
     float nextShot;
     bool fireHeld;
@@ -108,12 +109,9 @@ public sealed class Autopilot : Component
     /// </summary>
     public Vector3? NearestTarget(GameObject player)
     {
-        Vector3? best = null;
-        Vector3? bestHidden = null;
-        var bestDistance = float.MaxValue;
-        var bestHiddenDistance = float.MaxValue;
         var eye = player.GetComponent<CameraControl>()?.cameraTransform?.Position;
         TakeLists();
+        candidates.Clear();
         foreach (var t in bottles)
             Consider(t.isDead || t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>());
         if (shootSoldiers)
@@ -121,30 +119,32 @@ public sealed class Autopilot : Component
             foreach (var s in soldiers)
                 Consider(s.dead || s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>());
         }
-        TargetInClearView = best is not null;
-        return best ?? bestHidden;
+        TargetInClearView = false;
+        if (candidates.Count == 0)
+            return null;
+        // Nearest first (equally near ones in the order the lists hold them), so the sight lines,
+        // each a cast through the whole scene, stop at the first one that is clear.
+        candidates.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        foreach (var c in candidates)
+        {
+            if (eye is not { } from || InClearView(from, c.Centre, c.Collider))
+            {
+                TargetInClearView = true;
+                return c.Centre;
+            }
+        }
+        return candidates[0].Centre;
 
         void Consider(Collider? c)
         {
             if (c is null || !c.IsActiveAndEnabled)
                 return;
             var centre = CentreOf(c);
-            var distance = Vector3.Distance(player.Transform.Position, centre);
-            if (distance >= bestDistance)
-                return;
-            if (eye is { } from && !InClearView(from, centre, c))
-            {
-                if (distance < bestHiddenDistance)
-                {
-                    bestHiddenDistance = distance;
-                    bestHidden = centre;
-                }
-                return;
-            }
-            bestDistance = distance;
-            best = centre;
+            candidates.Add(new Candidate(Vector3.Distance(player.Transform.Position, centre), candidates.Count, centre, c));
         }
     }
+
+    readonly record struct Candidate(float Distance, int Order, Vector3 Centre, Collider Collider);
 
     void TakeLists()
     {

@@ -46,16 +46,19 @@ public class FrameStatsTests
     [Fact]
     public void ReportIsOneNameValueLinePerFigureAndKeepsTheFirstFrameTime()
     {
-        var stats = new FrameStats(warmUpFrames: 0);
+        var cpu = 1000.0;
+        var stats = new FrameStats(warmUpFrames: 0, cpuMs: () => cpu);
         stats.FirstFrameDrawn(312.5);
         stats.FirstFrameDrawn(900);
         stats.Record(0, 1.5);
+        cpu += 7;
         stats.Record(0, 2.5);
+        cpu += 5;
 
         var lines = stats.Report(123.45).Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         Assert.Equal(
-            ["frames 2", "median_ms 2.000", "p95_ms 2.450", "mean_ms 2.000", "max_ms 2.500", "first_frame_ms 312.500", "peak_memory_mb 123.5"],
+            ["frames 2", "median_ms 2.000", "p95_ms 2.450", "mean_ms 2.000", "max_ms 2.500", "first_frame_ms 312.500", "peak_memory_mb 123.5", "cpu_ms_per_frame 12.000"],
             lines);
     }
 
@@ -72,5 +75,21 @@ public class FrameStatsTests
         Assert.Contains("median_ms n/a\n", report);
         Assert.Contains("first_frame_ms n/a\n", report);
         Assert.Contains("peak_memory_mb 50.0\n", report);
+        Assert.Contains("cpu_ms_per_frame n/a\n", report);
+    }
+
+    [Fact]
+    public void ProcessorTimeIsCountedOverTheFramesAfterTheFirstCountedOne()
+    {
+        var cpu = 0.0;
+        var stats = new FrameStats(warmUpFrames: 1, afterSeconds: 1.0, cpuMs: () => cpu);
+        foreach (var (at, spent) in new[] { (0.0, 100.0), (1.0, 50.0), (1.5, 4.0), (2.0, 6.0), (2.5, 8.0) })
+        {
+            cpu += spent;
+            stats.Record(at, 1);
+        }
+
+        // Warm-up and the first counted frame (100 + 50) are left out: 18 ms over 3 frames.
+        Assert.Contains("cpu_ms_per_frame 6.000\n", stats.Report(1));
     }
 }

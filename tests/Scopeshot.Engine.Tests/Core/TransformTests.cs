@@ -245,4 +245,58 @@ public sealed class TransformTests : RuntimeTest
         Assert.Same(secondHand, leg.FindDeep("hand"));
         Assert.Null(arm.FindDeep("leg"));
     }
+
+    public static TheoryData<string> Writes => new() { "position", "rotation", "scale", "pose" };
+
+    static void Write(Transform t, string what, bool same)
+    {
+        var position = same ? t.LocalPosition : t.LocalPosition + new Vector3(0.5f, 0f, 0f);
+        var rotation = same ? t.LocalRotation : t.LocalRotation * Rot.Euler(0f, 10f, 0f);
+        var scale = same ? t.LocalScale : t.LocalScale * 2f;
+        switch (what)
+        {
+            case "position": t.LocalPosition = position; break;
+            case "rotation": t.LocalRotation = rotation; break;
+            case "scale": t.LocalScale = scale; break;
+            default: t.SetLocalPose(position, rotation, scale); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void AChangeBumpsTheVersionDownTheTreeAndTheSameValueWrittenAgainDoesNot(string what)
+    {
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child", parent).Transform;
+        var grandchild = new GameObject("grandchild", child).Transform;
+        parent.SetLocalPose(new Vector3(1f, 2f, 3f), Rot.Euler(10f, 20f, 30f), new Vector3(1f, 2f, 1f));
+        int[] Versions() => [parent.Version, child.Version, grandchild.Version];
+        var before = Versions();
+
+        Write(parent, what, same: true);
+        Assert.Equal(before, Versions());
+
+        Write(parent, what, same: false);
+        var after = Versions();
+        Assert.All(Enumerable.Range(0, 3), i => Assert.True(after[i] > before[i], $"level {i} kept version {after[i]}"));
+    }
+
+    [Fact]
+    public void SettingThePoseAtOnceGivesTheSamePlaceAsTheThreeWrites()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.SetLocalPose(new Vector3(4f, 0f, -2f), Rot.Euler(0f, 45f, 0f), new Vector3(2f, 1f, 1f));
+        var byParts = new GameObject("parts", parent).Transform;
+        var atOnce = new GameObject("pose", parent).Transform;
+        var (position, rotation, scale) = (new Vector3(1f, 0.5f, 2f), new Quaternion(0.1f, 0.7f, 0.2f, 0.9f), new Vector3(0.5f, 3f, 1f));
+
+        byParts.LocalPosition = position;
+        byParts.LocalRotation = rotation;
+        byParts.LocalScale = scale;
+        atOnce.SetLocalPose(position, rotation, scale);
+
+        Assert.Equal(byParts.LocalRotation, atOnce.LocalRotation);
+        Assert.Equal(1f, atOnce.LocalRotation.Length(), 5);
+        Assert.Equal(byParts.LocalToWorld, atOnce.LocalToWorld);
+    }
 }

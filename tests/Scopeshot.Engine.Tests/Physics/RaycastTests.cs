@@ -169,4 +169,36 @@ public sealed class RaycastTests : RuntimeTest
         Place<SphereCollider>("sphere", new Vector3(0, 1, 30), scale: new Vector3(3, 3, 3));
         Place<CapsuleCollider>("capsule", new Vector3(5, 0, 40));
     }
+
+    public static TheoryData<Vector3> Approaches => new()
+    {
+        Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
+        Vector3.Normalize(new Vector3(1, 1, 1)), Vector3.Normalize(new Vector3(-1, 0.5f, 2)),
+    };
+
+    /// <summary>
+    /// A box under a turned, stretched parent is skewed; rays that graze it just inside each
+    /// corner, from any side, still hit it where the exact test says, at the distance to that corner.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Approaches))]
+    public void RaysGrazingTheCornersOfASkewedBoxStillHitIt(Vector3 from)
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.SetLocalPose(new Vector3(3f, 1f, -2f), Rot.Euler(0f, 30f, 0f), new Vector3(3f, 1f, 0.5f));
+        var box = new GameObject("box", parent);
+        box.Transform.SetLocalPose(new Vector3(0.5f, 0f, 1f), Rot.Euler(20f, 45f, 10f), new Vector3(1f, 2f, 1f));
+        var collider = box.AddComponent(new BoxCollider { Center = new Vector3(0.1f, 0.2f, 0f), Size = new Vector3(1f, 2f, 0.5f) });
+
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var sign = new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            var target = box.Transform.TransformPoint(collider.Center + (sign * collider.Size * 0.5f * 0.995f));
+            var origin = target + (from * 25f);
+
+            Assert.True(World.Raycast(origin, -from, out var hit, 100f), $"corner {corner} was missed");
+            Assert.Same(box, hit.GameObject);
+            Assert.True(hit.Distance <= 25f + 1e-3f, $"corner {corner} hit at {hit.Distance}, beyond the corner itself");
+        }
+    }
 }

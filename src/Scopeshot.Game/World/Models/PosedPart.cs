@@ -34,9 +34,7 @@ internal readonly struct PosedPart
     {
         if (transform is null)
             return;
-        transform.LocalPosition = restPosition + offset;
-        transform.LocalRotation = restRotation * Rotation.Euler(eulerDegrees);
-        transform.LocalScale = new Vector3(restScale.X, restScale.Y * scaleY, restScale.Z);
+        transform.SetLocalPose(restPosition + offset, restRotation * Rotation.Euler(eulerDegrees), new Vector3(restScale.X, restScale.Y * scaleY, restScale.Z));
     }
 
     public void Turn(Vector3 eulerDegrees) => Set(Vector3.Zero, eulerDegrees);

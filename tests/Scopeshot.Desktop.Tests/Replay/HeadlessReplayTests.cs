@@ -1,0 +1,67 @@
+using Scopeshot.Desktop.Hosting;
+using Scopeshot.Desktop.Replay;
+using Scopeshot.Engine.Input;
+using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Content;
+
+namespace Scopeshot.Desktop.Tests.Replay;
+
+/// <summary>Recorded runs played inside the test's own process, as a service checking submitted runs would.</summary>
+public sealed class HeadlessReplayTests
+{
+    static readonly GameContent Content = GameContent.Load(GameHost.ContentRoot);
+
+    static ReplayFile Kept(string name) =>
+        ReplayFile.Load(Path.Combine(AppContext.BaseDirectory, "Replay", "Cases", name), new DesktopPlatform().Version);
+
+    [Theory]
+    [MemberData(nameof(RecordReplayTests.Cases), MemberType = typeof(RecordReplayTests))]
+    public void AKeptRecordingEndsAsRecordedInProcess(string name)
+    {
+        var file = Kept(name);
+
+        var outcome = HeadlessReplay.Play(file, Content, GameHost.ContentRoot);
+
+        Assert.True(outcome.EndedAsRecorded, string.Join("\n", outcome.Differences));
+        Assert.Equal(file.End.Frames, outcome.Frames);
+    }
+
+    [Fact]
+    public void RunsPlayedOneAfterAnotherInOneProcessEachEndAsRecorded()
+    {
+        // Survival leaves its mode and environment behind in the rules' statics; the Classic run after it must not see them.
+        var order = new[] { "survival-forest-autopilot.replay", "classic-00-autopilot.replay", "survival-forest-autopilot.replay", "classic-00-autopilot.replay" };
+
+        var outcomes = order.Select(name => HeadlessReplay.Play(Kept(name), Content, GameHost.ContentRoot)).ToList();
+
+        Assert.All(outcomes, o => Assert.True(o.EndedAsRecorded, string.Join("\n", o.Differences)));
+    }
+
+    [Fact]
+    public void AChangedInputIsFoundWithoutAProcess()
+    {
+        var file = Kept("classic-00-autopilot.replay");
+        // Escape held from the start panel on leaves for the menu, so the level is never won.
+        var frames = file.Frames.Select(f => f with { Keys = [Key.Escape] }).ToList();
+
+        var outcome = HeadlessReplay.Play(file with { Frames = frames }, Content, GameHost.ContentRoot);
+
+        Assert.False(outcome.EndedAsRecorded);
+        Assert.Contains(outcome.Differences, d => d.Contains("stored \"bottleLevel\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARunRecordedInProcessKeepsItsWinAndReplaysAsRecorded()
+    {
+        var version = new DesktopPlatform().Version;
+        var start = new ReplayStart(5, "classic", 0, null, false, true, 1280, 720, []);
+
+        var file = HeadlessReplay.Record(start, Content, GameHost.ContentRoot, version, frames: 840);
+
+        Assert.Equal(840, file.End.Frames);
+        Assert.Contains(file.End.Store, kv => kv.Key == "bottleLevel" && kv.Value == new StoredValue(1, null));
+        var outcome = HeadlessReplay.Play(file, Content, GameHost.ContentRoot);
+        Assert.True(outcome.EndedAsRecorded, string.Join("\n", outcome.Differences));
+        Assert.Equal(840, outcome.Frames);
+    }
+}
