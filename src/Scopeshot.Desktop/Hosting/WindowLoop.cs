@@ -74,7 +74,7 @@ public static class WindowLoop
                 host.Step(dt);
             }
             void Draw(int w, int h) => frame.Draw(host.Runtime, w, h);
-            void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck);
+            void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck, TargetReport.Lines(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             return Loop(options, stats, Step, Draw, () => host.Ended, Report);
         }
         finally

@@ -102,7 +102,10 @@ public static class HeadlessReplay
         runtime.Services.Set<ILevelResultListener>(results);
         foreach (var (key, on) in start.Settings)
             PlayerSettings.Switch(key).On = on;
-        GameBoot.Start(runtime, new BootOptions(content.Root, start.Mode, start.Level, start.Env, start.DevKeys, start.Autopilot, !start.AdsOff, start.Menu)
+        var mode = start.Mode is { } m ? StartNames.Modes.Parse(m) : (Constants.GameMode?)null;
+        var env = start.Env is { } e ? StartNames.Environments.Parse(e) : (Constants.Enviroment?)null;
+        var menu = start.Menu is { } p ? StartNames.Menus.Parse(p) : null;
+        GameBoot.Start(runtime, new BootOptions(content.Root, mode, start.Level, env, start.DevKeys, start.Autopilot, !start.AdsOff, menu)
         {
             Display = new DisplayMode(start.WindowWidth, start.WindowHeight, false),
             Content = Task.FromResult(content),

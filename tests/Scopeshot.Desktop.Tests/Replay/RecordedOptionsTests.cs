@@ -26,4 +26,20 @@ public sealed class RecordedOptionsTests
         Assert.Contains(message, problem);
         Assert.Null(Program.RecordedOptionsProblem(Start));
     }
+
+    [Theory]
+    [InlineData("Mystery", false)]
+    [InlineData("InvertLook", true)]
+    [InlineData("MasterVolume", false)]
+    public void ARecordingMaySetOnlyTheSwitchSettingsTheCommandLineCould(string key, bool taken)
+    {
+        var start = Start with { Settings = [KeyValuePair.Create(key, true)] };
+
+        var problem = Program.RecordedOptionsProblem(start);
+
+        if (taken)
+            Assert.Null(problem);
+        else
+            Assert.Equal($"its recorded options are refused: no switch setting is kept under '{key}'", problem);
+    }
 }

@@ -42,7 +42,7 @@ public sealed class LeaderboardSubmitterTests
             if (bestScoreBefore is { } score)
                 store.SetInt(LevelStats.Key(Constants.GameMode.Classic, 0, "BestScore"), score);
             using var recording = RunReplay.RecordInMemory(runtime, store, new ReplayStart(7, "classic", 0, null, false, true, 1280, 720, []), 60 * 60);
-            GameBoot.Start(runtime, new BootOptions(HeadlessReplayTests.Content.Value.Root, "classic", 0, Autopilot: true) { Content = Task.FromResult(HeadlessReplayTests.Content.Value) });
+            GameBoot.Start(runtime, new BootOptions(HeadlessReplayTests.Content.Value.Root, Constants.GameMode.Classic, 0, Autopilot: true) { Content = Task.FromResult(HeadlessReplayTests.Content.Value) });
             recording.Booted();
             runtime.Services.Set<ILevelResultListener>(new LeaderboardSubmitter(recording, outbox, Player, () => "submitter-entry-01"));
             outbox.Frames = () => recording.Played;

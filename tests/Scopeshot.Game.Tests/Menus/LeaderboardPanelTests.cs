@@ -6,6 +6,7 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Core;
 using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels;
+using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
 using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
-namespace Scopeshot.Game.Screens;
+namespace Scopeshot.Game.Menus;
 
 /// <summary>The LEADERBOARD menu panel: the mode and level to show, ten ranked lines and the player's own place.</summary>
 public static class LeaderboardScreen
@@ -17,7 +16,7 @@ public static class LeaderboardScreen
 
     public static ShowLeaderBoard Build(Transform panel, GameController controller)
     {
-        MainMenuScene.BackButton(panel, controller.Back);
+        BackButton(panel, controller.Back);
         Label(panel, "Title", "LEADERBOARD", TitleSize, Gold, bold: true).Place(UIAnchor.Top, Vector2.Zero, new Vector2(600f, 56f));
         var board = panel.GameObject.AddComponent<ShowLeaderBoard>();
 
