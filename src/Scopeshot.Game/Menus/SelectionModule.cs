@@ -17,8 +17,11 @@ namespace Scopeshot.Game.Menus;
 public sealed class SelectionModule : Component
 {
     /// <summary>True when the chosen mode is not Classic; set each time a mode's screen is shown.</summary>
-    [ThreadStatic]
-    public static bool isMode;
+    public static bool isMode
+    {
+        get => RunSelections.Current.NotClassic;
+        set => RunSelections.Current.NotClassic = value;
+    }
 
     /// <summary>True from the start; nothing reads it.</summary>
     public static bool isStartGame => true;

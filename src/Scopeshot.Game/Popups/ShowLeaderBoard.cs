@@ -41,7 +41,7 @@ public sealed class ShowLeaderBoard : Component
     /// <summary>The board last shown; null while reading or offline.</summary>
     public BoardAnswer? Shown { get; private set; }
 
-    /// <summary>The button: opens the panel on the board of the level played last.</summary>
+    /// <summary>The button: opens the panel on the board it showed last (Classic level 1 at first).</summary>
     public void OnClick(Action openPanel)
     {
         openPanel();

@@ -38,16 +38,19 @@ public static class Constants
         Gameplay = 2,
     }
 
-    // The choices below belong to the game on this thread, as its runtime does: the leaderboard
-    // service replays several runs at once, each on a thread of its own.
-
     /// <summary>Mode being played; chosen in the menus.</summary>
-    [ThreadStatic]
-    public static GameMode currentMode;
+    public static GameMode currentMode
+    {
+        get => RunSelections.Current.Mode;
+        set => RunSelections.Current.Mode = value;
+    }
 
     /// <summary>Environment being played; chosen in the menus, overwritten by a level object when it is created.</summary>
-    [ThreadStatic]
-    public static Enviroment currentEnviroment;
+    public static Enviroment currentEnviroment
+    {
+        get => RunSelections.Current.Environment;
+        set => RunSelections.Current.Environment = value;
+    }
 
     /// <summary>The cash balance; a write of 0 or less stores 0.</summary>
     public static int Coins
