@@ -27,8 +27,11 @@ public sealed class SelectionModule : Component
     public static bool isStartGame => true;
 
     /// <summary>The screen of the running menu scene, set at its creation.</summary>
-    [ThreadStatic]
-    public static SelectionModule? instance;
+    public static SelectionModule? instance
+    {
+        get => State.RunSelections.Current.Single<SelectionModule>();
+        set => State.RunSelections.Current.SetSingle(value);
+    }
 
     public GameObject[] mainScreens = [];
     public GameObject? btnClassicMode;

@@ -4,7 +4,8 @@ namespace Scopeshot.Game.State;
 
 /// <summary>
 /// The choices and flags that last as long as one run of the game: the mode and environment the
-/// menus chose, whether that mode is not Classic, and the soldiers' shared alarm. They belong to
+/// menus chose, whether that mode is not Classic, the soldiers' shared alarm, and the components
+/// each scene keeps one of (the levels controller, the HUD, the selection screen). They belong to
 /// the runtime, as its objects do, so they follow a game handed from the thread that booted it to
 /// the window's, and several games (the leaderboard service's replays) each keep their own.
 /// </summary>
@@ -20,6 +21,20 @@ public sealed class RunSelections
     public bool NotClassic;
 
     public bool AlertAll;
+
+    readonly Dictionary<Type, object> singles = new();
+
+    /// <summary>The one <typeparamref name="T"/> the run keeps; null while none is kept.</summary>
+    public T? Single<T>() where T : class => singles.TryGetValue(typeof(T), out var kept) ? (T)kept : null;
+
+    /// <summary>Keeps <paramref name="value"/> as the run's one <typeparamref name="T"/>; null lets it go.</summary>
+    public void SetSingle<T>(T? value) where T : class
+    {
+        if (value is null)
+            singles.Remove(typeof(T));
+        else
+            singles[typeof(T)] = value;
+    }
 
     /// <summary>The current runtime's, made with it on first use.</summary>
     public static RunSelections Current

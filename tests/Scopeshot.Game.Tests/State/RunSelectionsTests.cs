@@ -58,6 +58,30 @@ public sealed class RunSelectionsTests
     }
 
     [Fact]
+    public void AMenuBootedOnOneThreadKeepsItsSelectionScreenForTheThreadThatStepsIt()
+    {
+        Runtime runtime = null!;
+        OnThread(() =>
+        {
+            runtime = new Runtime(new RuntimeOptions { Seed = 3, Platform = new HeadlessPlatform() });
+            GameBoot.Start(runtime, new BootOptions(HeadlessReplayTests.Content.Value.Root, Menu: StartNames.Menus.Parse("modes"))
+            {
+                Content = Task.FromResult(HeadlessReplayTests.Content.Value),
+            });
+        });
+        SelectionModule? seen = null;
+
+        OnThread(() =>
+        {
+            runtime.Step(HeadlessReplay.FrameSeconds);
+            seen = SelectionModule.instance;
+            runtime.Dispose();
+        });
+
+        Assert.NotNull(seen);
+    }
+
+    [Fact]
     public void TwoGamesKeepTheirOwnChoices()
     {
         var first = new Runtime();
