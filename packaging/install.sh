@@ -19,6 +19,6 @@ fi
 mkdir -p "$bin" "$prefix/applications" "$prefix/icons/hicolor/256x256/apps"
 ln -sf "$lib/Scopeshot" "$bin/scopeshot"
 sed "s|@EXEC@|\"$lib/Scopeshot\"|" "$lib/scopeshot.desktop" > "$prefix/applications/scopeshot.desktop"
-cp "$lib/scopeshot.png" "$prefix/icons/hicolor/256x256/apps/scopeshot.png"
+cp "$lib/content/icon.png" "$prefix/icons/hicolor/256x256/apps/scopeshot.png"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/applications" || true
 echo "Scopeshot is installed: start it from the menu or with $bin/scopeshot"

@@ -2,7 +2,7 @@
 # Builds the packages a player downloads, into DIR (default: artifacts/):
 #   scopeshot-VERSION-linux-x64.tar.gz  the program compiled ahead of time, its content, an icon,
 #                                       a menu entry and install.sh / uninstall.sh for ~/.local
-#   scopeshot-VERSION-win-x64.zip       Scopeshot.exe, self-contained and precompiled (ReadyToRun)
+#   scopeshot-VERSION-win-x64.zip       Scopeshot.exe, self-contained, trimmed and precompiled (ReadyToRun)
 #   scopeshot-VERSION-osx-arm64.zip,    Scopeshot.app, self-contained and precompiled; built here
 #   scopeshot-VERSION-osx-x64.zip       but untested, and unsigned
 # VERSION is the game's version with the commit's short id (what --version reports).
@@ -35,7 +35,7 @@ linux() {
   local name="scopeshot-$version-linux-x64" dir="$stage/linux/Scopeshot"
   # NativeAOT: one native program beside its content and the native libraries.
   publish linux-x64 "$dir"
-  cp "$root/packaging/scopeshot.png" "$root/packaging/scopeshot.desktop" "$dir/"
+  cp "$root/packaging/scopeshot.desktop" "$dir/"
   cp "$root/packaging/install.sh" "$root/packaging/uninstall.sh" "$dir/"
   chmod +x "$dir/Scopeshot" "$dir/install.sh" "$dir/uninstall.sh"
   tar -C "$stage/linux" -czf "$out/$name.tar.gz" Scopeshot
@@ -45,8 +45,9 @@ linux() {
 windows() {
   local name="scopeshot-$version-win-x64" dir="$stage/windows/Scopeshot"
   # NativeAOT for Windows needs the Windows linker, so this one is precompiled ReadyToRun
-  # (crossgen runs here) on the bundled runtime instead.
-  publish win-x64 "$dir" --self-contained -p:PublishAot=false -p:PublishReadyToRun=true
+  # (crossgen runs here) on the bundled runtime instead, trimmed to what the game uses as the
+  # native program is (some 17 MB packed instead of 40).
+  publish win-x64 "$dir" --self-contained -p:PublishAot=false -p:PublishReadyToRun=true -p:PublishTrimmed=true
   cp "$root/packaging/scopeshot.ico" "$dir/"
   (cd "$stage/windows" && zip -qr "$out/$name.zip" Scopeshot)
   echo "$out/$name.zip"
@@ -57,9 +58,9 @@ macos() {
   for rid in osx-arm64 osx-x64; do
     local name="scopeshot-$version-$rid" app="$stage/$rid/Scopeshot.app"
     # NativeAOT for macOS needs Apple's linker; ReadyToRun on the bundled runtime instead.
-    publish "$rid" "$app/Contents/MacOS" --self-contained -p:PublishAot=false -p:PublishReadyToRun=true
+    publish "$rid" "$app/Contents/MacOS" --self-contained -p:PublishAot=false -p:PublishReadyToRun=true -p:PublishTrimmed=true
     mkdir -p "$app/Contents/Resources"
-    cp "$root/packaging/scopeshot.png" "$app/Contents/Resources/"
+    cp "$root/content/icon.png" "$app/Contents/Resources/scopeshot.png"
     sed -e "s|@VERSION@|$number|g" "$root/packaging/Info.plist" > "$app/Contents/Info.plist"
     chmod +x "$app/Contents/MacOS/Scopeshot"
     (cd "$stage/$rid" && zip -qry "$out/$name.zip" Scopeshot.app)

@@ -24,5 +24,16 @@ public sealed class CatalogueOptions
 
     public string Password { get; set; } = "";
 
+    /// <summary>
+    /// The address the service's own links are built on ("http://host:port/"), as players reach it.
+    /// Empty: the address it listens on. Never the request's Host header, which a caller chooses.
+    /// </summary>
+    public string PublicAddress { get; set; } = "";
+
+    /// <summary>Wrong passwords one caller may try within <see cref="WrongPasswordWindowSeconds"/> before it is turned away.</summary>
+    public int WrongPasswordLimit { get; set; } = 5;
+
+    public int WrongPasswordWindowSeconds { get; set; } = 60;
+
     public string Resolve(string path) => Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
 }

@@ -18,10 +18,16 @@ public static partial class CatalogueService
 
     const string SelfPrefix = "~/";
 
+    public const string TooManyWrongPasswords = "\"Too many wrong passwords; try again later.\"";
+
     /// <summary>Builds the service from appsettings.json, the environment and <paramref name="args"/>; <paramref name="configure"/> may change the settings (tests).</summary>
-    public static WebApplication Build(string[] args, Action<CatalogueOptions>? configure = null)
+    /// <param name="logging">Further logging set-up (tests listen to what the service logs).</param>
+    public static WebApplication Build(string[] args, Action<CatalogueOptions>? configure = null, Action<ILoggingBuilder>? logging = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        // The request line carries the password in its query: it is never logged, whatever level is asked for.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        logging?.Invoke(builder.Logging);
         var options = new CatalogueOptions();
         builder.Configuration.GetSection(CatalogueOptions.Section).Bind(options);
         configure?.Invoke(options);
@@ -37,14 +43,32 @@ public static partial class CatalogueService
         var password = Encoding.UTF8.GetBytes(options.Password);
         var pictures = Path.GetFullPath(options.Resolve(options.PicturesFolder));
 
+        var wrongPasswords = new WrongPasswords(options.WrongPasswordLimit, TimeSpan.FromSeconds(options.WrongPasswordWindowSeconds), TimeProvider.System);
+        string? listening = null;
+        string Self()
+        {
+            if (options.PublicAddress.Length > 0)
+                return options.PublicAddress.EndsWith('/') ? options.PublicAddress : options.PublicAddress + "/";
+            listening ??= app.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
+                .Features.Get<Microsoft.AspNetCore.Hosting.Server.Features.IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/";
+            return listening;
+        }
+
         app.MapGet("/", (HttpRequest request) =>
         {
             var query = request.Query;
+            var caller = request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "";
+            // A caller turned away is not even told whether its guess was right.
+            if (wrongPasswords.TurnedAway(caller))
+                return Results.Text(TooManyWrongPasswords, "application/json", statusCode: StatusCodes.Status429TooManyRequests);
             if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(query["pass"].ToString()), password))
+            {
+                wrongPasswords.Count(caller);
                 return Results.Text(IncorrectPassword, "application/json");
+            }
             if (query["action"] != "GetData")
                 return Results.Text("\"Unknown action.\"", "application/json", statusCode: StatusCodes.Status400BadRequest);
-            var self = $"{request.Scheme}://{request.Host}/";
+            var self = Self();
             var rows = store.Rows(query["ssid"].ToString(), query["sheet"].ToString());
             var answer = rows.Select(row => row.ToDictionary(c => c.Key, c => Expand(c.Value, self))).ToList();
             return Results.Text(JsonSerializer.Serialize(answer), "application/json");
@@ -78,6 +102,38 @@ public static partial class CatalogueService
                 items[i] = self + items[i][SelfPrefix.Length..];
         }
         return string.Join(',', items);
+    }
+
+    /// <summary>Counts each caller's wrong passwords in a sliding window; past the limit the caller waits the window out.</summary>
+    sealed class WrongPasswords(int limit, TimeSpan window, TimeProvider time)
+    {
+        readonly Dictionary<string, Queue<DateTimeOffset>> tries = new(StringComparer.Ordinal);
+        readonly Lock gate = new();
+
+        public bool TurnedAway(string caller)
+        {
+            lock (gate)
+                return tries.TryGetValue(caller, out var q) && Recent(q) >= limit;
+        }
+
+        public void Count(string caller)
+        {
+            lock (gate)
+            {
+                if (!tries.TryGetValue(caller, out var q))
+                    tries[caller] = q = new Queue<DateTimeOffset>();
+                Recent(q);
+                q.Enqueue(time.GetUtcNow());
+            }
+        }
+
+        int Recent(Queue<DateTimeOffset> q)
+        {
+            var since = time.GetUtcNow() - window;
+            while (q.Count > 0 && q.Peek() < since)
+                q.Dequeue();
+            return q.Count;
+        }
     }
 
     [GeneratedRegex("^[A-Za-z0-9_-]+\\.png$")]

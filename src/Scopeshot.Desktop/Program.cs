@@ -5,6 +5,7 @@ using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop;
 
@@ -55,12 +56,12 @@ public static class Program
                 Console.Error.WriteLine($"Scopeshot: {e.Message}");
                 return 1;
             }
-            if (RecordedOptionsProblem(replay.Start) is { } refused)
+            if (RecordedOptionsProblem(replay.Start, out var recorded) is { } refused)
             {
                 Console.Error.WriteLine($"Scopeshot: {options.ReplayPath}: {refused}");
                 return 1;
             }
-            options = Replayed(options, replay.Start);
+            options = Replayed(options, replay.Start, recorded!);
         }
         if (options.Headless)
         {
@@ -117,8 +118,12 @@ public static class Program
     /// cannot make or a level the game does not have is the file's fault, said with its name,
     /// not a usage error of this command line.
     /// </summary>
-    internal static string? RecordedOptionsProblem(ReplayStart start)
+    internal static string? RecordedOptionsProblem(ReplayStart start) => RecordedOptionsProblem(start, out _);
+
+    /// <summary>As <see cref="RecordedOptionsProblem(ReplayStart)"/>, giving the recorded options as read when they pass.</summary>
+    static string? RecordedOptionsProblem(ReplayStart start, out DesktopOptions? recorded)
     {
+        recorded = null;
         var args = new List<string> { "--window", $"{start.WindowWidth}x{start.WindowHeight}", "--seed", start.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         if (start.Mode is not null)
             args.AddRange(["--mode", start.Mode]);
@@ -131,9 +136,13 @@ public static class Program
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
             return $"its recorded options are refused: {parsed.Error}";
+        if (start.Settings.FirstOrDefault(s => !PlayerSettings.Options.Any(o => o.Key == s.Key)) is { Key: { } unknown })
+            return $"its recorded options are refused: no switch setting is kept under '{unknown}'";
         try
         {
-            GameBoot.CheckOptions(start.Mode, start.Level, start.Env, start.Menu);
+            var o = parsed.Options!;
+            GameBoot.CheckOptions(o.Mode, o.Level, o.Env, o.Menu);
+            recorded = o;
         }
         catch (ArgumentException e)
         {
@@ -142,12 +151,15 @@ public static class Program
         return null;
     }
 
-    /// <summary>The options of the recorded run, with this run's own choice of window, data folder and screenshot.</summary>
-    static DesktopOptions Replayed(DesktopOptions o, ReplayStart start) => o with
+    /// <summary>
+    /// The options of the recorded run, with this run's own choice of window, data folder and
+    /// screenshot; the mode, level, place and panel as <paramref name="recorded"/> read them.
+    /// </summary>
+    static DesktopOptions Replayed(DesktopOptions o, ReplayStart start, DesktopOptions recorded) => o with
     {
-        Mode = start.Mode,
-        Level = start.Level,
-        Env = start.Env,
+        Mode = recorded.Mode,
+        Level = recorded.Level,
+        Env = recorded.Env,
         Seed = start.Seed,
         DevKeys = start.DevKeys,
         Autopilot = start.Autopilot,
@@ -155,7 +167,7 @@ public static class Program
         WindowHeight = start.WindowHeight,
         Settings = start.Settings.ToDictionary(s => s.Key, s => s.Value),
         Ads = !start.AdsOff,
-        Menu = start.Menu,
+        Menu = recorded.Menu,
     };
 
     /// <summary>Runs <paramref name="start"/>; on a failure the player can act on, prints it and gives the exit status.</summary>

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
@@ -43,6 +44,77 @@ public sealed class CatalogueServiceTests
         using var response = await service.GetDataAsync("book", "MoreGames", pass);
 
         Assert.Equal("\"Incorrect Password.\"", await response.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>The links are the service's own: a caller's Host header cannot point them elsewhere.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("https://games.example.test:8443/")]
+    public async Task SelfAddressesAreBuiltOnTheConfiguredAddressNeverOnTheHostHeader(string publicAddress)
+    {
+        await using var service = await RunningService.StartAsync(Seed, configure: o => o.PublicAddress = publicAddress);
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"?ssid=book&sheet=MoreGames&pass={RunningService.Password}&action=GetData");
+        request.Headers.Host = "evil.example";
+
+        using var response = await service.Client.SendAsync(request);
+
+        var rows = JsonSerializer.Deserialize<List<Dictionary<string, string>>>(await response.Content.ReadAsStringAsync())!;
+        var self = publicAddress.Length > 0 ? publicAddress : service.Address.ToString();
+        Assert.Equal(self + "pictures/farm-chase.png", rows[0]["moreGamesImageLink"]);
+        Assert.DoesNotContain("evil.example", rows[1]["moreGamesImageLink"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task ACallerPastTheLimitOfWrongPasswordsIsTurnedAwayEvenWithTheRightOne()
+    {
+        await using var service = await RunningService.StartAsync(Seed, configure: o => o.WrongPasswordLimit = 3);
+
+        for (var i = 0; i < 3; i++)
+        {
+            using var wrong = await service.GetDataAsync("book", "MoreGames", "guess" + i);
+            Assert.Equal("\"Incorrect Password.\"", await wrong.Content.ReadAsStringAsync());
+        }
+        using var right = await service.GetDataAsync("book", "MoreGames", RunningService.Password);
+
+        Assert.Equal(System.Net.HttpStatusCode.TooManyRequests, right.StatusCode);
+        Assert.Equal(CatalogueService.TooManyWrongPasswords, await right.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task ThePasswordNeverReachesTheLogEvenWithRequestsLoggedInFull()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        await using (var service = await RunningService.StartAsync(Seed,
+            args: ["--Logging:LogLevel:Default=Trace", "--Logging:LogLevel:Microsoft.AspNetCore=Trace"],
+            logging: l => l.AddProvider(new ListeningProvider(lines))))
+        {
+            using var response = await service.GetDataAsync("book", "MoreGames", RunningService.Password);
+            Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+        }
+
+        // The log was really listening at that level.
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, l => l.Contains(RunningService.Password, StringComparison.Ordinal));
+    }
+
+    sealed class ListeningProvider(System.Collections.Concurrent.ConcurrentQueue<string> lines) : Microsoft.Extensions.Logging.ILoggerProvider
+    {
+        public Microsoft.Extensions.Logging.ILogger CreateLogger(string categoryName) => new Listener(lines);
+
+        public void Dispose()
+        {
+        }
+
+        sealed class Listener(System.Collections.Concurrent.ConcurrentQueue<string> lines) : Microsoft.Extensions.Logging.ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state)
+                where TState : notnull => null;
+
+            public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => true;
+
+            public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, Microsoft.Extensions.Logging.EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+                lines.Enqueue(formatter(state, exception));
+        }
     }
 
     [Theory]

@@ -28,20 +28,20 @@ public sealed class RunningService : IAsyncDisposable
 
     public string DatabasePath => Path.Combine(Folder, "catalogue.db");
 
-    public static async Task<RunningService> StartAsync(string? seedJson = null, string? folder = null, Action<CatalogueOptions>? configure = null)
+    public static async Task<RunningService> StartAsync(string? seedJson = null, string? folder = null, Action<CatalogueOptions>? configure = null, string[]? args = null, Action<Microsoft.Extensions.Logging.ILoggingBuilder>? logging = null)
     {
         folder ??= Directory.CreateTempSubdirectory("catalogue-test-").FullName;
         var seed = Path.Combine(folder, "seed.json");
         if (seedJson is not null)
             await File.WriteAllTextAsync(seed, seedJson);
-        var app = CatalogueService.Build([], o =>
+        var app = CatalogueService.Build(args ?? [], o =>
         {
             o.Port = 0;
             o.Password = Password;
             o.Database = Path.Combine(folder, "catalogue.db");
             o.SeedFile = seed;
             configure?.Invoke(o);
-        });
+        }, logging);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningService(app, folder, new Uri(address + "/"));

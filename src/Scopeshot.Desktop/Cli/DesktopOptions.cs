@@ -1,3 +1,6 @@
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.State;
+
 namespace Scopeshot.Desktop.Cli;
 
 /// <summary>What the command line asked for; every field has the default the program runs with.</summary>
@@ -5,18 +8,17 @@ public sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
 
-    /// <summary>classic, stage, survival, battle or weapon; null starts at the splash scene.</summary>
-    public string? Mode { get; init; }
+    /// <summary>The mode to start straight in; null starts at the splash scene.</summary>
+    public Constants.GameMode? Mode { get; init; }
 
     public int? Level { get; init; }
 
-    /// <summary>farm, village, city or forest.</summary>
-    public string? Env { get; init; }
+    public Constants.Enviroment? Env { get; init; }
 
     public int? Seed { get; init; }
 
-    /// <summary>main, modes, store or settings: open the menu on that panel.</summary>
-    public string? Menu { get; init; }
+    /// <summary>The menu panel to open on, past the splash.</summary>
+    public MenuChoice? Menu { get; init; }
 
     public int WindowWidth { get; init; } = 1280;
 

@@ -1,8 +1,8 @@
 using Scopeshot.Desktop.Cli;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
@@ -135,7 +135,8 @@ public sealed class GameHost : IDisposable
     }
 
     static ReplayStart StartOf(DesktopOptions o, int seed) =>
-        new(seed, o.Mode, o.Level, o.Env, o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff, o.Menu);
+        new(seed, o.Mode is { } mode ? StartNames.Modes.NameOf(mode) : null, o.Level, o.Env is { } env ? StartNames.Environments.NameOf(env) : null,
+            o.DevKeys, o.Autopilot, o.WindowWidth, o.WindowHeight, o.Settings.ToList(), o.AdsOff, o.Menu is { } menu ? StartNames.Menus.NameOf(menu) : null);
 
     /// <summary>Runs one frame of <paramref name="seconds"/>, or the next recorded frame when replaying.</summary>
     public void Step(float seconds)

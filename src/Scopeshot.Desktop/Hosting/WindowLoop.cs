@@ -73,7 +73,7 @@ public static class WindowLoop
                 host.Step(dt);
             }
             void Draw(int w, int h) => frame.Draw(host.Runtime, w, h);
-            void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck);
+            void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck, TargetReport.Lines(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             return Loop(options, stats, Step, Draw, () => host.Ended, Report);
         }
         finally
@@ -107,6 +107,25 @@ public static class WindowLoop
     static FrameStats? StatsFor(DesktopOptions options) =>
         options.FrameStatsPath is null ? null : new FrameStats(FrameStats.DefaultWarmUpFrames, options.FrameStatsAfter ?? 0f);
 
+    /// <summary>The game's icon on the window, for the task bar and the window switcher (macOS takes the app's own instead).</summary>
+    static void SetIcon()
+    {
+        var path = Path.Combine(GameHost.ContentRoot, IconFile);
+        if (!File.Exists(path))
+            return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0)
+        {
+            // The window library takes 8-bit RGBA only.
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>The icon in the content folder; the packages' menu entries use the same picture.</summary>
+    public const string IconFile = "icon.png";
+
     static bool OpenWindow(DesktopOptions options, bool uncapped, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -124,6 +143,7 @@ public static class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        SetIcon();
         // Zero lifts raylib's frame cap, so frames run back to back.
         Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         return true;

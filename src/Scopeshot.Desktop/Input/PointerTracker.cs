@@ -6,8 +6,9 @@ namespace Scopeshot.Desktop.Input;
 /// What the game is told about the mouse, made trustworthy around the moments the window
 /// library gets it wrong. Freeing a captured cursor puts the visible cursor at the window's
 /// centre, yet the library keeps reporting the position from before the capture until the
-/// mouse moves; so for a few frames the pointer is reported (and put) at the centre, where the
-/// player sees it. Capturing, freeing and resizing the window warp the cursor, and those
+/// mouse moves; so the pointer is reported at the centre, where the player sees it (and put
+/// there for a few frames), until the library reports a place of its own: a click made without
+/// moving the mouse presses what is under the visible cursor. Capturing, freeing and resizing the window warp the cursor, and those
 /// jumps are no movement of the player's hand, so they read as no movement. Presses and
 /// releases that came and went between two frames still hold the button for one frame.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class PointerTracker
 
     int resyncLeft;
     int quietLeft;
+    Vector2? stale;
     (int Width, int Height) size;
 
     /// <summary>What one poll reports, and whether the device cursor must be put at <see cref="Report.Position"/>.</summary>
@@ -41,7 +43,12 @@ public sealed class PointerTracker
         {
             quietLeft = Math.Max(quietLeft, 1);
             resyncLeft = captured ? 0 : ResyncFrames;
+            stale = captured ? null : position;
         }
+        // The library's place from before the freeing is not believed until the mouse moves (a
+        // movement in a frame the warps keep quiet is the warp's).
+        if (stale is { } old && (captured || position != old || (delta != Vector2.Zero && quietLeft == 0)))
+            stale = null;
 
         var reportedDelta = delta;
         if (quietLeft > 0)
@@ -58,6 +65,11 @@ public sealed class PointerTracker
             reportedPosition = new Vector2(width / 2f, height / 2f);
             reportedDelta = Vector2.Zero;
             warp = true;
+        }
+        else if (stale is not null)
+        {
+            reportedPosition = new Vector2(width / 2f, height / 2f);
+            reportedDelta = Vector2.Zero;
         }
 
         var reportedHeld = new bool[held.Length];

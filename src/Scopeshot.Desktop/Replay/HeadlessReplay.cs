@@ -86,7 +86,10 @@ public static class HeadlessReplay
             PlayerSettings.Switch(key).On = on;
         var display = GameHost.DisplayFor(new DesktopOptions { WindowWidth = start.WindowWidth, WindowHeight = start.WindowHeight, Headless = true }, runtime.Store);
         runtime.Screen.Resize(display.WindowSize.Width, display.WindowSize.Height);
-        GameBoot.Start(runtime, new BootOptions(contentRoot, start.Mode, start.Level, start.Env, start.DevKeys, start.Autopilot, !start.AdsOff, start.Menu)
+        var mode = start.Mode is { } m ? StartNames.Modes.Parse(m) : (Constants.GameMode?)null;
+        var env = start.Env is { } e ? StartNames.Environments.Parse(e) : (Constants.Enviroment?)null;
+        var menu = start.Menu is { } p ? StartNames.Menus.Parse(p) : null;
+        GameBoot.Start(runtime, new BootOptions(contentRoot, mode, start.Level, env, start.DevKeys, start.Autopilot, !start.AdsOff, menu)
         {
             Display = display,
             Content = Task.FromResult(content),

@@ -118,6 +118,8 @@ public sealed class FirstReadStore(IKeyValueStore inner) : IKeyValueStore, IStor
 
     public bool SaveFailed => (inner as IStoreCondition)?.SaveFailed ?? false;
 
+    public string? SetAsidePath => (inner as IStoreCondition)?.SetAsidePath;
+
     public void Dispose() => (inner as IDisposable)?.Dispose();
 
     void Read(string key, bool asText)

@@ -8,4 +8,7 @@ public interface IStoreCondition
 
     /// <summary>True while the latest save failed; its writes are kept for the next try.</summary>
     bool SaveFailed { get; }
+
+    /// <summary>Where a damaged save file was moved at start (the game then began afresh); null when none was.</summary>
+    string? SetAsidePath => null;
 }

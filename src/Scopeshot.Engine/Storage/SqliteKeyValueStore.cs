@@ -60,6 +60,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
 
     // Keys already warned about, so a value the game cannot read is named once, not every frame.
     readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+
+    // Keys whose value in the file the game could not read (a fraction, a blob, a number beyond an
+    // int) or may overwrite with the other kind: before a save replaces one, its old row is copied
+    // to the side table, so nothing a player or another version stored is lost unseen.
+    readonly HashSet<string> mayReplaceOddValue = new(StringComparer.Ordinal);
+    readonly HashSet<string> writtenThisRun = new(StringComparer.Ordinal);
     readonly Logger? logger;
     readonly TimeProvider time;
     Connection? connection;
@@ -104,6 +110,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
             return defaultValue;
         if (v is int i)
             return i;
+        MarkOdd(key);
         WarnOnce(key, "is text where a number belongs");
         return defaultValue;
     }
@@ -116,6 +123,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
             return defaultValue;
         if (v is string s)
             return s;
+        MarkOdd(key);
         WarnOnce(key, "is a number where text belongs");
         return defaultValue;
     }
@@ -193,10 +201,22 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
                 connection.Execute("BEGIN IMMEDIATE");
                 try
                 {
+                    Statement? keep = null;
+                    if (batch.Any(kv => mayReplaceOddValue.Contains(kv.Key)))
+                    {
+                        connection.Execute($"CREATE TABLE IF NOT EXISTS {ReplacedTable} (key TEXT, value, replaced TEXT)");
+                        // Only a value of another kind than its replacement, or one no int can hold, is odd.
+                        keep = connection.Prepare($"INSERT INTO {ReplacedTable} (key, value, replaced) SELECT key, value, $at FROM prefs WHERE key = $key "
+                            + "AND (typeof(value) NOT IN ('integer', 'text') OR typeof(value) <> $kind OR value > 2147483647 OR value < -2147483648)");
+                    }
+                    using var keeping = keep;
                     using var delete = connection.Prepare("DELETE FROM prefs WHERE key = $key");
                     using var insert = connection.Prepare("INSERT INTO prefs (key, value) VALUES ($key, $value)");
+                    var at = time.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture);
                     foreach (var (key, value) in batch)
                     {
+                        if (keep is not null && mayReplaceOddValue.Contains(key))
+                            keep.Bind("$key", key).Bind("$at", at).Bind("$kind", value is int ? "integer" : value is null ? "none" : "text").Run();
                         delete.Bind("$key", key).Run();
                         if (value is null)
                             continue;
@@ -302,9 +322,15 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
     void Write(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // A value of the other kind read from the file is the player's or another version's: worth keeping.
+        if (writtenThisRun.Add(key) && values.TryGetValue(key, out var old) && old.GetType() != value.GetType())
+            mayReplaceOddValue.Add(key);
         values[key] = value;
         pending[key] = value;
     }
+
+    /// <summary>Where replaced values the game could not read are kept: key, the old value as it was, and when.</summary>
+    public const string ReplacedTable = "prefs_replaced";
 
     void Open()
     {
@@ -511,12 +537,16 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
                     if (number is >= int.MinValue and <= int.MaxValue)
                         values[key] = (int)number;
                     else
+                    {
+                        mayReplaceOddValue.Add(key);
                         WarnOnce(key, $"is {number}, beyond the range of a whole number");
+                    }
                     break;
                 case "text":
                     values[key] = select.Text(1);
                     break;
                 case var kind:
+                    mayReplaceOddValue.Add(key);
                     WarnOnce(key, kind == "real" ? "is a fractional number" : $"is of kind {kind}");
                     break;
             }
@@ -530,11 +560,18 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
         return line.Length <= 160 ? line : line[..160] + " ...";
     }
 
+    // Only a value read from the file is worth keeping; one this run wrote is the game's own.
+    void MarkOdd(string key)
+    {
+        if (!writtenThisRun.Contains(key))
+            mayReplaceOddValue.Add(key);
+    }
+
     void WarnOnce(string key, string why)
     {
         if (!warnedKeys.Add(key))
             return;
-        LogLine(LogLevel.Warning, $"Stored value of '{key}' {why}: it counts as absent and the next save replaces it.");
+        LogLine(LogLevel.Warning, $"Stored value of '{key}' {why}: it counts as absent; the next save replaces it and keeps the old one in the {ReplacedTable} table.");
     }
 
     static LoadOutcome Fail(Connection? c, LoadOutcome outcome)

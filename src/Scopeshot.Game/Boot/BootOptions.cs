@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Platform;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Boot;
 
@@ -8,7 +9,7 @@ namespace Scopeshot.Game.Boot;
 /// panel, or at the splash scene. <paramref name="Ads"/> lets the ad networks run; it is off
 /// unless asked for, so a boot in a test is quiet.
 /// </summary>
-public sealed record BootOptions(string ContentRoot, string? Mode = null, int? Level = null, string? Env = null, bool DevKeys = false, bool Autopilot = false, bool Ads = false, string? Menu = null)
+public sealed record BootOptions(string ContentRoot, Constants.GameMode? Mode = null, int? Level = null, Constants.Enviroment? Env = null, bool DevKeys = false, bool Autopilot = false, bool Ads = false, MenuChoice? Menu = null)
 {
     /// <summary>The window's size and full-screen mode, from the program that hosts the game; none without a window.</summary>
     public IDisplayMode? Display { get; init; }

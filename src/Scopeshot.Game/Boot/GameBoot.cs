@@ -46,21 +46,21 @@ public static class GameBoot
         GamepadNavigator.Install(runtime);
         StoreNotice.Create();
 
-        if (options.Menu is not null)
+        if (options.Menu is { } menu)
         {
-            runtime.Services.Set(new MenuStart(ParseMenu(options.Menu)));
-            if (options.Menu == "store")
+            runtime.Services.Set(new MenuStart(menu.Panel));
+            if (menu.OpensStore)
                 Constants.currentMode = Constants.GameMode.Weapon;
             runtime.LoadSceneImmediately((int)Constants.Scene.MainMenu);
             return content;
         }
-        if (options.Mode is null)
+        if (options.Mode is not { } mode)
         {
             runtime.LoadSceneImmediately((int)Constants.Scene.Splash);
             return content;
         }
 
-        Constants.currentMode = ParseMode(options.Mode);
+        Constants.currentMode = mode;
         if (Constants.currentMode == Constants.GameMode.Weapon)
         {
             runtime.Services.Set(new MenuStart(MainMenuScene.Selection));
@@ -70,8 +70,8 @@ public static class GameBoot
             return content;
         }
         SelectionModule.isMode = Constants.currentMode != Constants.GameMode.Classic;
-        if (options.Env is not null)
-            Constants.currentEnviroment = ParseEnv(options.Env);
+        if (options.Env is { } env)
+            Constants.currentEnviroment = env;
         if (options.Level is { } level)
             PrefsManager.setCurrentLevel(level);
         Log.Info($"Starting {Constants.currentMode} on {Constants.currentEnviroment}, level {PrefsManager.getCurrentLevel()}");
@@ -81,16 +81,16 @@ public static class GameBoot
 
     /// <summary>
     /// Throws <see cref="ArgumentException"/> when the start asked for is not one the game has:
-    /// a menu with a mode, a level or place without a mode, a level the mode does not have, an
-    /// unknown name. Nothing is touched, so a recording's options are checked the same way.
+    /// a menu with a mode, a level or place without a mode, a level the mode does not have (the
+    /// names were read already, through <see cref="StartNames"/>). Nothing is touched, so a
+    /// recording's options are checked the same way.
     /// </summary>
-    public static void CheckOptions(string? mode, int? level, string? env, string? menu)
+    public static void CheckOptions(Constants.GameMode? mode, int? level, Constants.Enviroment? env, MenuChoice? menu)
     {
         if (menu is not null)
         {
             if (mode is not null || level is not null || env is not null)
                 throw new ArgumentException("--menu opens a menu panel; it does not go with --mode, --level or --env.");
-            ParseMenu(menu);
             return;
         }
         if (mode is null)
@@ -99,26 +99,23 @@ public static class GameBoot
                 throw new ArgumentException("--level and --env need --mode.");
             return;
         }
-        var parsed = ParseMode(mode);
-        if (parsed == Constants.GameMode.Weapon)
+        if (mode == Constants.GameMode.Weapon)
         {
             // No level is played in the store's mode: it opens the weapon store.
             if (level is not null || env is not null)
                 throw new ArgumentException("--mode weapon opens the weapon store; it takes no --level or --env.");
             return;
         }
-        if (env is not null)
-            ParseEnv(env);
         if (level is { } n)
         {
-            var count = parsed switch
+            var count = mode switch
             {
                 Constants.GameMode.Classic => PrefsManager.ClassicLevelCount,
                 Constants.GameMode.Stage => PrefsManager.StageLevelCount,
-                _ => throw new ArgumentException($"--level applies to classic and stage only, not {mode}."),
+                _ => throw new ArgumentException($"--level applies to classic and stage only, not {StartNames.Modes.NameOf(mode.Value)}."),
             };
             if (n < 0 || n >= count)
-                throw new ArgumentException($"--level for {mode} must be 0 to {count - 1} (got {n}).");
+                throw new ArgumentException($"--level for {StartNames.Modes.NameOf(mode.Value)} must be 0 to {count - 1} (got {n}).");
         }
     }
 
@@ -163,34 +160,6 @@ public static class GameBoot
         }));
         runtime.SceneManager.Register(new SceneDefinition((int)Constants.Scene.Gameplay, GameplaySceneName, rt => GameplayScene.BuildSteps(rt, services, options)));
     }
-
-    public static string ParseMenu(string text) => text switch
-    {
-        "main" => MainMenuScene.MainMenu,
-        "modes" or "store" => MainMenuScene.Selection,
-        "settings" => MainMenuScene.Settings,
-        "progress" => ProgressScreen.MenuName,
-        _ => throw new ArgumentException($"Unknown menu '{text}': use main, modes, store, settings or progress."),
-    };
-
-    public static Constants.GameMode ParseMode(string text) => text switch
-    {
-        "classic" => Constants.GameMode.Classic,
-        "stage" => Constants.GameMode.Stage,
-        "survival" => Constants.GameMode.Survival,
-        "battle" => Constants.GameMode.Battle,
-        "weapon" => Constants.GameMode.Weapon,
-        _ => throw new ArgumentException($"Unknown mode '{text}': use classic, stage, survival, battle or weapon."),
-    };
-
-    public static Constants.Enviroment ParseEnv(string text) => text switch
-    {
-        "farm" => Constants.Enviroment.farm,
-        "village" => Constants.Enviroment.village,
-        "city" => Constants.Enviroment.city,
-        "forest" => Constants.Enviroment.forest,
-        _ => throw new ArgumentException($"Unknown environment '{text}': use farm, village, city or forest."),
-    };
 }
 
 /// <summary>The menu panel the first main menu of the run opens on (a start-up option).</summary>

@@ -128,7 +128,7 @@ public sealed class OvraDataConnector : Component
             if (candidate?.Text("bundleIdentifier") is { } id && id == identifier)
             {
                 row = candidate;
-                Log.Info("cubdle identifier " + id);
+                Log.Info("cubdle identifier " + LogText.Plain(id));
                 break;
             }
         }
@@ -146,12 +146,13 @@ public sealed class OvraDataConnector : Component
         }
         Prefs.SetString(MoreGame.Version, version);
         Prefs.Flush();
-        Log.Info("version " + version);
+        Log.Info("version " + LogText.Plain(version));
     }
 
     /// <summary>Answers and errors come from outside: one that echoes the password must not write it to the log.</summary>
     string Scrub(string text)
     {
+        text = LogText.Plain(text);
         if (password.Length == 0)
             return text;
         text = text.Replace(password, "***", StringComparison.Ordinal);

@@ -288,16 +288,18 @@ public sealed partial class GameController
         return true;
     }
 
+    /// <summary>Adds to a stored figure, stopping at the largest (or smallest) whole number instead of wrapping round.</summary>
     static int Add(string key, int value)
     {
-        Prefs.SetInt(key, Prefs.GetInt(key, 0) + value);
+        Prefs.SetInt(key, (int)Math.Clamp((long)Prefs.GetInt(key, 0) + value, int.MinValue, int.MaxValue));
         Prefs.Flush();
         return Prefs.GetInt(key, 0);
     }
 
+    /// <summary>A figure that is absent, or stored as something other than a number, starts at its default.</summary>
     static void Default(string key, int value)
     {
-        if (!Prefs.HasKey(key))
+        if (StoredValue.Of(Runtime.Current.Store, key).Int is null)
             Prefs.SetInt(key, value);
     }
 

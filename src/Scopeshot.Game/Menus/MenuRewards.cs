@@ -41,8 +41,8 @@ public static class MenuRewards
 
     public static void Record(bool won, int score, int xp)
     {
-        Prefs.SetInt(PendingScoreKey, PendingScore + Math.Max(0, score));
-        Prefs.SetInt(PendingXpKey, PendingXp + Math.Max(0, xp));
+        Prefs.SetInt(PendingScoreKey, (int)Math.Min(int.MaxValue, (long)PendingScore + Math.Max(0, score)));
+        Prefs.SetInt(PendingXpKey, (int)Math.Min(int.MaxValue, (long)PendingXp + Math.Max(0, xp)));
         Prefs.SetString(GameController.GameStatusKey, won ? "GameUp" : "GameOver");
         Prefs.Flush();
     }
@@ -102,8 +102,10 @@ public sealed class LevelResultRecorder : Component
             return;
         var initial = LevelsController.Instance?.LevelInitialValues?.LevelsTarget ?? 0;
         var gained = MenuRewards.Gained(startScore ?? 0, level.LevelScore);
-        var score = won || Constants.currentMode == Constants.GameMode.Survival ? gained : -1;
-        var (earned, xp) = MenuRewards.Earned(won, score, initial);
+        var survival = Constants.currentMode == Constants.GameMode.Survival;
+        var score = won || survival ? gained : -1;
+        // Survival always ends in its result, but only what was scored earns experience there.
+        var (earned, xp) = MenuRewards.Earned(won && !survival, score, initial);
         // Each end adds only what it earned beyond the ends before it, and the last end tells the menu how it went.
         MenuRewards.Record(won, earned - recordedScore, xp - recordedXp);
         recordedScore = Math.Max(recordedScore, earned);

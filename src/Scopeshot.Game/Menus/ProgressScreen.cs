@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
@@ -26,7 +25,7 @@ public static class ProgressScreen
 
     public static void Build(Transform panel, GameController controller, int guns)
     {
-        MainMenuScene.BackButton(panel, controller.Back);
+        BackButton(panel, controller.Back);
         Label(panel, "Title", "PROGRESS", TitleSize, Gold, bold: true).Place(UIAnchor.Top, Vector2.Zero, new Vector2(600f, 56f));
         var tabs = Strip(panel, "Subjects", new Vector2(200f, 52f), 16f).Place(UIAnchor.Top, new Vector2(0f, 76f), new Vector2(632f, 52f));
         var tasks = new List<GameObject>();

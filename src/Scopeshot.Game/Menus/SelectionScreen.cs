@@ -4,7 +4,6 @@ using Scopeshot.Engine.Audio;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Content;
-using Scopeshot.Game.Screens;
 using static Scopeshot.Game.Ui.Widgets;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Weapons;
@@ -31,7 +30,7 @@ public static class SelectionScreen
     {
         var screen = panel.GameObject.AddComponent<SelectionModule>();
         screen.clicksound = new AudioClip("click", 0.1f);
-        MainMenuScene.BackButton(panel, screen.OnClickBack);
+        BackButton(panel, screen.OnClickBack);
         var body = UIBuilder.Node(panel, "Screen");
         screen.mainCanvas = body.AddComponent<CanvasGroup>();
 

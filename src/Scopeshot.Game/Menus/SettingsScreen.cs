@@ -1,7 +1,6 @@
 using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
-using Scopeshot.Game.Screens;
 using Scopeshot.Game.State;
 using static Scopeshot.Game.Ui.Widgets;
 
@@ -22,7 +21,7 @@ public static class SettingsScreen
 
     public static void Build(Transform panel, GameController controller)
     {
-        MainMenuScene.BackButton(panel, controller.Back);
+        BackButton(panel, controller.Back);
         Label(panel, "Title", "SETTINGS", TitleSize, Gold, bold: true).Place(UIAnchor.Top, Vector2.Zero, new Vector2(600f, 56f));
         var rows = Column(panel, "Rows", RowSize, RowGap).Place(UIAnchor.Top, new Vector2(0f, 70f), new Vector2(RowSize.X, MostRows * (RowSize.Y + RowGap)));
         var t = rows.Transform;

@@ -38,8 +38,9 @@ public sealed class RateUS_Popup : Component, IRatePrompt
 
     public void btnRateClick()
     {
-        Links.Of(GameObject.Runtime)?.OpenStorePage();
-        SetGameAsRated();
+        // Rated only once the page really opened: a refused or failed opening asks again later.
+        if (Links.Of(GameObject.Runtime)?.OpenStorePage() == true)
+            SetGameAsRated();
         popUp?.SetActive(false);
     }
 

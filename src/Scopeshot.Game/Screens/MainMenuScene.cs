@@ -216,9 +216,6 @@ public static class MainMenuScene
         return node.GameObject;
     });
 
-    internal static Button BackButton(Transform panel, Action onBack) =>
-        Plain(panel, "Back", "BACK", onBack).Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(150f, 52f));
-
     /// <summary>The quit dialog, with a teaser of one of the catalogue's games (a new one each time it opens).</summary>
     static GameObject BuildQuitDialog(Runtime runtime, Transform root)
     {

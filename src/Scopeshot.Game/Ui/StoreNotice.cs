@@ -7,7 +7,8 @@ namespace Scopeshot.Game.Ui;
 
 /// <summary>
 /// The one line that tells the player their progress is not safe: the save file could not be
-/// used, so nothing will outlive this run, or a save has just failed. It lives for the whole run
+/// used, so nothing will outlive this run, a save has just failed, or a damaged save file was set
+/// aside at start and play began afresh. It lives for the whole run
 /// on its own canvas above every screen, HUD and menus alike, and lets every touch through.
 /// It watches the store rather than being told, so no screen needs to know about it.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class StoreNotice : Component
     public const string NotKeptText = "Progress will not be kept: the save file cannot be used";
 
     public const string SaveFailedText = "A save failed: your latest progress may be lost";
+
+    /// <summary>Said all run after a damaged save file was set aside; {0} is the name it was kept under.</summary>
+    public const string SetAsideText = "The save file was damaged: kept as {0}, progress starts afresh";
 
     /// <summary>Above the HUD, the menus and their dialogs.</summary>
     public const int SortingOrder = 1000;
@@ -33,7 +37,7 @@ public sealed class StoreNotice : Component
         canvas.GameObject.DontDestroyOnLoad();
         var notice = canvas.AddComponent<StoreNotice>();
         // Bottom centre: between the HUD's weapon panel and its buttons, below the menus' rows.
-        notice.bar = Widgets.Box(canvas.Transform, "Bar", Widgets.Danger, 10f).Place(UIAnchor.Bottom, new Vector2(0f, -8f), new Vector2(600f, 30f), UIAnchor.Bottom);
+        notice.bar = Widgets.Box(canvas.Transform, "Bar", Widgets.Danger, 10f).Place(UIAnchor.Bottom, new Vector2(0f, -8f), new Vector2(720f, 30f), UIAnchor.Bottom);
         notice.bar.RaycastTarget = false;
         notice.line = Widgets.FillLabel(notice.bar.Transform, "Line", "", Widgets.SmallSize, Widgets.Ink, TextAlignment.Center, bold: true, left: 12f, right: 12f);
         notice.bar.GameObject.SetActive(false);
@@ -58,5 +62,6 @@ public sealed class StoreNotice : Component
         store is null ? null
         : !store.IsPersistent ? NotKeptText
         : store.SaveFailed ? SaveFailedText
+        : store.SetAsidePath is { } aside ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SetAsideText, Path.GetFileName(aside))
         : null;
 }

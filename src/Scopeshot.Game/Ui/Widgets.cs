@@ -77,6 +77,10 @@ internal static class Widgets
     public static Button Plain(Transform parent, string name, string label, Action? onClick) =>
         Button(parent, name, label, onClick, Secondary, Ink);
 
+    /// <summary>The BACK button every menu panel has in its top left corner.</summary>
+    public static Button BackButton(Transform panel, Action onBack) =>
+        Plain(panel, "Back", "BACK", onBack).Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(150f, 52f));
+
     /// <summary>A full-screen dimmer that catches every touch, with a centred panel on it; returns the dimmer.</summary>
     public static GameObject Dialog(Transform parent, string name, Vector2 panelSize, out Transform panel)
     {

@@ -1,4 +1,7 @@
 using Scopeshot.Desktop.Cli;
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Screens;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Tests.Cli;
 
@@ -7,10 +10,10 @@ public class OptionParserTests
     public static TheoryData<string[], DesktopOptions> GoodArguments => new()
     {
         { [], new DesktopOptions() },
-        { ["--mode", "classic", "--level", "0"], new DesktopOptions { Mode = "classic", Level = 0 } },
-        { ["--mode=battle", "--env=city"], new DesktopOptions { Mode = "battle", Env = "city" } },
-        { ["--mode", "weapon"], new DesktopOptions { Mode = "weapon" } },
-        { ["--menu", "store"], new DesktopOptions { Menu = "store" } },
+        { ["--mode", "classic", "--level", "0"], new DesktopOptions { Mode = Constants.GameMode.Classic, Level = 0 } },
+        { ["--mode=battle", "--env=city"], new DesktopOptions { Mode = Constants.GameMode.Battle, Env = Constants.Enviroment.city } },
+        { ["--mode", "weapon"], new DesktopOptions { Mode = Constants.GameMode.Weapon } },
+        { ["--menu", "store"], new DesktopOptions { Menu = new MenuChoice(MainMenuScene.Selection, OpensStore: true) } },
         { ["--screenshot", "s.png", "--layout-report", "s.txt"], new DesktopOptions { ScreenshotPath = "s.png", LayoutReportPath = "s.txt" } },
         { ["--seed", "-42"], new DesktopOptions { Seed = -42 } },
         { ["--window", "800x600"], new DesktopOptions { WindowWidth = 800, WindowHeight = 600, WindowGiven = true } },
@@ -22,7 +25,7 @@ public class OptionParserTests
         { ["--level", "3", "--level", "7"], new DesktopOptions { Level = 7 } },
         { ["--help"], new DesktopOptions { Help = true } },
         { ["-h"], new DesktopOptions { Help = true } },
-        { ["--mode", "classic", "-h"], new DesktopOptions { Mode = "classic", Help = true } },
+        { ["--mode", "classic", "-h"], new DesktopOptions { Mode = Constants.GameMode.Classic, Help = true } },
         { ["--version"], new DesktopOptions { Version = true } },
         // Asking for the version wins over combinations that would otherwise be refused, as help does.
         { ["--headless", "--screenshot", "s.png", "--version"], new DesktopOptions { Headless = true, ScreenshotPath = "s.png", Version = true } },
@@ -33,7 +36,7 @@ public class OptionParserTests
             new DesktopOptions { FrameStatsPath = "out/frames.txt", FrameStatsAfter = 60f, QuitAfter = 75f } },
         { ["--empty-window", "--frame-stats", "f.txt", "--frame-stats-after=0"],
             new DesktopOptions { EmptyWindow = true, FrameStatsPath = "f.txt", FrameStatsAfter = 0f } },
-        { ["--record", "runs/a.replay", "--mode", "classic", "--autopilot"], new DesktopOptions { RecordPath = "runs/a.replay", Mode = "classic", Autopilot = true } },
+        { ["--record", "runs/a.replay", "--mode", "classic", "--autopilot"], new DesktopOptions { RecordPath = "runs/a.replay", Mode = Constants.GameMode.Classic, Autopilot = true } },
         { ["--replay", "a.replay", "--headless", "--data-dir", "d"], new DesktopOptions { ReplayPath = "a.replay", Headless = true, DataDir = "d" } },
         // Help wins over combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "s.png", "--help"], new DesktopOptions { Headless = true, ScreenshotPath = "s.png", Help = true } },
@@ -120,6 +123,63 @@ public class OptionParserTests
 
         Assert.Null(result.Error);
         Assert.Equal(on, result.Options!.Settings[Game.State.PlayerSettings.PauseOnFocusLoss.Key]);
+    }
+
+    public static TheoryData<string, string, bool> EverySettingOption()
+    {
+        var cases = new TheoryData<string, string, bool>();
+        foreach (var setting in PlayerSettings.Options)
+        {
+            cases.Add(setting.Option!.Name, setting.Key, true);
+            cases.Add(setting.Option.Name, setting.Key, false);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(EverySettingOption))]
+    public void EverySwitchSettingWithAnOptionIsSetByItAloneAndListedInTheUsage(string option, string key, bool on)
+    {
+        var result = OptionParser.Parse([option + "=" + (on ? "on" : "off")]);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(KeyValuePair.Create(key, on), Assert.Single(result.Options!.Settings));
+        Assert.Contains($"  {option} on|off ", OptionParser.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachOptionIsSpelledOnceAndTheUsageGivesItOneLineWithItsHelpInOneColumn()
+    {
+        var spellings = OptionTable.All.Select(o => o.Name).Concat(OptionTable.All.Where(o => o.Short is not null).Select(o => o.Short!)).ToList();
+        Assert.Equal(spellings.Distinct(StringComparer.Ordinal).Count(), spellings.Count);
+
+        var lines = OptionParser.Usage.Split('\n');
+        foreach (var option in OptionTable.All)
+        {
+            var line = Assert.Single(lines, l => l.StartsWith("  " + (option.Short is null ? "" : option.Short + ", ") + option.Name + " ", StringComparison.Ordinal));
+            Assert.Equal(' ', line[27]);
+            Assert.NotEqual(' ', line[28]);
+            Assert.StartsWith(option.Help.Split('\n')[0], line[28..], StringComparison.Ordinal);
+        }
+    }
+
+    public static TheoryData<string, string> NamedChoices => new()
+    {
+        // option, each of its names as the usage and the refusal list them
+        { "--mode", string.Join(", ", StartNames.Modes.Names) },
+        { "--env", string.Join(", ", StartNames.Environments.Names) },
+        { "--menu", string.Join(", ", StartNames.Menus.Names) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedChoices))]
+    public void EveryNameOfAChoiceIsTakenAndAnyOtherIsRefusedWithTheList(string option, string names)
+    {
+        foreach (var name in names.Split(", "))
+            Assert.True(OptionParser.Parse([option, name]).Ok, $"{option} {name}");
+
+        var refused = OptionParser.Parse([option, "nowhere"]);
+        Assert.Equal($"{option} must be one of {names}, not 'nowhere'", refused.Error);
     }
 
     [Theory]

@@ -34,6 +34,33 @@ public class PointerTrackerTests
         Assert.Equal((new Vector2(700f, 380f), false, new Vector2(60f, 20f)), (later.Position, later.WarpCursor, later.Delta));
     }
 
+    /// <summary>
+    /// When the library never catches up (the cursor could not be put in place, or the put went
+    /// unreported), a still mouse is still at the visible centre however many frames pass: a
+    /// click there presses what is under it. The first real movement is believed at once.
+    /// </summary>
+    [Theory]
+    [InlineData(PointerTracker.ResyncFrames + 1)]
+    [InlineData(120)]
+    public void AStillMouseAfterTheFreeingStaysWhereTheCursorIsSeenUntilItMoves(int stillFrames)
+    {
+        var t = new PointerTracker();
+        var beforeCapture = new Vector2(200f, 650f);
+        Poll(t, at: beforeCapture);
+        Poll(t, changed: true, captured: true, at: beforeCapture);
+        Poll(t, captured: true, at: beforeCapture, delta: new Vector2(30f, 0f));
+
+        var still = Enumerable.Range(0, stillFrames).Select(i => Poll(t, changed: i == 0, at: beforeCapture, held: i == stillFrames - 1 ? [true, false, false] : Up)).ToArray();
+
+        Assert.All(still, r => Assert.Equal(new Vector2(640f, 360f), r.Position));
+        Assert.True(still[^1].Held[0]);
+        var moved = Poll(t, at: new Vector2(646f, 362f), delta: new Vector2(6f, 2f));
+        Assert.Equal((new Vector2(646f, 362f), new Vector2(6f, 2f)), (moved.Position, moved.Delta));
+        // Captured again and freed again, the same holds.
+        Poll(t, changed: true, captured: true, at: moved.Position);
+        Assert.Equal(new Vector2(640f, 360f), Enumerable.Range(0, 10).Select(i => Poll(t, changed: i == 0, at: moved.Position)).ToArray()[^1].Position);
+    }
+
     public static TheoryData<string> Warps => new() { "capture", "free", "resize" };
 
     /// <summary>Capturing, freeing or resizing warps the cursor; those jumps must not turn the view.</summary>

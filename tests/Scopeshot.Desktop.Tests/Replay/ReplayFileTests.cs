@@ -194,6 +194,22 @@ public sealed class ReplayFileTests
         Assert.Null(Program.RecordedOptionsProblem(Sample().Start));
     }
 
+    [Theory]
+    [InlineData("Mystery", false)]
+    [InlineData("InvertLook", true)]
+    [InlineData("MasterVolume", false)]
+    public void ARecordingMaySetOnlyTheSwitchSettingsTheCommandLineCould(string key, bool taken)
+    {
+        var start = Sample().Start with { Settings = [KeyValuePair.Create(key, true)] };
+
+        var problem = Program.RecordedOptionsProblem(start);
+
+        if (taken)
+            Assert.Null(problem);
+        else
+            Assert.Equal($"its recorded options are refused: no switch setting is kept under '{key}'", problem);
+    }
+
     /// <summary>
     /// Recordings broken in random ways (bytes changed, lines cut, repeated or swapped, numbers made
     /// extreme): the reader either takes the file or refuses it with its own error, never another

@@ -120,6 +120,35 @@ public sealed class SqliteKeyValueStoreTests : RuntimeTest, IDisposable
         Assert.Equal(70, again.GetInt("cash"));
     }
 
+    /// <summary>A stored value the game cannot read is copied aside before a save replaces it; a readable one is not.</summary>
+    [Theory]
+    [InlineData("'5000'", true, "5000")]
+    [InlineData("2.5", true, "2.5")]
+    [InlineData("1099511627776", true, "1099511627776")]
+    [InlineData("x'00ff'", true, "00FF")]
+    [InlineData("70", false, "")]
+    public void AValueOfTheWrongKindIsKeptInTheSideTableWhenASaveReplacesIt(string sqlValue, bool kept, string asText)
+    {
+        using (Open())
+        {
+        }
+        PrefsFiles.Execute(PrefsPath, $"INSERT INTO prefs (key, value) VALUES ('PlayerTotalCash', {sqlValue}), ('SelectedGun', 'two')");
+
+        using (var store = Open())
+        {
+            // What the game cannot read counts as absent.
+            Assert.Equal(kept ? 100 : 70, store.GetInt("PlayerTotalCash", 100));
+            store.SetInt("PlayerTotalCash", 400);
+            // Written without being read first: still another kind than what replaces it.
+            store.SetInt("SelectedGun", 2);
+            store.Flush();
+        }
+
+        var side = Rows(PrefsPath, $"SELECT key, CASE typeof(value) WHEN 'blob' THEN hex(value) ELSE CAST(value AS TEXT) END FROM {SqliteKeyValueStore.ReplacedTable} ORDER BY key");
+        Assert.Equal(kept ? [("PlayerTotalCash", asText), ("SelectedGun", "two")] : [("SelectedGun", "two")], side);
+        Assert.Equal([("PlayerTotalCash", "400"), ("SelectedGun", "2")], Rows(PrefsPath, "SELECT key, CAST(value AS TEXT) FROM prefs ORDER BY key"));
+    }
+
     /// <summary>Another program holding the file must not hold up the game: the save goes on trying by itself.</summary>
     [Fact]
     public void ASaveBlockedByAnotherProgramsLockIsRetriedInTheBackgroundUntilItLetsGo()

@@ -53,7 +53,7 @@ public sealed class PromotionTests : IDisposable
     [MemberData(nameof(Promotions))]
     public void TheCardsButtonInTheMenuOpensWhatItPromotes(Constants.GameMode mode, int weapon)
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Menu: "main", Ads: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Menu: StartNames.Menus.Parse("main"), Ads: true));
         var menu = new MenuDriver(world);
         menu.Step(0.5f);
 
@@ -67,7 +67,7 @@ public sealed class PromotionTests : IDisposable
     [Fact]
     public void FromALevelTheCardsButtonTakesThePlayerToTheMenuOnThePromotedRifle()
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Ads: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0, Ads: true));
         var menu = new MenuDriver(world);
         menu.Step(0.5f);
 

@@ -107,7 +107,7 @@ public sealed class GameServicesTests
 
         var thrown = Assert.Throws<Scopeshot.Game.Content.ContentException>(() =>
         {
-            world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0) { Content = Task.FromException<GameContent>(fault) });
+            world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0) { Content = Task.FromException<GameContent>(fault) });
         });
 
         Assert.Same(fault, thrown);
@@ -125,6 +125,21 @@ public sealed class GameServicesTests
         Assert.IsType<LoggingAdMediator>(second.Runtime.Services.Get<IAdMediator>());
         Assert.NotSame(first.Services.PlayerHits, second.Services.PlayerHits);
         Assert.Same(first.Runtime.Clock, first.Services.Clock);
+    }
+
+    [Fact]
+    public void NoServiceIsReadAsRequiredInOnePlaceAndAsOptionalInAnother()
+    {
+        var source = Path.Combine(Path.GetDirectoryName(GameTestWorld.ContentRoot)!, "src", "Scopeshot.Game");
+        var reads = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), @"Services\.(Get|TryGet)<([\w.]+)>"))
+            .Select(m => (Way: m.Groups[1].Value, Service: m.Groups[2].Value.Split('.')[^1]))
+            .ToList();
+
+        Assert.Contains(reads, r => r.Service == nameof(IAdMediator));
+        var both = reads.GroupBy(r => r.Service).Where(g => g.Select(r => r.Way).Distinct().Count() > 1).Select(g => g.Key);
+        Assert.Empty(both);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class LevelStatsTests : IDisposable
 
     void WinClassicZero()
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0, Autopilot: true));
         var live = LevelsController.Instance!.LevelCurrentValues!;
         for (var t = 0f; t < 60f && live.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);

@@ -68,6 +68,47 @@ public sealed class GameControllerTests : IDisposable
 
     float Alpha(string menu) => controller.Menues.Single(m => m.Name == menu).GetComponent<CanvasGroup>()!.Alpha;
 
+    /// <summary>Figures near the largest whole number stop there, as cash does, instead of wrapping to a negative one.</summary>
+    [Theory]
+    [InlineData(GameController.ScoreKey, int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(GameController.ScoreKey, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(GameController.ScoreKey, 40, 2, 42)]
+    [InlineData(GameController.CashKey, int.MaxValue - 1, 10, int.MaxValue)]
+    public void AHeaderFigureSaturatesAtTheLargestWholeNumber(string key, int stored, int gained, int expected)
+    {
+        world.Store.SetInt(key, stored);
+        Build();
+
+        controller.setHeaderUI(key == GameController.ScoreKey ? "score" : "cash", gained);
+
+        Assert.Equal(expected, world.Store.GetInt(key, -1));
+    }
+
+    [Fact]
+    public void PendingRewardsSaturateRatherThanWrap()
+    {
+        world.Store.SetInt(MenuRewards.PendingScoreKey, int.MaxValue - 3);
+        world.Store.SetInt(MenuRewards.PendingXpKey, int.MaxValue);
+
+        MenuRewards.Record(won: true, 50, 50);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (MenuRewards.PendingScore, MenuRewards.PendingXp));
+    }
+
+    /// <summary>A figure stored as text is no figure: it starts at its default as an absent one does, and levels still go up.</summary>
+    [Fact]
+    public void AHeaderFigureStoredAsTextStartsAtItsDefault()
+    {
+        world.Store.SetString(GameController.CashKey, "abc");
+        world.Store.SetString(GameController.LevelKey, "5000");
+        Build();
+
+        Assert.Equal("1500", controller.cashTxt!.Value);
+        Assert.Equal("1", controller.lvlTxt!.Value);
+        controller.UpdateXP(100);
+        Assert.Equal(2, world.Store.GetInt(GameController.LevelKey, -1));
+    }
+
     [Fact]
     public void OnAFreshInstallTheHeaderShowsTheDefaults()
     {

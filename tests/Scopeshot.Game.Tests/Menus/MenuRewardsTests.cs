@@ -1,4 +1,8 @@
+using Scopeshot.Game.Boot;
+using Scopeshot.Game.Hud;
+using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Menus;
 
@@ -42,5 +46,27 @@ public sealed class MenuRewardsTests : IDisposable
         MenuRewards.Record(won: true, 50, 5);
         MenuRewards.Record(won: true, -20, -3);
         Assert.Equal((50, 5), MenuRewards.Take());
+    }
+
+    /// <summary>A Survival run ends on its result whatever was hit, but pays experience only for its score.</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(40, 4)]
+    [InlineData(250, 25)]
+    public void SurvivalPaysExperienceOnlyForWhatWasScored(int scored, int xp)
+    {
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Survival, Env: Constants.Enviroment.farm));
+        world.Runtime.Run(0.1f, 1f / 60f);
+        GamePlayUIController.Instance!.OnCLickLevelStart();
+        world.Runtime.Run(0.5f, 1f / 60f);
+        var level = LevelsController.Instance!.LevelCurrentValues!;
+
+        level.LevelScore += scored;
+        level.LevelsTime = 0;
+        world.Runtime.Run(2f, 1f / 60f);
+
+        Assert.Equal(Level.Status.GameComplete, level.gameStatus);
+        Assert.Equal("GameUp", world.Store.GetString(GameController.GameStatusKey, ""));
+        Assert.Equal((scored, xp), (MenuRewards.PendingScore, MenuRewards.PendingXp));
     }
 }

@@ -35,9 +35,12 @@ internal sealed class RecordingOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>Set, every opening fails, as on a machine with no browser.</summary>
+    public bool Fails { get; set; }
+
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsOpenable(url))
+        if (Fails || !UrlPolicy.IsOpenable(url))
             return false;
         Opened.Add(url);
         return true;

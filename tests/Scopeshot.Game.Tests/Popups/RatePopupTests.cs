@@ -51,6 +51,20 @@ public sealed class RatePopupTests : IDisposable
     }
 
     [Fact]
+    public void ARatingWhosePageCouldNotBeOpenedIsNotKeptAndTheDialogComesBack()
+    {
+        world.Opener.Fails = true;
+        Complete(3);
+        world.Rate.CheckRateUS();
+
+        world.Rate.btnRateClick();
+
+        Assert.False(world.Rate.popUp!.ActiveSelf);
+        Assert.False(world.Store.HasKey(RateUS_Popup.RatedKey));
+        Assert.Contains(true, Complete(4));
+    }
+
+    [Fact]
     public void TheRatePopupLivesAcrossScenesAndASecondOneDestroysItself()
     {
         world.Runtime.LoadSceneImmediately(2);

@@ -20,7 +20,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [Fact]
     public void ClassicLevelZeroIsWonByShootingEachTargetAndPaysOnce()
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         // The mediator's event hook only checks names: a recording one shows what reached it.
         var ads = new FakeAds();
         (GameServices.Of(world.Runtime) with { Ads = ads }).Replace(world.Runtime);
@@ -54,7 +54,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [Fact]
     public void AWinIsStoredInOneTransactionAndToldOnlyOnceStored()
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         var ads = new FakeAds();
         (GameServices.Of(world.Runtime) with { Ads = ads }).Replace(world.Runtime);
         Step(0.2f);
@@ -96,7 +96,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [Fact]
     public void TheAutopilotWinsClassicLevelZeroOnItsOwn()
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0, Autopilot: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         for (var t = 0f; t < 40f && level.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);
@@ -118,7 +118,7 @@ public sealed class ClassicLevelScenarioTests : IDisposable
     [MemberData(nameof(NumberedLevels))]
     public void EveryNumberedLevelIsWonByACarefulPlayerWithinItsBulletsAndTime(string mode, int index)
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: index, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: StartNames.Modes.Parse(mode), Level: index, Autopilot: true));
         var level = LevelsController.Instance!.LevelCurrentValues!;
         var limit = level.LevelsTime + 10f;
         for (var t = 0f; t < limit && level.gameStatus is not (Level.Status.GameComplete or Level.Status.GameOver); t += Frame)

@@ -25,7 +25,7 @@ public sealed class FocusPauseTests : IDisposable
 
     void StartPlaying(string mode = "classic")
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: mode is "classic" or "stage" ? 2 : null));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: StartNames.Modes.Parse(mode), Level: mode is "classic" or "stage" ? 2 : null));
         Step(0.2f);
         Hud.OnCLickLevelStart();
         Step(0.5f);
@@ -74,7 +74,7 @@ public sealed class FocusPauseTests : IDisposable
     [Fact]
     public void BeforeTheStartPanelIsClosedNothingPauses()
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         Step(0.2f);
         world.Input.Next.WindowFocused = false;
         Step(1f);

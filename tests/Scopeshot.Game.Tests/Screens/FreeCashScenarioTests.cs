@@ -61,7 +61,7 @@ public sealed class FreeCashScenarioTests : IDisposable
     [InlineData(true, 0)]
     public void TheStoresFreeCashPaysExactlyOneHundredForAFinishedVideoAndNothingForASkippedOne(bool skip, int paid)
     {
-        world.Boot(new BootOptions(root, Menu: "store", Ads: true));
+        world.Boot(new BootOptions(root, Menu: StartNames.Menus.Parse("store"), Ads: true));
         WaitForVideo();
         menu.Step(0.5f);
         var before = Constants.Coins;

@@ -99,7 +99,7 @@ public sealed class MenuScenarioTests : IDisposable
     public void AGunBoughtInTheStoreIsTheOneInThePlayersHandsInTheNextLevel()
     {
         Constants.Coins = 700;
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "weapon"));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Weapon));
         menu.Step(0.3f);
         menu.Click("Play", under: "Welcome");
         Assert.Equal(MainMenuScene.Selection, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
@@ -124,7 +124,7 @@ public sealed class MenuScenarioTests : IDisposable
     public void AMenuOpenedOnAPanelAtStartShowsNoLeftoverResultCardOverIt()
     {
         Prefs.SetString(GameController.GameStatusKey, "GameOver");
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Menu: "main"));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Menu: StartNames.Menus.Parse("main")));
         menu.Step(0.5f);
 
         Assert.Equal(MainMenuScene.MainMenu, MainMenuDataHolder.Instance!.controller!.VisibleMenu);
@@ -134,7 +134,7 @@ public sealed class MenuScenarioTests : IDisposable
     [Fact]
     public void ALostLevelBringsTheMenuUpOnAFailedMissionThatEarnedNothing()
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         menu.Step(0.3f);
         var controller = LevelsController.Instance!;
         var level = controller.LevelCurrentValues!;

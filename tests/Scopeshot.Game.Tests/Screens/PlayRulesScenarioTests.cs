@@ -31,7 +31,7 @@ public sealed class PlayRulesScenarioTests : IDisposable
 
     void Boot(string mode, bool autopilot = false, string? env = null)
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: mode is "classic" ? 0 : null, Env: env, Autopilot: autopilot));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: StartNames.Modes.Parse(mode), Level: mode is "classic" ? 0 : null, Env: env is null ? null : StartNames.Environments.Parse(env), Autopilot: autopilot));
         Step(0.1f);
         Player.GetComponent<ScopeState>()!.ShotFired += _ => shots++;
     }

@@ -5,6 +5,7 @@ using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
 using Scopeshot.Game.Levels;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Game.Tests.Screens;
 
@@ -43,7 +44,7 @@ public sealed class SoldierScenarioTests : IDisposable
     [Fact]
     public void ASoldierPatrolsUntilTheFirstShotThenRunsToItsAlertPointsAndFiresBack()
     {
-        world.Boot(new BootOptions(contentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(contentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         var soldier = Assert.Single(GameObject.FindObjectsOfType<SniperEnemies>());
         var start = soldier.Transform.Position;
         GamePlayUIController.Instance!.OnCLickLevelStart();

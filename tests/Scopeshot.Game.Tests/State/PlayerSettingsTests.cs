@@ -28,6 +28,15 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal("WindowHeight", PlayerSettings.WindowSize.HeightKey);
     }
 
+    [Fact]
+    public void EveryDeclaredSettingIsInTheRegistersList()
+    {
+        var declared = typeof(PlayerSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => typeof(PlayerSetting).IsAssignableFrom(f.FieldType))
+            .Select(f => (PlayerSetting)f.GetValue(null)!);
+        Assert.Equal(declared.OrderBy(s => s.Key), PlayerSettings.All.OrderBy(s => s.Key));
+    }
+
     [Theory]
     [MemberData(nameof(NumberKeys))]
     public void ANumberReadsItsDefaultWhenAbsentAndIsHeldWithinItsRange(string key)

@@ -38,6 +38,22 @@ public sealed class StoreNoticeTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedSaveFileSetAsideIsToldWithTheNameItWasKeptUnder()
+    {
+        File.WriteAllText(Path.Combine(folder, SqliteKeyValueStore.FileName), "not a database, only words");
+        using var store = new SqliteKeyValueStore(folder);
+        world.Runtime.Store = new FirstReadStore(store);
+
+        var notice = StoreNotice.Create();
+        world.Runtime.Step(1f / 60f);
+
+        var aside = Path.GetFileName(store.SetAsidePath!);
+        Assert.StartsWith("prefs.db.corrupt-", aside);
+        Assert.Equal($"The save file was damaged: kept as {aside}, progress starts afresh", notice.Shown);
+        Assert.True(Bar(notice).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AFailedSaveIsToldUntilASaveGoesThrough()
     {
         using var store = new SqliteKeyValueStore(folder);

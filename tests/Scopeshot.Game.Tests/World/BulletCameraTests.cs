@@ -29,7 +29,7 @@ public sealed class BulletCameraTests : IDisposable
     /// <summary>Boots a level with the autopilot and runs until it is won.</summary>
     void WinByAutopilot(string mode = "classic")
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: mode, Level: 0, Autopilot: true));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: StartNames.Modes.Parse(mode), Level: 0, Autopilot: true));
         for (var t = 0f; t < 60f && Live.gameStatus != Level.Status.GameComplete; t += Frame)
             world.Runtime.Step(Frame);
         Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
@@ -102,7 +102,7 @@ public sealed class BulletCameraTests : IDisposable
     [MemberData(nameof(WaysToFire))]
     public void ThePressThatFiresTheWinningShotDoesNotSkipTheFlight(string way)
     {
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         Run(0.1f);
         GamePlayUIController.Instance!.OnCLickLevelStart();
         Run(0.5f);

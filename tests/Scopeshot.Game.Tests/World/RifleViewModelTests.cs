@@ -30,7 +30,7 @@ public sealed class RifleViewModelTests : IDisposable
         for (var i = 0; i < 6; i++)
             PrefsManager.setGunStatus(i, PrefsManager.unLocked);
         PrefsManager.setSelectedGun(gun);
-        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: "classic", Level: 0));
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         Run(0.1f);
         GamePlayUIController.Instance!.OnCLickLevelStart();
         Run(0.5f);

@@ -29,6 +29,9 @@ public static class ChickenModel
     public const float BodyHeight = 0.21f;
 
     // Paired parts by name and sideways offset, left then right.
+    /// <summary>How much larger than its parts the bird is drawn.</summary>
+    public const float DrawnScale = 1.25f;
+
     static readonly float[] EyeX = [-0.05f, 0.05f];
     static readonly (string Name, float X)[] Wings = [("WingL", -0.115f), ("WingR", 0.115f)];
     static readonly (string Name, float X)[] Legs = [("LegL", -0.05f), ("LegR", 0.05f)];
@@ -41,6 +44,8 @@ public static class ChickenModel
         var yellow = Color.FromHex(0xE9A623);
 
         var pivot = ShapeParts.Node(root.Transform, "Pivot", Vector3.Zero).Transform;
+        // Drawn a quarter larger than life, still inside its hit box, so a bird far off is found without the scope.
+        pivot.LocalScale = new Vector3(DrawnScale);
         var body = ShapeParts.Node(pivot, "Body", new Vector3(0f, BodyHeight, 0f));
         ShapeParts.Attach(body, Shape.Sphere, new Vector3(0.24f, 0.22f, 0.32f), plumage);
         var b = body.Transform;

@@ -106,9 +106,12 @@ public static class RifleModel
     static GameObject Flash(Transform parent, Vector3 at, float scale)
     {
         var flash = ShapeParts.Node(parent, "MuzzleFlash", at);
-        var cone = ShapeParts.Add(flash.Transform, "Fire", Shape.Cone, new Vector3(0f, 0f, 0.05f * scale), new Vector3(0.07f, 0.12f, 0.07f) * scale, FlashOuter, localRotation: ShapeParts.AlongY(Vector3.UnitZ));
+        var cone = ShapeParts.Add(flash.Transform, "Fire", Shape.Cone, new Vector3(0f, 0f, 0.06f * scale), new Vector3(0.12f, 0.14f, 0.12f) * scale, FlashOuter, localRotation: ShapeParts.AlongY(Vector3.UnitZ));
         cone.Unlit = true;
-        var core = ShapeParts.Attach(flash, Shape.Sphere, new Vector3(0.05f, 0.05f, 0.05f) * scale, FlashCore);
+        // Seen along the barrel the flash is a star: two crossed blades round the core.
+        ShapeParts.Part(flash.Transform, Shape.Box, Vector3.Zero, new Vector3(0.2f, 0.025f, 0.02f) * scale, FlashOuter).Unlit = true;
+        ShapeParts.Part(flash.Transform, Shape.Box, Vector3.Zero, new Vector3(0.025f, 0.2f, 0.02f) * scale, FlashOuter).Unlit = true;
+        var core = ShapeParts.Attach(flash, Shape.Sphere, new Vector3(0.075f, 0.075f, 0.075f) * scale, FlashCore);
         core.Unlit = true;
         flash.SetActive(false);
         return flash;

@@ -21,8 +21,10 @@ public static class ForestScenery
     {
         var kit = new SceneryKit(RootName, 0x0F0E5, parent);
         var root = kit.Root;
-        kit.Lighting(Color.FromHex(0x56789A), Color.FromHex(0xA3B5A8), Color.FromHex(0x8C9E90), 18f, 150f,
-            new Color(0.32f, 0.37f, 0.33f), new Color(0.95f, 0.92f, 0.8f), new Vector3(0.3f, -1f, 0.6f));
+        // The haze starts past the targets' range and the shade under the trees is lifted, so what
+        // stands among the trunks still reads against them.
+        kit.Lighting(Color.FromHex(0x5A82A8), Color.FromHex(0xB4C4B6), Color.FromHex(0x9FB0A2), 45f, 230f,
+            new Color(0.44f, 0.48f, 0.44f), new Color(1f, 0.96f, 0.86f), new Vector3(0.3f, -1f, 0.6f));
 
         kit.Patch(root, "Ground", new Vector3(0f, 0f, 60f), 700f, 700f, ScenePalette.ForestFloor, "grass", 4f);
         kit.Add(root, "Clearing", Shape.Cylinder, new Vector3(0f, 0.01f, 46f), new Vector3(58f, 0.02f, 90f), ScenePalette.Grass, "grass", 18f);
