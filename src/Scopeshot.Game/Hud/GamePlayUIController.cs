@@ -64,6 +64,9 @@ public sealed class GamePlayUIController : Component
     /// <summary>Battle result: the winner, or a draw.</summary>
     public Text? battleResultText;
 
+    /// <summary>Battle's "PLAYER n — TURN t OF T" line.</summary>
+    public Text? hudTurnText;
+
     /// <summary>The on-screen controls (pause, fire, scope, swap), for a pointer that is free.</summary>
     public CanvasGroup? touchControls;
 

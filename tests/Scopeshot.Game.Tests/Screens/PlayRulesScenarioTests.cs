@@ -215,6 +215,29 @@ public sealed class PlayRulesScenarioTests : IDisposable
         Assert.Equal(battle.ResultText(), Hud.battleResultText!.Value);
     }
 
+    /// <summary>Every turn is named on the HUD while it is played, and the last one ends on the result with the winner.</summary>
+    [Fact]
+    public void ABattleShowsWhoseTurnAndHowManyAreLeftThenItsResult()
+    {
+        Boot("battle", autopilot: true, env: "city");
+        var battle = (BattleMode)Live;
+        var turns = battle.timeToTakeShot.Length;
+        var shown = new List<string>();
+        for (var t = 0f; t < 150f && battle.gameStatus != Level.Status.GameComplete; t += Frame)
+        {
+            world.Runtime.Step(Frame);
+            if (battle.gameStatus == Level.Status.GamePlay && Hud.hudTurnText!.Value is var text && (shown.Count == 0 || shown[^1] != text))
+                shown.Add(text);
+        }
+
+        var expected = Enumerable.Range(1, turns).SelectMany(turn => new[] { $"PLAYER 1 — TURN {turn} OF {turns}", $"PLAYER 2 — TURN {turn} OF {turns}" });
+        Assert.Equal(expected, shown);
+        Assert.True(Hud.levelCompleteDialog!.ActiveSelf);
+        Assert.True(Hud.gameComplete_battleMode_Parent!.ActiveSelf);
+        Assert.False(Hud.gameComplete_otherMode_Parent!.ActiveSelf);
+        Assert.Equal(battle.ResultText(), Hud.battleResultText!.Value);
+    }
+
     [Fact]
     public void AMouseButtonHeldThroughTheTurnStillGivesTheForcedShot()
     {
