@@ -56,7 +56,7 @@ public sealed class CrashTests : IDisposable
     public void AStopRequestFromTheSystemQuitsCleanlyAndKeepsTheWin(string signal, string name)
     {
         var dataDir = Path.Combine(root, "signal-" + signal);
-        using var game = RunningGame.Start(["--headless", "--autopilot", "--mode", "classic", "--quit-after", "600", "--seed", "5", "--data-dir", dataDir]);
+        using var game = RunningGame.Start(["--headless", "--verbose", "--autopilot", "--mode", "classic", "--quit-after", "600", "--seed", "5", "--data-dir", dataDir]);
         Assert.True(game.WaitForLine(IsWin, Patience), "the autopilot wins its level");
 
         game.Signal(signal);
@@ -78,7 +78,7 @@ public sealed class CrashTests : IDisposable
         {
             var plan = (KillAt)(i % 3);
             var won = false;
-            using (var game = RunningGame.Start(["--headless", "--autopilot", "--mode", "classic", "--quit-after", "600",
+            using (var game = RunningGame.Start(["--headless", "--verbose", "--autopilot", "--mode", "classic", "--quit-after", "600",
                 "--seed", random.Next().ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]))
             {
                 switch (plan)
