@@ -133,6 +133,32 @@ public sealed class PlayRulesScenarioTests : IDisposable
         Assert.Equal(0f, Hud.touchControls.Alpha);
     }
 
+    /// <summary>The key hints show during play, but never over the scope, whatever the window's size.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheKeyHintsGiveWayToTheScope(int width, int height)
+    {
+        world.Runtime.Screen.Resize(width, height);
+        Boot("classic");
+        Hud.OnCLickLevelStart();
+        Step(0.5f);
+        Assert.True(Hud.keyHints!.ActiveSelf);
+
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = true;
+        Step(Frame);
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = false;
+        Step(0.5f);
+        Assert.True(Player.GetComponent<ScopeState>()!.Scoped);
+        Assert.False(Hud.keyHints.ActiveSelf);
+
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = true;
+        Step(Frame);
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = false;
+        Step(0.2f);
+        Assert.True(Hud.keyHints.ActiveSelf);
+    }
+
     public static TheoryData<string> WaysOut => new() { "MenuButton", "HomeButton" };
 
     [Theory]
