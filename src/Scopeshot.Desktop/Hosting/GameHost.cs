@@ -1,8 +1,8 @@
 using Scopeshot.Desktop.Cli;
+using Scopeshot.Desktop.Platform;
 using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
-using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;

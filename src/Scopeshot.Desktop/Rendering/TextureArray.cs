@@ -16,7 +16,7 @@ public sealed unsafe class TextureArray : IDisposable
     const int WrapS = 0x2802;
     const int WrapT = 0x2803;
     const int MaxLevel = 0x813D;
-    const int LinearMipmapLinear = 0x2703;
+    const int LinearMipmapNearest = 0x2701;
     const int Linear = 0x2601;
     const int Repeat = 0x2901;
     const int Texture0 = 0x84C0;
@@ -51,7 +51,10 @@ public sealed unsafe class TextureArray : IDisposable
             }
             offset += s * s * 4;
         }
-        f.TexParameteri(Texture2DArray, MinFilter, LinearMipmapLinear);
+        // Filtered within the nearest level rather than between two: half the texture reads for
+        // every scenery pixel, and on these soft procedural pictures the step between levels
+        // does not show.
+        f.TexParameteri(Texture2DArray, MinFilter, LinearMipmapNearest);
         f.TexParameteri(Texture2DArray, MagFilter, Linear);
         f.TexParameteri(Texture2DArray, WrapS, Repeat);
         f.TexParameteri(Texture2DArray, WrapT, Repeat);

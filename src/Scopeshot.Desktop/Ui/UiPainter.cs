@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Engine.UI;
@@ -19,6 +20,7 @@ public sealed class UiPainter : IDisposable
 
     readonly FontSet fonts = new();
     readonly Dictionary<Sprite, (Texture2D Texture, long LastUsed)> sprites = new(ReferenceEqualityComparer.Instance);
+    readonly ConditionalWeakTable<Sprite, object> opaqueSprites = new();
     readonly Texture2D white;
     readonly Dictionary<(string Text, int W, int H, float Size, bool Bold), float> fitted = new();
     readonly List<string> problems = new();
@@ -161,7 +163,8 @@ public sealed class UiPainter : IDisposable
                 source.Width *= item.FillAmount;
             else if (item.FillMethod == FillMethod.Vertical)
                 source = new Rectangle(0, tex.Height * (1f - item.FillAmount), tex.Width, tex.Height * item.FillAmount);
-            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+            using (Unblended(color.A == 255 && IsOpaque(sprite), dest))
+                Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
             return;
         }
         if (item.CornerRadius > 0.5f)
@@ -170,7 +173,46 @@ public sealed class UiPainter : IDisposable
             Raylib.DrawRectangleRounded(dest, roundness, 8, color);
             return;
         }
-        Raylib.DrawRectangleRec(dest, color);
+        using (Unblended(color.A == 255, dest))
+            Raylib.DrawRectangleRec(dest, color);
+    }
+
+    /// <summary>
+    /// A big opaque rectangle (a panel behind a whole screen) is drawn without blending: software
+    /// GL would read back and mix every one of its pixels with what lies beneath, to the same
+    /// result. Small ones stay in the batch, whose break would cost more than the blend.
+    /// </summary>
+    BlendOff Unblended(bool opaque, Rectangle dest)
+    {
+        if (!opaque || dest.Width * dest.Height < width * height / 4f)
+            return default;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        return new BlendOff(true);
+    }
+
+    readonly struct BlendOff(bool on) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!on)
+                return;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>Whether every pixel of the picture is fully opaque; worked out once per picture.</summary>
+    bool IsOpaque(Sprite sprite)
+    {
+        if (opaqueSprites.TryGetValue(sprite, out var known))
+            return (bool)known;
+        var rgba = sprite.Rgba!;
+        var opaque = true;
+        for (var i = 3; i < rgba.Length && opaque; i += 4)
+            opaque = rgba[i] == 255;
+        opaqueSprites.Add(sprite, opaque);
+        return opaque;
     }
 
     void DrawText(UIDrawItem item)

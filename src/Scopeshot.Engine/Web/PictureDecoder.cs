@@ -16,7 +16,8 @@ public sealed record DecodedPicture(int Width, int Height, byte[]? Rgba, string?
 /// </summary>
 public static class PictureDecoder
 {
-    public static DecodedPicture Decode(byte[] data, long maxPixels)
+    /// <param name="maxWidth">The widest it is ever drawn; a wider picture is shrunk to it (so is a taller one to <paramref name="maxHeight"/>), keeping its shape.</param>
+    public static DecodedPicture Decode(byte[] data, long maxPixels, int maxWidth = int.MaxValue, int maxHeight = int.MaxValue)
     {
         if (data.Length == 0)
             return Failed("The download is empty.");
@@ -35,7 +36,7 @@ public static class PictureDecoder
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
             if (image.Data is null || image.Data.Length < (long)image.Width * image.Height * 4)
                 return Failed("The picture could not be decoded.");
-            return new DecodedPicture(image.Width, image.Height, image.Data, null);
+            return Shrunk(image.Width, image.Height, image.Data, maxWidth, maxHeight);
         }
         catch (Exception e)
         {
@@ -43,7 +44,44 @@ public static class PictureDecoder
         }
     }
 
-    public static Task<DecodedPicture> DecodeAsync(byte[] data, long maxPixels) => Task.Run(() => Decode(data, maxPixels));
+    public static Task<DecodedPicture> DecodeAsync(byte[] data, long maxPixels, int maxWidth = int.MaxValue, int maxHeight = int.MaxValue) =>
+        Task.Run(() => Decode(data, maxPixels, maxWidth, maxHeight));
+
+    /// <summary>
+    /// The picture shrunk by the smallest whole factor that fits it in the size given, each pixel
+    /// the average of the block it stands for; pixels never drawn are never kept.
+    /// </summary>
+    public static DecodedPicture Shrunk(int width, int height, byte[] rgba, int maxWidth, int maxHeight)
+    {
+        var factor = (int)Math.Max(1, Math.Max(Math.Ceiling((double)width / Math.Max(1, maxWidth)), Math.Ceiling((double)height / Math.Max(1, maxHeight))));
+        if (factor == 1)
+            return new DecodedPicture(width, height, rgba, null);
+        var w = Math.Max(1, width / factor);
+        var h = Math.Max(1, height / factor);
+        var small = new byte[w * h * 4];
+        var sums = new int[4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                Array.Clear(sums);
+                var n = 0;
+                for (var by = y * factor; by < Math.Min(height, (y + 1) * factor); by++)
+                {
+                    var row = ((by * width) + (x * factor)) * 4;
+                    for (var bx = 0; bx < factor && (x * factor) + bx < width; bx++, n++)
+                    {
+                        for (var c = 0; c < 4; c++)
+                            sums[c] += rgba[row + (bx * 4) + c];
+                    }
+                }
+                var at = ((y * w) + x) * 4;
+                for (var c = 0; c < 4; c++)
+                    small[at + c] = (byte)(sums[c] / n);
+            }
+        }
+        return new DecodedPicture(w, h, small, null);
+    }
 
     static (int Width, int Height)? PngSize(byte[] data)
     {

@@ -44,6 +44,15 @@ public sealed record CatalogueSettings
     /// <summary>Width × height a promoted game's picture may have (2048 × 2048).</summary>
     public long MaxPicturePixels { get; init; } = 2048L * 2048L;
 
+    /// <summary>
+    /// Pictures the catalogue may list; the rest of a longer list is not fetched. A few times the
+    /// pages the screen shows: the list comes from outside and is stored for later runs.
+    /// </summary>
+    public int MaxPictures { get; init; } = 12;
+
+    /// <summary>Bytes all the catalogue's pictures together may take once decoded; one past it stays empty.</summary>
+    public long MaxPictureMemoryBytes { get; init; } = 32L * 1024 * 1024;
+
     public IReadOnlyList<BuiltInPage> Pages { get; init; } = [];
 
     /// <summary>Reads the section from a settings file; a missing file or section keeps the defaults. The environment is applied on top.</summary>
@@ -90,6 +99,8 @@ public sealed record CatalogueSettings
             MaxPictureBytes = reader.Int(c, "maxPictureBytes", At, (int)d.MaxPictureBytes, 1024, 64 * 1024 * 1024),
             MaxPictureWaitTime = reader.Float(c, "maxPictureWaitTime", At, d.MaxPictureWaitTime, 0.1f, 600f),
             MaxPicturePixels = reader.Int(c, "maxPicturePixels", At, (int)d.MaxPicturePixels, 1, 8192 * 8192),
+            MaxPictures = reader.Int(c, "maxPictures", At, d.MaxPictures, 0, 100),
+            MaxPictureMemoryBytes = reader.Int(c, "maxPictureMemoryBytes", At, (int)d.MaxPictureMemoryBytes, 0, 1024 * 1024 * 1024),
             Pages = pages,
         };
     }

@@ -26,6 +26,15 @@ public sealed class MoreGame : Component
     public long maxPictureBytes = 4 * 1024 * 1024;
     public float maxPictureWaitTime = 20f;
     public long maxPicturePixels = 2048L * 2048L;
+    public int maxPictures = 12;
+    public long maxPictureMemoryBytes = 32L * 1024 * 1024;
+
+    /// <summary>The largest a picture is drawn: the more-games page at twice the interface's own scale.</summary>
+    public static readonly (int Width, int Height) DrawnSize = ((int)MoreGamesScreen.Window.X * 2, (int)MoreGamesScreen.Window.Y * 2);
+
+    // Decoding takes the whole picture's pixels for a moment: two at a time bound that moment.
+    readonly SemaphoreSlim decodes = new(2);
+    long pictureBytes;
 
     bool duplicate;
     readonly List<WebRequest> downloads = new();
@@ -47,6 +56,8 @@ public sealed class MoreGame : Component
         maxPictureBytes = settings.MaxPictureBytes;
         maxPictureWaitTime = settings.MaxPictureWaitTime;
         maxPicturePixels = settings.MaxPicturePixels;
+        maxPictures = settings.MaxPictures;
+        maxPictureMemoryBytes = settings.MaxPictureMemoryBytes;
     }
 
     /// <summary>Shows the more-games panel: the holder's first child.</summary>
@@ -100,6 +111,11 @@ public sealed class MoreGame : Component
         if (images.Length == 0)
             return;
         var addresses = images.Split(',');
+        if (addresses.Length > maxPictures)
+        {
+            Log.Warning($"The catalogue lists {addresses.Length} pictures; only the first {maxPictures} are fetched.");
+            addresses = addresses[..maxPictures];
+        }
         var entries = new Texture?[addresses.Length];
         state.MoreGameImage = entries;
         for (var i = 0; i < addresses.Length; i++)
@@ -123,7 +139,19 @@ public sealed class MoreGame : Component
                 Log.Warning($"Picture {index} ({LogText.Plain(imgURL)}) left empty: {LogText.Plain(error)}");
                 yield break;
             }
-            var decoding = PictureDecoder.DecodeAsync(request.Data, maxPicturePixels);
+            var data = request.Data;
+            var decoding = Task.Run(async () =>
+            {
+                await decodes.WaitAsync().ConfigureAwait(false);
+                try
+                {
+                    return PictureDecoder.Decode(data, maxPicturePixels, DrawnSize.Width, DrawnSize.Height);
+                }
+                finally
+                {
+                    decodes.Release();
+                }
+            });
             while (!decoding.IsCompleted)
                 yield return null;
             var picture = decoding.Result;
@@ -132,7 +160,13 @@ public sealed class MoreGame : Component
                 Log.Warning($"Picture {index} ({LogText.Plain(imgURL)}) left empty: {LogText.Plain(picture.Error ?? "")}");
                 yield break;
             }
-            entries[index] = new Texture($"more-games-{index}", picture.Width, picture.Height, picture.Rgba!);
+            if (pictureBytes + picture.Rgba!.Length > maxPictureMemoryBytes)
+            {
+                Log.Warning($"Picture {index} ({LogText.Plain(imgURL)}) left empty: the catalogue's pictures already take {pictureBytes} of the {maxPictureMemoryBytes} bytes they may have.");
+                yield break;
+            }
+            pictureBytes += picture.Rgba.Length;
+            entries[index] = new Texture($"more-games-{index}", picture.Width, picture.Height, picture.Rgba);
         }
         finally
         {

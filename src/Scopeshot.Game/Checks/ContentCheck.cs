@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Scopeshot.Engine.Platform;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
@@ -216,8 +217,24 @@ public static class ContentCheck
                 // The sections the game reads are read here as the game reads them; the catalogue's
                 // built-in more-games pictures must be there and be pictures.
                 _ = AdSettings.Load(Path.Combine(root, SettingsFile));
-                _ = LinkSettings.Load(Path.Combine(root, SettingsFile));
-                _ = CatalogueContent.Load(root, _ => null);
+                var links = LinkSettings.Load(Path.Combine(root, SettingsFile));
+                var catalogue = CatalogueContent.Load(root, _ => null);
+                // The game opens only http and https addresses; any other is a fault found now, not a refusal in play.
+                var addresses = new List<(string Field, string Url)>
+                {
+                    ("links.storeAppPage", links.StoreAppPage),
+                    ("links.storeDeveloperPage", links.StoreDeveloperPage),
+                    ("links.privacyPolicy", links.PrivacyPolicy),
+                    ("links.socialWebPage", links.SocialWebPage),
+                    ("catalogue.webServiceUrl", catalogue.Settings.WebServiceUrl),
+                };
+                addresses.AddRange(links.QuitTeasers.Select((t, i) => ($"links.quitTeasers[{i}].url", t.Url)));
+                addresses.AddRange(catalogue.Links.Select((l, i) => ($"catalogue.pages[{i}].link", l)));
+                foreach (var (field, url) in addresses)
+                {
+                    if (url.Length > 0 && !UrlPolicy.IsOpenable(url))
+                        faults.Add(new(SettingsFile, field, $"is '{url}'; only http and https addresses with a host are opened"));
+                }
             }
             return new FileVerdict(SettingsFile, faults);
         }

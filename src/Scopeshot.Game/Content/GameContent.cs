@@ -27,11 +27,17 @@ public sealed class GameContent
     public CatalogueContent Catalogue { get; }
 
     /// <summary>Loads and validates; throws <see cref="ContentException"/> naming the file and field at fault.</summary>
+    public const string SettingsFile = "settings.json";
+
     public static GameContent Load(string root)
     {
         if (!Directory.Exists(root))
             throw new ContentException(root, "", "is not a folder: the game's content is missing");
         var weapons = WeaponCatalog.Load(Path.Combine(root, "weapons.json"));
+        // The ads, links and catalogue read their sections from it; a run without it would quietly
+        // play with none of them, which the content check calls a fault, so the game does too.
+        if (!File.Exists(Path.Combine(root, SettingsFile)))
+            throw new ContentException(SettingsFile, "", "is missing");
         return new GameContent(root, LevelFileLoader.LoadAll(root), weapons, CatalogueContent.Load(root));
     }
 }

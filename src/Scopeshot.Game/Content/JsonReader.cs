@@ -15,6 +15,12 @@ public sealed class JsonReader
     /// <summary>The most entries a list may hold: the level counters count no higher.</summary>
     public const int MaxListItems = 999;
 
+    /// <summary>
+    /// How every content file is parsed: comments and trailing commas are allowed, a field given
+    /// twice is not (which of the two would win is no designer's guess to make).
+    /// </summary>
+    public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false };
+
     readonly string file;
 
     JsonReader(string file) => this.file = file;
@@ -31,7 +37,7 @@ public sealed class JsonReader
     {
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(text, Options);
             return (new JsonReader(displayName), doc.RootElement.Clone());
         }
         catch (JsonException e)

@@ -21,8 +21,14 @@ public static class WeaponCatalog
     /// <summary>Far more than any real list needs; a bigger file is a mistake, not a weapon list.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
-    /// <summary>Guns the store can show and the stored ownership keys can number.</summary>
-    public const int MaxWeapons = 100;
+    /// <summary>
+    /// Guns the store's row of pickers shows side by side, as many as the number keys take: a
+    /// seventh would wrap under the row onto the gun's own panel.
+    /// </summary>
+    public const int MaxWeapons = 6;
+
+    /// <summary>The longest name the store's picker and the gun's panel show whole.</summary>
+    public const int MaxNameLength = 12;
 
     /// <summary>Zoom steps a scope can have.</summary>
     public const int MaxZoomSteps = 16;
@@ -35,9 +41,11 @@ public static class WeaponCatalog
     /// <summary>Loads the list from a file.</summary>
     public static IReadOnlyList<WeaponDefinition> Load(string path)
     {
+        // Named as the content check and the level files name theirs: by their place in the content folder.
+        var source = Path.GetFileName(path);
         if (!ContentFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
-            throw new WeaponContentException(path, "", problem);
-        return Parse(text, path);
+            throw new WeaponContentException(source, "", problem);
+        return Parse(text, source);
     }
 
     /// <summary>Loads content/weapons.json from the nearest content folder (see <see cref="FindContentFile"/>).</summary>
@@ -65,11 +73,11 @@ public static class WeaponCatalog
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(json, JsonReader.Options);
         }
         catch (JsonException e)
         {
-            throw new WeaponContentException(source, "", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new WeaponContentException(source, "", e.LineNumber is { } line ? $"not valid JSON (line {line + 1}): {e.Message}" : $"not valid JSON: {e.Message}", e);
         }
         using (document)
         {
@@ -108,6 +116,8 @@ public static class WeaponCatalog
                 throw Fault(source, $"{at}.{property.Name}", "is not a weapon field (known: " + string.Join(", ", KnownFields) + ")");
         }
         var name = Text(entry, source, at, "name");
+        if (name.Length > MaxNameLength)
+            throw Fault(source, at + ".name", $"is {name.Length} characters long; the store shows names of at most {MaxNameLength}");
         var fireInterval = Number(entry, source, at, "fireInterval", 0.01f, 10f);
         var magazine = Whole(entry, source, at, "magazine", 1, 200);
         var reloadSeconds = Number(entry, source, at, "reloadSeconds", 0f, 30f);

@@ -21,6 +21,7 @@ public sealed class ContentFaultTests : IClassFixture<ContentFaultTests.AppCopy>
         { "weapons.json", Gun("M1911", "Spare"), "M1911" },
         { "levels/classic/00.json", "{ \"environment\": \"farm\", \"scroes\": 3 }", "scroes" },
         { "levels/stage/02.json", "", "is empty" },
+        { "levels/classic/00.json", "{ \"environment\": \"farm\", \"environment\": \"city\" }", "environment" },
     };
 
     [Theory]
@@ -48,6 +49,21 @@ public sealed class ContentFaultTests : IClassFixture<ContentFaultTests.AppCopy>
 
         Assert.Equal(1, exit);
         Assert.Equal("Scopeshot: broken content: levels/survival/03.json: is a folder, not a file" + Environment.NewLine, error);
+    }
+
+    /// <summary>The content check calls a missing settings file a fault; the game agrees rather than playing without ads, links or catalogue.</summary>
+    [Fact]
+    public void AMissingSettingsFileStopsTheGameAsTheContentCheckDoes()
+    {
+        app.Remove("settings.json");
+
+        var (exit, _, error) = GameProcess.Run(GameProcess.DotnetHost, [app.Assembly, "--headless", "--quit-after", "1", "--data-dir", dataDir], timeoutSeconds: 60);
+        var (checkExit, checkOutput, _) = GameProcess.Run(GameProcess.DotnetHost, [app.Assembly, "--check-content"], timeoutSeconds: 60);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("Scopeshot: broken content: settings.json: is missing" + Environment.NewLine, error);
+        Assert.NotEqual(0, checkExit);
+        Assert.Contains("settings.json", checkOutput, StringComparison.Ordinal);
     }
 
     static string Gun(string from, string to)
@@ -94,6 +110,12 @@ public sealed class ContentFaultTests : IClassFixture<ContentFaultTests.AppCopy>
                 Directory.CreateDirectory(path);
             else
                 File.WriteAllText(path, text);
+            replaced.Add(file);
+        }
+
+        public void Remove(string file)
+        {
+            File.Delete(ContentPath(file));
             replaced.Add(file);
         }
 

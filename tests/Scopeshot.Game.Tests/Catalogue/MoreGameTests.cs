@@ -121,6 +121,38 @@ public sealed class MoreGameTests : IDisposable
         Assert.Contains("ImageURL:" + pictures.Url("zip"), world.Lines);
     }
 
+    /// <summary>
+    /// A hostile list: far more addresses than pages, every one a picture of the largest size
+    /// allowed. Only the first few are fetched, each is kept at the size it is drawn at, and all
+    /// together stay inside their memory bound.
+    /// </summary>
+    [Fact]
+    public async Task AHugeListOfHugePicturesIsCutToItsCountAndShrunkToTheDrawnSizeWithinTheMemoryBound()
+    {
+        var big = TestPictures.Png(MoreGame.DrawnSize.Width * 2, MoreGame.DrawnSize.Height * 2, 10, 20, 30);
+        await using var pictures = new LoopbackServer((_, s, t) => LoopbackServer.Send(s, 200, "image/png", big, t));
+        var addresses = Enumerable.Range(0, 200).Select(i => pictures.Url($"p{i}.png")).ToArray();
+        world.Store.SetString(MoreGame.MoreGameLink, string.Join(',', addresses.Select((_, i) => $"https://a.test/{i}")));
+        world.Store.SetString(MoreGame.MoreGameImageLink, string.Join(',', addresses));
+        var holder = Holder(Unreachable(), loadingTime: 0);
+        holder.maxPictures = 5;
+        // Room for three shrunk pictures, not for a fourth.
+        var shrunk = MoreGame.DrawnSize.Width * (MoreGame.DrawnSize.Width / 2) * 4;
+        holder.maxPictureMemoryBytes = (3 * shrunk) + (shrunk / 2);
+
+        Assert.True(world.RunRealtime(() => MoreGame.moreGameImage is not null && holder.PendingDownloads == 0, 20));
+
+        Assert.Equal(5, pictures.Requests.Count);
+        var entries = MoreGame.moreGameImage!;
+        Assert.Equal(5, entries.Length);
+        Assert.Equal(3, entries.Count(e => e is not null));
+        Assert.All(entries.Where(e => e is not null), t => Assert.Equal((MoreGame.DrawnSize.Width, MoreGame.DrawnSize.Width / 2), (t!.Width, t.Height)));
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, entries[0]!.Rgba[..4]);
+        var warnings = world.Log.Entries.Where(e => e.Level == Scopeshot.Engine.Diagnostics.LogLevel.Warning).Select(e => e.Text).ToList();
+        Assert.Contains("The catalogue lists 200 pictures; only the first 5 are fetched.", warnings);
+        Assert.Equal(2, warnings.Count(w => w.Contains("left empty: the catalogue's pictures already take", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public async Task APictureLargerThanItsByteCapIsGivenUp()
     {

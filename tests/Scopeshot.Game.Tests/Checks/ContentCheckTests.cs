@@ -79,6 +79,12 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("settings.json", "catalogue/snow-sniper.png", "catalogue/gone.png", "catalogue.pages[1].picture")]
     [InlineData("settings.json", "catalogue/snow-sniper.png", "weapons.json", "catalogue.pages[1].picture")]
     [InlineData("settings.json", "\"maxWaitTime\": 10", "\"maxWaitTime\": \"ten\"", "catalogue.maxWaitTime")]
+    [InlineData("weapons.json", "\"magazine\": 7", "\"magazine\": 7, \"magazine\": 0", "magazine")]
+    [InlineData("settings.json", "\"fillRate\": 0.8", "\"fillRate\": 0.8, \"fillRate\": 0.1", "fillRate")]
+    [InlineData("settings.json", "https://scopeshot.example.com/privacy-policy", "file:///etc/passwd", "links.privacyPolicy")]
+    [InlineData("settings.json", "https://play.google.com/store/apps/details?id=com.mirel.desertsniper", "javascript:alert(1)", "links.quitTeasers[0].url")]
+    [InlineData("settings.json", "http://127.0.0.1:5080/", "ftp://127.0.0.1/", "catalogue.webServiceUrl")]
+    [InlineData("settings.json", "https://scopeshot.example/games/snow-sniper", "mailto:x@example.com", "catalogue.pages[1].link")]
     public void ABrokenWeaponOrSettingsFileFailsByName(string file, string find, string replace, string mentioned)
     {
         Edit(file, find, replace, firstOnly: true);

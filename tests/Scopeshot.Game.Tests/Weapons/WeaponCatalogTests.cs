@@ -66,6 +66,7 @@ public class WeaponCatalogTests
 
         var fault = Assert.Throws<WeaponContentException>(() => WeaponCatalog.Load(path));
 
-        Assert.Equal(path + ": is missing", fault.Message);
+        // Named by its place in the content folder, as the level files are, not by the machine's path.
+        Assert.Equal("weapons.json: is missing", fault.Message);
     }
 }

@@ -17,7 +17,10 @@ public sealed class WeaponContentFaultTests
         { Shipped.Replace("\"M1911\"", "\"Spare\"", StringComparison.Ordinal), "must include the gun named \"M1911\"" },
         { Shipped.Replace("\"price\": 600", "\"price\": -600", StringComparison.Ordinal), "weapons[2].price must be a whole number" },
         { Shipped.Replace("\"price\": 600", "\"price\": \"cheap\"", StringComparison.Ordinal), "weapons[2].price" },
-        { """{ "weapons": [ """ + string.Join(",", Enumerable.Repeat("{}", 101)) + " ] }", "at most 100" },
+        { """{ "weapons": [ """ + string.Join(",", Enumerable.Repeat("{}", 101)) + " ] }", "at most 6" },
+        // A seventh gun would wrap the store's row of pickers onto the gun's panel.
+        { Shipped.Replace("\"price\": 5000 }", "\"price\": 5000 }, { \"name\": \"Seventh\", \"fireInterval\": 1.6, \"magazine\": 4, \"reloadSeconds\": 2.8, \"zoomFovs\": [16], \"sway\": 0.2, \"damage\": 150, \"sound\": \"shot_heavy\" }", StringComparison.Ordinal), "lists 7 guns; at most 6" },
+        { Shipped.Replace("\"Thunder\"", "\"" + new string('W', 10_000) + "\"", StringComparison.Ordinal), "weapons[5].name is 10000 characters long; the store shows names of at most 12" },
     };
 
     [Theory]
