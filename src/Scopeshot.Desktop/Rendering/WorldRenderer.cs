@@ -101,8 +101,6 @@ public sealed class WorldRenderer : IDisposable
         particles.Draw(scan.Particles, camera);
         extra?.Invoke(camera);
         Raylib.EndMode3D();
-        // The whole world is rasterised while the overlays and the interface are laid out and sent.
-        GlCalls.Submit();
     }
 
     /// <summary>The sky's top and horizon colours and the fog's, from the scene's lighting or the defaults.</summary>
@@ -186,8 +184,6 @@ public sealed class WorldRenderer : IDisposable
             if (!b.IsEmpty)
                 pass.Draw(b.Upload());
         }
-        // The moving shapes go to the rasteriser while the scenery is sorted and sent.
-        GlCalls.Flush();
     }
 
     /// <summary>The opaque merged scenery in view, nearest first and the ground last.</summary>

@@ -3,12 +3,36 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Web;
 
 namespace Scopeshot.Desktop.Replay;
+
+/// <summary>
+/// The start line of a recording as it is written and read. The switches and the window are kept
+/// as they stand, so an old or odd file is judged field by field as it always was.
+/// </summary>
+internal sealed record ReplayHeader(
+    string? Game,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Build,
+    int? Seed,
+    string? Mode,
+    int? Level,
+    string? Env,
+    JsonNode? DevKeys,
+    JsonNode? Autopilot,
+    JsonNode? AdsOff,
+    string? Menu,
+    JsonNode? Window,
+    JsonNode? Settings,
+    JsonNode? Store);
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, AllowDuplicateProperties = false)]
+[JsonSerializable(typeof(ReplayHeader))]
+internal sealed partial class ReplayJson : JsonSerializerContext;
 
 /// <summary>A replay file that cannot be played; the message says why in the player's words.</summary>
 public sealed class ReplayFileException(string message) : Exception(message);
@@ -70,24 +94,11 @@ public sealed record ReplayFile(
     {
         w.NewLine = "\n";
         w.WriteLine($"{Magic} {FormatVersion}");
-        var start = new JsonObject
-        {
-            ["game"] = GameVersion,
-            ["seed"] = Start.Seed,
-            ["mode"] = Start.Mode,
-            ["level"] = Start.Level,
-            ["env"] = Start.Env,
-            ["devKeys"] = Start.DevKeys,
-            ["autopilot"] = Start.Autopilot,
-            ["adsOff"] = Start.AdsOff,
-            ["menu"] = Start.Menu,
-            ["window"] = new JsonArray(Start.WindowWidth, Start.WindowHeight),
-            ["settings"] = new JsonObject(Start.Settings.Select(s => KeyValuePair.Create(s.Key, (JsonNode?)JsonValue.Create(s.Value)))),
-            ["store"] = StoreNode(InitialStore),
-        };
-        if (Build is not null)
-            start.Insert(1, "build", Build);
-        w.WriteLine(start.ToJsonString());
+        var start = new ReplayHeader(
+            GameVersion, Build, Start.Seed, Start.Mode, Start.Level, Start.Env, Start.DevKeys, Start.Autopilot,
+            Start.AdsOff, Start.Menu, new JsonArray(Start.WindowWidth, Start.WindowHeight),
+            new JsonObject(Start.Settings.Select(s => KeyValuePair.Create(s.Key, (JsonNode?)JsonValue.Create(s.Value)))), StoreNode(InitialStore));
+        w.WriteLine(JsonSerializer.Serialize(start, ReplayJson.Default.ReplayHeader));
         w.WriteLine($"frames {Frames.Count}");
         RecordedFrame? last = null;
         var repeats = 0;
@@ -233,31 +244,31 @@ public sealed record ReplayFile(
             throw Bad("is not a Scopeshot replay");
         if (!int.TryParse(first[1], NumberStyles.None, CultureInfo.InvariantCulture, out var format) || format != FormatVersion)
             throw new ReplayFileException($"{name}: was written in replay format {first[1]}; this Scopeshot {gameVersion} reads format {FormatVersion} only, so it cannot replay it");
-        var start = Json(Line(), Bad);
-        var recordedBy = Text(start, "game", Bad) ?? throw Bad("names no game version");
-        var build = Text(start, "build", Bad);
+        var start = Header(Line(), Bad);
+        var recordedBy = start.Game ?? throw Bad("names no game version");
+        var build = start.Build;
         if (recordedBy != gameVersion)
             throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}{(build is null ? "" : $" (build {build})")}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)");
-        var window = start["window"] as JsonArray;
         var settings = new List<KeyValuePair<string, bool>>();
-        if (start["settings"] is JsonObject so)
+        if (start.Settings is JsonObject so)
         {
             foreach (var (key, value) in so)
                 settings.Add(KeyValuePair.Create(key, value is JsonValue v && v.TryGetValue<bool>(out var on) ? on : throw Bad($"setting {key} is not true or false")));
         }
+        var window = start.Window as JsonArray;
         var header = new ReplayStart(
-            Int(start, "seed", Bad) ?? throw Bad("has no seed"),
-            Text(start, "mode", Bad),
-            Int(start, "level", Bad),
-            Text(start, "env", Bad),
-            Bool(start, "devKeys"),
-            Bool(start, "autopilot"),
+            start.Seed ?? throw Bad("has no seed"),
+            start.Mode,
+            start.Level,
+            start.Env,
+            IsTrue(start.DevKeys),
+            IsTrue(start.Autopilot),
             window is { Count: 2 } && window[0] is JsonValue ww && ww.TryGetValue<int>(out var width) ? width : throw Bad("has no window size"),
             window[1] is JsonValue wh && wh.TryGetValue<int>(out var height) ? height : throw Bad("has no window size"),
             settings,
-            start["adsOff"] is not JsonValue ads || !ads.TryGetValue<bool>(out var off) || off,
-            Text(start, "menu", Bad));
-        var initial = Store(start["store"], Bad);
+            start.AdsOff is not JsonValue ads || !ads.TryGetValue<bool>(out var off) || off,
+            start.Menu);
+        var initial = Store(start.Store, Bad);
 
         var count = Line().Split(' ');
         if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount) || frameCount > 100_000_000)
@@ -411,5 +422,26 @@ public sealed record ReplayFile(
         _ => throw bad($"{name} should be a whole number"),
     };
 
-    static bool Bool(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+    static bool IsTrue(JsonNode? node) => node is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+
+    /// <summary>The start line through its record; a field of the wrong kind is named with the kind it should be.</summary>
+    static ReplayHeader Header(string line, Func<string, ReplayFileException> bad)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(line, ReplayJson.Default.ReplayHeader) ?? throw bad("should hold an object");
+        }
+        catch (JsonException e)
+        {
+            if (e.Message.Contains("duplicate", StringComparison.OrdinalIgnoreCase) && e.Path is { Length: > 2 } field)
+                throw bad($"{field[2..]} is given twice");
+            throw e.Path switch
+            {
+                "$" => bad("should hold an object"),
+                "$.seed" or "$.level" => bad($"{e.Path[2..]} should be a whole number"),
+                "$.game" or "$.build" or "$.mode" or "$.env" or "$.menu" => bad($"{e.Path[2..]} should be a text"),
+                _ => bad("is damaged"),
+            };
+        }
+    }
 }

@@ -19,16 +19,28 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
-    public void SetInt(string key, int value) => Changed(key, values[key] = value);
+    public void SetInt(string key, int value)
+    {
+        values[key] = value;
+        unflushed.Add(key);
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetString(string key, string value) => Changed(key, values[key] = value);
+    public void SetString(string key, string value)
+    {
+        values[key] = value;
+        unflushed.Add(key);
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => Changed(key, values.Remove(key));
+    public void DeleteKey(string key)
+    {
+        values.Remove(key);
+        unflushed.Add(key);
+    }
 
     public void Flush()
     {
@@ -38,6 +50,4 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         flushes.Add(new HashSet<string>(unflushed, StringComparer.Ordinal));
         unflushed.Clear();
     }
-
-    void Changed(string key, object _) => unflushed.Add(key);
 }

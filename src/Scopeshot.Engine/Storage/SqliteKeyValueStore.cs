@@ -100,7 +100,15 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreConditio
     public string? SetAsidePath { get; private set; }
 
     /// <summary>Every problem reported so far, for callers that made the store before their log.</summary>
-    public IReadOnlyList<string> Errors => errors;
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            // The thread that retries a locked file may be adding one.
+            lock (errors)
+                return errors.ToArray();
+        }
+    }
 
     public static SqliteKeyValueStore Open(string dataFolder, Logger? logger = null) => new(dataFolder, logger);
 

@@ -21,8 +21,8 @@ public sealed class StoreNotice : Component
     /// <summary>Said all run after a damaged save file was set aside; {0} is the name it was kept under.</summary>
     public const string SetAsideText = "The save file was damaged: kept as {0}, progress starts afresh";
 
-    /// <summary>Above the HUD, the menus and their dialogs.</summary>
-    public const int SortingOrder = 1000;
+    /// <summary>Above the HUD, the menus, their dialogs and the ad banner that shares the bottom edge (a full-screen ad stops play and covers it).</summary>
+    public const int SortingOrder = Ads.AdOverlay.BannerSortingOrder + 100;
 
     Image? bar;
     Text? line;

@@ -48,6 +48,28 @@ public sealed class CrashTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A disk that fills during play fails every write of the log: the log moves to standard error
+    /// and play goes on to the win, which is kept. The system's always-full device stands in for the disk.
+    /// </summary>
+    [SkippableFact]
+    public void ALogThatCannotBeWrittenForLackOfSpaceGoesToStandardErrorAndPlayGoesOn()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs the system's full device");
+        var dataDir = Path.Combine(root, "full-log");
+        Directory.CreateDirectory(dataDir);
+        File.CreateSymbolicLink(Path.Combine(dataDir, "game.log"), "/dev/full");
+
+        var (exit, output, error) = GameProcess.Run(GameProcess.DotnetHost,
+            [GameProcess.Assembly, "--headless", "--verbose", "--autopilot", "--mode", "classic", "--level", "0", "--seed", "5", "--quit-after", "20", "--data-dir", dataDir], timeoutSeconds: 120);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("cannot be written (No space left on device", error, StringComparison.Ordinal);
+        Assert.Contains("Mode:Classic_level:1_Complete", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", output + error, StringComparison.Ordinal);
+        Assert.Equal("Unlocked", StoredValues.Read(dataDir).Values["bottleLevel1Status"]);
+    }
+
     /// <summary>A logout, Ctrl+C or a closed terminal quits as the player would: saved, closed, status 0.</summary>
     [Theory]
     [InlineData("TERM", "SIGTERM")]

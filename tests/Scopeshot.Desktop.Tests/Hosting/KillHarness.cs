@@ -22,7 +22,7 @@ public static class KillHarness
 
     public sealed record Outcome(Scene Scene, int Save, bool Killed, bool CutMidSave, string Integrity, string? Torn, int SavesSeen = 0);
 
-    /// <summary>How many saves (write transactions) each scene makes from start to quit; past the last the kill moves back to the first.</summary>
+    /// <summary>How many saves (write transactions) each scene makes from start to quit, as the game stands.</summary>
     public const int SavesLevelEnd = 5;
     public const int SavesPurchases = 7;
 
@@ -116,14 +116,18 @@ public static class KillHarness
         return null;
     }
 
-    /// <summary>Runs <paramref name="runs"/> kills, alternating the two scenes and moving the kill on save by save.</summary>
+    /// <summary>
+    /// Runs <paramref name="runs"/> kills, alternating the two scenes and moving the kill on save
+    /// by save; how many saves a scene makes is counted first, on a run left to end by itself.
+    /// </summary>
     public static List<Outcome> Run(string root, int runs, int parallel, Action<Outcome>? each = null)
     {
         var outcomes = new Outcome?[runs];
+        var saves = Enum.GetValues<Scene>().ToDictionary(s => s, s => Math.Max(1, RunOnce(root, s, int.MaxValue, seed: 999).SavesSeen));
         Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
             var scene = i % 2 == 0 ? Scene.LevelEnd : Scene.Purchases;
-            var save = 1 + (i / 2 % (scene == Scene.LevelEnd ? SavesLevelEnd : SavesPurchases));
+            var save = 1 + (i / 2 % saves[scene]);
             var outcome = RunOnce(root, scene, save, seed: 1000 + i);
             outcomes[i] = outcome;
             each?.Invoke(outcome);

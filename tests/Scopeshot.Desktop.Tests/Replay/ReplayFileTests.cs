@@ -86,6 +86,9 @@ public sealed class ReplayFileTests
         { t => t.Replace("0.5,-1,0,0.25,0,1", "0.5,-1,0,0.25,0,3"), "is not a frame" },
         { t => t[..t.IndexOf("end ", StringComparison.Ordinal)], "ends too early" },
         { t => t.Replace("\"seed\":42", "\"seed\":\"x\""), "seed should be a whole number" },
+        { t => t.Replace("\"seed\":42", "\"seed\":42,\"seed\":43"), "line 2: seed is given twice" },
+        { t => t.Replace("\"mode\":\"classic\"", "\"mode\":7"), "line 2: mode should be a text" },
+        { t => t.Replace("\"window\":[1280,720]", "\"window\":[1280]"), "line 2: has no window size" },
     };
 
     [Theory]

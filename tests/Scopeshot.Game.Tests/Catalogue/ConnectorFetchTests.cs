@@ -98,6 +98,24 @@ public sealed class ConnectorFetchTests : IDisposable
         Assert.Equal($"/?ssid=book&sheet=MoreGames&pass={Uri.EscapeDataString(secret)}&action=GetData", Assert.Single(server.Requests));
     }
 
+    /// <summary>A server's words reach the log with their escape codes and line ends written out, so they can neither drive the terminal nor forge a line.</summary>
+    [Theory]
+    [InlineData("\u001b]0;owned\u0007\u001b[2J[]\nwarning: forged line")]
+    [InlineData("\u001b[31mred alert\u001b[0m\r\nerror: forged line")]
+    public async Task ControlCharactersInAServerAnswerNeverReachTheLogRaw(string body)
+    {
+        await using var server = new LoopbackServer((_, s, t) => LoopbackServer.Send(s, 200, "text/plain", body, t));
+        var connector = world.Connector(server.Url(""));
+        connector.debugMode = true;
+
+        world.Fetch(connector);
+
+        var logged = string.Join("\n", world.Log.Entries.Select(e => e.Text));
+        Assert.Contains("\\x1B", logged, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Text.Any(c => c is '\u001b' or '\u0007' or '\r'));
+        Assert.DoesNotContain(world.Log.Entries, e => e.Text.Contains("\nwarning: forged", StringComparison.Ordinal) || e.Text.Contains("\nerror: forged", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, int, string, string, bool> BadAnswers => new()
     {
         // what, status, content type, body, is a connection error (else a data error)

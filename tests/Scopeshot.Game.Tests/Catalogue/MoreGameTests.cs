@@ -147,7 +147,8 @@ public sealed class MoreGameTests : IDisposable
         Assert.Equal(5, entries.Length);
         Assert.Equal(3, entries.Count(e => e is not null));
         Assert.All(entries.Where(e => e is not null), t => Assert.Equal((MoreGame.DrawnSize.Width, MoreGame.DrawnSize.Width / 2), (t!.Width, t.Height)));
-        Assert.Equal(new byte[] { 10, 20, 30, 255 }, entries[0]!.Rgba[..4]);
+        // Which three fit depends on the order their downloads end.
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, entries.First(e => e is not null)!.Rgba[..4]);
         var warnings = world.Log.Entries.Where(e => e.Level == Scopeshot.Engine.Diagnostics.LogLevel.Warning).Select(e => e.Text).ToList();
         Assert.Contains("The catalogue lists 200 pictures; only the first 5 are fetched.", warnings);
         Assert.Equal(2, warnings.Count(w => w.Contains("left empty: the catalogue's pictures already take", StringComparison.Ordinal)));

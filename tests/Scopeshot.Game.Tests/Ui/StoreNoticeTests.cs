@@ -33,6 +33,8 @@ public sealed class StoreNoticeTests : IDisposable
         Assert.True(Bar(notice).ActiveInHierarchy);
         Assert.Equal(StoreNotice.NotKeptText, notice.GetComponentInChildren<Text>()!.Value);
         Assert.True(notice.GetComponent<Canvas>()!.SortingOrder > Game.Hud.HudBuilder.SortingOrder);
+        // The banner sits on the same bottom edge; the notice must not hide under it.
+        Assert.True(notice.GetComponent<Canvas>()!.SortingOrder > Game.Ads.AdOverlay.BannerSortingOrder);
         // It must never take a touch meant for the screen below it.
         Assert.All(notice.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.False(g.RaycastTarget));
     }
