@@ -1,3 +1,4 @@
+using Scopeshot.Engine.Platform;
 using System.Diagnostics;
 using Raylib_cs;
 using Scopeshot.Desktop.Audio;
@@ -153,7 +154,7 @@ public static class WindowLoop
     }
 
     /// <summary>Full screen on the monitor's own size, or a window of the chosen size.</summary>
-    static void ApplyDisplay(DesktopDisplay display)
+    static void ApplyDisplay(DisplayMode display)
     {
         if (display.Fullscreen != Raylib.IsWindowFullscreen())
         {

@@ -21,7 +21,11 @@ namespace Scopeshot.Game.Hud;
 /// </summary>
 public sealed class GamePlayUIController : Component
 {
-    static GamePlayUIController? instance;
+    static GamePlayUIController? instance
+    {
+        get => State.RunSelections.Current.Single<GamePlayUIController>();
+        set => State.RunSelections.Current.SetSingle(value);
+    }
 
     public CanvasGroup? hudCanvasGroup;
     public Text? hudBulletText;

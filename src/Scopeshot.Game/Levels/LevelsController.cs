@@ -17,7 +17,11 @@ namespace Scopeshot.Game.Levels;
 /// </summary>
 public sealed class LevelsController : Component
 {
-    static LevelsController? instance;
+    static LevelsController? instance
+    {
+        get => State.RunSelections.Current.Single<LevelsController>();
+        set => State.RunSelections.Current.SetSingle(value);
+    }
 
     public Template[] levels_ClassicMode = [];
     public Template[] levels_StageMode = [];

@@ -1,3 +1,4 @@
+using Scopeshot.Engine.Platform;
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
 using Scopeshot.Engine.Storage;
@@ -5,7 +6,7 @@ using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Tests.Hosting;
 
-public sealed class DesktopDisplayTests
+public sealed class DisplayModeTests
 {
     static MemoryKeyValueStore Stored(int width, int height, bool fullscreen)
     {
@@ -38,7 +39,7 @@ public sealed class DesktopDisplayTests
     [Fact]
     public void AChangeIsHandedToTheWindowOnceAndOnlyWhenItChangesSomething()
     {
-        var display = new DesktopDisplay(1280, 720, false);
+        var display = new DisplayMode(1280, 720, false);
         Assert.True(display.TakeChange());
         Assert.False(display.TakeChange());
         display.WindowSize = (1280, 720);

@@ -1,12 +1,11 @@
-using Scopeshot.Engine.Platform;
 
-namespace Scopeshot.Desktop.Hosting;
+namespace Scopeshot.Engine.Platform;
 
 /// <summary>
 /// The window's display settings as the game asks for them; the window loop applies a change
 /// at the start of its next frame (<see cref="TakeChange"/>).
 /// </summary>
-public sealed class DesktopDisplay(int width, int height, bool fullscreen) : IDisplayMode
+public sealed class DisplayMode(int width, int height, bool fullscreen) : IDisplayMode
 {
     static readonly (int, int)[] Offered = [(1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
 
