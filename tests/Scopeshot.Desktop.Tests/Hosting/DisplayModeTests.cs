@@ -66,7 +66,7 @@ public sealed class DisplayModeTests
     [MemberData(nameof(Screens))]
     public void OnlyWindowSizesThatFitTheScreenAreOffered(int screenWidth, int screenHeight, (int, int)[] offered)
     {
-        var display = new DesktopDisplay(1280, 720, false);
+        var display = new DisplayMode(1280, 720, false);
         display.FitTo(screenWidth, screenHeight);
         Assert.Equal(offered, display.Sizes);
     }
