@@ -95,7 +95,8 @@ public sealed class GameHost : IDisposable
             Platform = platform,
         });
         runtime.Screen.Resize(options.WindowWidth, options.WindowHeight);
-        var consoleSink = new TextWriterSink(Console.Out);
+        // The terminal gets the start line, then only warnings and errors; game.log keeps every line.
+        var consoleSink = new TextWriterSink(Console.Out, minimum: options.Verbose ? LogLevel.Info : LogLevel.Warning);
         var logPath = Path.Combine(dataDir, LogFileName);
         ILogSink fileSink;
         try
@@ -112,7 +113,10 @@ public sealed class GameHost : IDisposable
         var host = new GameHost(runtime, platform, dataDir, consoleSink, fileSink, folderLock);
         try
         {
-            Log.Info($"Scopeshot {GameVersion.Text} starting; data folder {dataDir}");
+            var startLine = $"Scopeshot {GameVersion.Text} starting; data folder {dataDir}";
+            Log.Info(startLine);
+            if (!options.Verbose)
+                Console.WriteLine(startLine);
             foreach (var warning in warnings)
                 Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.

@@ -47,6 +47,9 @@ public static class GameBoot
         Register(runtime, services, options);
         GamepadNavigator.Install(runtime);
         StoreNotice.Create();
+        // A new player holds the same first gun whichever way they come in: the splash, a menu
+        // panel or a level started straight away.
+        PrefsManager.GiveFirstRunKit();
 
         if (options.Menu is { } menu)
         {

@@ -178,13 +178,7 @@ public sealed class SelectionModule : Component
     protected override void Awake()
     {
         instance = this;
-        if (PrefsManager.getFirstTimePlay() != PrefsManager.no)
-        {
-            PrefsManager.setGunStatus(1, PrefsManager.unLocked);
-            PrefsManager.setCurrentLevel(0);
-            PrefsManager.setSelectedGun(1);
-            PrefsManager.setFirstTimePlay(PrefsManager.no);
-        }
+        PrefsManager.GiveFirstRunKit();
         HideTiles();
         ShowModeScreen();
     }

@@ -51,4 +51,23 @@ public sealed class DisplayModeTests
         Assert.Equal((1920, 1080), display.WindowSize);
         Assert.False(display.TakeChange());
     }
+
+    public static TheoryData<int, int, (int, int)[]> Screens => new()
+    {
+        { 1366, 768, [(1024, 768), (1280, 720), (1366, 768)] },
+        { 1280, 720, [(1280, 720)] },
+        { 1920, 1200, [(1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080)] },
+        { 800, 600, [(1024, 768)] },
+        { 0, 0, [(1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)] },
+    };
+
+    /// <summary>The settings offer only window sizes the screen can hold.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void OnlyWindowSizesThatFitTheScreenAreOffered(int screenWidth, int screenHeight, (int, int)[] offered)
+    {
+        var display = new DisplayMode(1280, 720, false);
+        display.FitTo(screenWidth, screenHeight);
+        Assert.Equal(offered, display.Sizes);
+    }
 }
