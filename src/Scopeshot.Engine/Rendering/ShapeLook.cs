@@ -1,0 +1,52 @@
+using System.Numerics;
+using Scopeshot.Engine.UI;
+
+namespace Scopeshot.Engine.Rendering;
+
+/// <summary>
+/// How a shape looks, apart from which shape it is: its size, offset, colour and texture. A look
+/// never changes once made, so any number of renderers may hold the same one.
+/// </summary>
+public sealed record ShapeLook
+{
+    // A model's parts come out the same every time it is built; beyond this many different looks
+    // (shards of random sizes, say) new ones are simply not kept.
+    const int MaxShared = 4096;
+
+    static readonly Dictionary<Key, ShapeLook> SharedLooks = new();
+
+    /// <summary>A white unit shape at the object's origin, untextured.</summary>
+    public static readonly ShapeLook Default = new();
+
+    public Vector3 Size { get; init; } = Vector3.One;
+
+    public Vector3 Offset { get; init; }
+
+    public Color Color { get; init; } = Color.White;
+
+    public string? Texture { get; init; }
+
+    public float TextureScale { get; init; } = 1f;
+
+    /// <summary>
+    /// The one kept look with these values, made on first asking: builders that make the same
+    /// parts again and again hand their renderers one look each instead of a copy per renderer.
+    /// </summary>
+    public static ShapeLook Shared(Vector3 size, Vector3 offset, Color color, string? texture = null, float textureScale = 1f)
+    {
+        var key = new Key(size, offset, color, texture, textureScale);
+        // Built on several threads at once (each runtime on its own), so the table is locked.
+        lock (SharedLooks)
+        {
+            if (SharedLooks.TryGetValue(key, out var kept))
+                return kept;
+            var made = new ShapeLook { Size = size, Offset = offset, Color = color, Texture = texture, TextureScale = textureScale };
+            if (SharedLooks.Count < MaxShared)
+                SharedLooks.Add(key, made);
+            return made;
+        }
+    }
+
+    // Looked up by value without making a look first.
+    readonly record struct Key(Vector3 Size, Vector3 Offset, Color Color, string? Texture, float TextureScale);
+}
