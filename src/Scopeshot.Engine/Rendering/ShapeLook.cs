@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 
 namespace Scopeshot.Engine.Rendering;
@@ -9,12 +10,6 @@ namespace Scopeshot.Engine.Rendering;
 /// </summary>
 public sealed record ShapeLook
 {
-    // A model's parts come out the same every time it is built; beyond this many different looks
-    // (shards of random sizes, say) new ones are simply not kept.
-    const int MaxShared = 4096;
-
-    static readonly Dictionary<Key, ShapeLook> SharedLooks = new();
-
     /// <summary>A white unit shape at the object's origin, untextured.</summary>
     public static readonly ShapeLook Default = new();
 
@@ -32,20 +27,10 @@ public sealed record ShapeLook
     /// The one kept look with these values, made on first asking: builders that make the same
     /// parts again and again hand their renderers one look each instead of a copy per renderer.
     /// </summary>
-    public static ShapeLook Shared(Vector3 size, Vector3 offset, Color color, string? texture = null, float textureScale = 1f)
-    {
-        var key = new Key(size, offset, color, texture, textureScale);
-        // Built on several threads at once (each runtime on its own), so the table is locked.
-        lock (SharedLooks)
-        {
-            if (SharedLooks.TryGetValue(key, out var kept))
-                return kept;
-            var made = new ShapeLook { Size = size, Offset = offset, Color = color, Texture = texture, TextureScale = textureScale };
-            if (SharedLooks.Count < MaxShared)
-                SharedLooks.Add(key, made);
-            return made;
-        }
-    }
+    public static ShapeLook Shared(Vector3 size, Vector3 offset, Color color, string? texture = null, float textureScale = 1f) =>
+        SharedValues<Key, ShapeLook>.Get(new Key(size, offset, color, texture, textureScale), Make);
+
+    static ShapeLook Make(Key k) => new() { Size = k.Size, Offset = k.Offset, Color = k.Color, Texture = k.Texture, TextureScale = k.TextureScale };
 
     // Looked up by value without making a look first.
     readonly record struct Key(Vector3 Size, Vector3 Offset, Color Color, string? Texture, float TextureScale);
