@@ -5,10 +5,8 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Scopeshot.Desktop.Hosting;
-using Scopeshot.Desktop.Replay;
-using Scopeshot.Engine.Core;
-using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Replay;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Bench;
@@ -40,7 +38,7 @@ public class ReplayBenchmark
     {
         var version = new DesktopPlatform().Version;
         file = Run == ClassicWin ? RecordClassicWin(version) : HeadlessReplay.Record(
-            new ReplayStart(7, "survival", null, "city", false, true, 1280, 720, []), Content, Root, version, frames: 60 * 60);
+            new ReplayStart(7, "survival", null, "city", false, true, 1280, 720, []), Content, version, frames: 60 * 60);
         var seconds = file.Frames.Sum(f => (double)f.Seconds);
         PlayedSeconds[Run] = seconds;
         Console.WriteLine($"// {Run}: {file.Frames.Count} frames, {seconds:0.0} s of play, {file.End.LogLines} log lines ending \"{file.End.LastLogLine}\"");
@@ -52,15 +50,15 @@ public class ReplayBenchmark
         var level = Content.Levels[Constants.GameMode.Classic]
             .Select((d, i) => (Index: i, Weight: d.Targets.Count + d.Crates.Count + d.Enemies.Count))
             .OrderByDescending(l => l.Weight).ThenByDescending(l => l.Index).First().Index;
-        var won = new WinWatch();
+        var won = false;
         var after = 60;
-        var file = HeadlessReplay.Record(new ReplayStart(7, "classic", level, null, false, true, 1280, 720, []), Content, Root, version, frames: 120 * 60,
-            stop: () =>
+        var file = HeadlessReplay.Record(new ReplayStart(7, "classic", level, null, false, true, 1280, 720, []), Content, version, frames: 120 * 60,
+            until: results =>
             {
-                won.Listen(Runtime.Current);
-                return won.Won && after-- == 0;
+                won |= results.Any(r => r.Won);
+                return won && after-- == 0;
             });
-        if (!won.Won)
+        if (!won)
             throw new InvalidOperationException($"the autopilot did not win Classic level {level} in two minutes");
         return file;
     }
@@ -68,25 +66,8 @@ public class ReplayBenchmark
     [Benchmark(Description = "replay a recorded run in process (goal: at least 2,000x real time)")]
     public int Replay()
     {
-        var outcome = HeadlessReplay.Play(file, Content, Root);
+        var outcome = HeadlessReplay.Play(file, Content);
         return outcome.EndedAsRecorded ? outcome.Frames : throw new InvalidOperationException(string.Join("; ", outcome.Differences));
-    }
-
-    /// <summary>Watches the run's log for the line a won level writes.</summary>
-    sealed class WinWatch : ILogSink
-    {
-        bool listening;
-
-        public bool Won { get; private set; }
-
-        public void Listen(Runtime runtime)
-        {
-            if (!listening)
-                runtime.Logger.AddSink(this);
-            listening = true;
-        }
-
-        public void Write(in LogEntry entry) => Won |= entry.Text.EndsWith("_Complete", StringComparison.Ordinal);
     }
 
     /// <summary>The benchmark's settings with the replay's speed against real time beside the median.</summary>

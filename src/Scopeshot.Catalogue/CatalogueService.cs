@@ -2,6 +2,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Scopeshot.Catalogue.Leaderboard;
+using Scopeshot.Game.Replay;
+using Scopeshot.Game.Content;
 
 namespace Scopeshot.Catalogue;
 
@@ -10,7 +13,8 @@ namespace Scopeshot.Catalogue;
 /// answers the rows of one sheet as a JSON array of objects, or the JSON string
 /// "Incorrect Password." for a wrong password; <c>GET /pictures/NAME.png</c> serves the promoted
 /// games' pictures. A cell item written <c>~/path</c> is answered as an address on this service,
-/// so the seed works on whatever port the service runs.
+/// so the seed works on whatever port the service runs. The same service keeps the leaderboards
+/// (<see cref="LeaderboardEndpoints"/>).
 /// </summary>
 public static partial class CatalogueService
 {
@@ -20,9 +24,14 @@ public static partial class CatalogueService
 
     public const string TooManyWrongPasswords = "\"Too many wrong passwords; try again later.\"";
 
-    /// <summary>Builds the service from appsettings.json, the environment and <paramref name="args"/>; <paramref name="configure"/> may change the settings (tests).</summary>
+    /// <summary>
+    /// Builds the service from appsettings.json, the environment and <paramref name="args"/>;
+    /// <paramref name="configure"/> and <paramref name="leaderboard"/> may change the settings
+    /// (tests), <paramref name="time"/> the clock the submission limit and entry times go by.
+    /// </summary>
     /// <param name="logging">Further logging set-up (tests listen to what the service logs).</param>
-    public static WebApplication Build(string[] args, Action<CatalogueOptions>? configure = null, Action<ILoggingBuilder>? logging = null)
+    public static WebApplication Build(string[] args, Action<CatalogueOptions>? configure = null, Action<ILoggingBuilder>? logging = null,
+        Action<LeaderboardOptions>? leaderboard = null, TimeProvider? time = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         // The request line carries the password in its query: it is never logged, whatever level is asked for.
@@ -39,7 +48,22 @@ public static partial class CatalogueService
         if (store.IsEmpty && File.Exists(options.Resolve(options.SeedFile)))
             store.Add(SeedFile.Read(options.Resolve(options.SeedFile)));
 
+        var boards = new LeaderboardOptions();
+        builder.Configuration.GetSection(LeaderboardOptions.Section).Bind(boards);
+        leaderboard?.Invoke(boards);
+        var leaderboardStore = LeaderboardStore.Open(boards, AppContext.BaseDirectory);
+        // Read once and shared by every replay: the game's content is data no run changes.
+        var content = new Lazy<GameContent>(() => GameContent.Load(options.Resolve(boards.ContentFolder)), LazyThreadSafetyMode.ExecutionAndPublication);
+        time ??= TimeProvider.System;
+        var queue = new VerificationQueue(leaderboardStore, boards, () => content.Value, GameVersion.Number, time);
+
         var app = builder.Build();
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            queue.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            leaderboardStore.Dispose();
+        });
+        LeaderboardEndpoints.Map(app, leaderboardStore, queue, new SubmissionLimiter(boards.SubmissionsPerMinute, time), boards);
         var password = Encoding.UTF8.GetBytes(options.Password);
         var pictures = Path.GetFullPath(options.Resolve(options.PicturesFolder));
 

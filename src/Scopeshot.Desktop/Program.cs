@@ -1,10 +1,10 @@
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
 using Scopeshot.Desktop.Platform;
-using Scopeshot.Desktop.Replay;
 using Scopeshot.Desktop.Rendering;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Replay;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop;

@@ -28,7 +28,8 @@ public sealed class RunningService : IAsyncDisposable
 
     public string DatabasePath => Path.Combine(Folder, "catalogue.db");
 
-    public static async Task<RunningService> StartAsync(string? seedJson = null, string? folder = null, Action<CatalogueOptions>? configure = null, string[]? args = null, Action<Microsoft.Extensions.Logging.ILoggingBuilder>? logging = null)
+    public static async Task<RunningService> StartAsync(string? seedJson = null, string? folder = null, Action<CatalogueOptions>? configure = null, string[]? args = null, Action<Microsoft.Extensions.Logging.ILoggingBuilder>? logging = null,
+        Action<Scopeshot.Catalogue.Leaderboard.LeaderboardOptions>? leaderboard = null, TimeProvider? time = null)
     {
         folder ??= Directory.CreateTempSubdirectory("catalogue-test-").FullName;
         var seed = Path.Combine(folder, "seed.json");
@@ -41,7 +42,11 @@ public sealed class RunningService : IAsyncDisposable
             o.Database = Path.Combine(folder, "catalogue.db");
             o.SeedFile = seed;
             configure?.Invoke(o);
-        }, logging);
+        }, logging, o =>
+        {
+            o.Database = Path.Combine(folder, "leaderboard.db");
+            leaderboard?.Invoke(o);
+        }, time);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningService(app, folder, new Uri(address + "/"));

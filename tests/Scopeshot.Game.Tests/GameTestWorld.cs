@@ -18,7 +18,8 @@ public sealed class GameTestWorld : GameTestWorld<MemoryKeyValueStore>
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "levels")))
+                // The repository's own, beside src, not the copy a referenced service brings along.
+                if (Directory.Exists(Path.Combine(candidate, "levels")) && Directory.Exists(Path.Combine(dir.FullName, "src")))
                     return candidate;
             }
             throw new DirectoryNotFoundException("No content folder above the test binaries.");

@@ -19,7 +19,14 @@ internal sealed class FakeAds : IAdMediator
 
     public bool IsRewardedAd() => RewardedReady;
 
-    public void ShowAdds() => Interstitials++;
+    /// <summary>Run as each interstitial is asked for, for tests that look at what else stood at that moment.</summary>
+    public Action? InterstitialAsked;
+
+    public void ShowAdds()
+    {
+        Interstitials++;
+        InterstitialAsked?.Invoke();
+    }
 
     public void LoadingGame() => LoadingPlacements++;
 

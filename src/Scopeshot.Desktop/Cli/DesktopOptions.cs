@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>The game plays itself (screenshots, benchmarks, demos).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Every log line goes to the terminal too; without it only the start line, warnings and errors do (game.log has them all).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Where the frame-time figures go at exit: a file, or "-" for standard output.</summary>
     public string? FrameStatsPath { get; init; }
 

@@ -37,6 +37,7 @@ public static class OptionTable
         Seconds("--quit-after", "quit after this many seconds", (o, v) => o with { QuitAfter = v }),
         Flag("--headless", "no window: run the simulation at a fixed 1/60 s step", o => o with { Headless = true }),
         Flag("--dev-keys", "enable the developer keys (F9: ads test screen)", o => o with { DevKeys = true }),
+        Flag("--verbose", "print every log line on the terminal, not only warnings and errors", o => o with { Verbose = true }),
         OnOff("--ads", "off turns every ad network off (default: on, but off\nwith --headless or --autopilot)", (o, on) => o with { Ads = on }),
         Flag("--autopilot", "play by itself: start the level, aim at targets and fire", o => o with { Autopilot = true }),
         Checked("--frame-stats", "FILE", "frame-time figures at exit, to FILE or '-' for the console;\nruns without vsync or frame cap",

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Scopeshot.Desktop.Platform;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Platform;
+using Scopeshot.Game.Replay;
 
 namespace Scopeshot.Desktop.Hosting;
 

@@ -1,11 +1,15 @@
 using Scopeshot.Desktop.Cli;
+using Scopeshot.Desktop.Leaderboard;
 using Scopeshot.Desktop.Platform;
-using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
+using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Leaderboard;
+using Scopeshot.Game.Levels;
+using Scopeshot.Game.Replay;
 using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Hosting;
@@ -42,8 +46,11 @@ public sealed class GameHost : IDisposable
     /// <summary>The recording being made or played back; null for a plain run.</summary>
     public RunReplay? Replay { get; private set; }
 
+    /// <summary>Where the run's leaderboard entries wait to be sent; null in runs that send none (headless, replays, the autopilot's).</summary>
+    public LeaderboardOutbox? Outbox { get; private set; }
+
     /// <summary>The window's settings, from the command line or the stored choice.</summary>
-    public DesktopDisplay Display { get; private set; } = new(1280, 720, false);
+    public DisplayMode Display { get; private set; } = new(1280, 720, false);
 
     /// <summary>The content folder copied next to the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -88,7 +95,8 @@ public sealed class GameHost : IDisposable
             Platform = platform,
         });
         runtime.Screen.Resize(options.WindowWidth, options.WindowHeight);
-        var consoleSink = new TextWriterSink(Console.Out);
+        // The terminal gets the start line, then only warnings and errors; game.log keeps every line.
+        var consoleSink = new TextWriterSink(Console.Out, minimum: options.Verbose ? LogLevel.Info : LogLevel.Warning);
         var logPath = Path.Combine(dataDir, LogFileName);
         ILogSink fileSink;
         try
@@ -105,7 +113,10 @@ public sealed class GameHost : IDisposable
         var host = new GameHost(runtime, platform, dataDir, consoleSink, fileSink, folderLock);
         try
         {
-            Log.Info($"Scopeshot {GameVersion.Text} starting; data folder {dataDir}");
+            var startLine = $"Scopeshot {GameVersion.Text} starting; data folder {dataDir}";
+            Log.Info(startLine);
+            if (!options.Verbose)
+                Console.WriteLine(startLine);
             foreach (var warning in warnings)
                 Log.Warning(warning);
             // Opened once the log is listening, so a damaged save file is reported where the player looks.
@@ -116,15 +127,27 @@ public sealed class GameHost : IDisposable
             else
             {
                 runtime.Store = new SqliteKeyValueStore(dataDir, runtime.Logger);
+                // Made before the run is recorded, so the recording finds it among the stored values.
+                PlayerIdentity.Ensure(runtime.Store, () => Guid.NewGuid().ToString());
+                var boards = LeaderboardSettings.Load(Path.Combine(ContentRoot, "settings.json"));
                 if (options.RecordPath is not null)
                     host.Replay = RunReplay.Record(runtime, runtime.Store, options.RecordPath, StartOf(options, seed));
+                else if (!options.Headless && boards.Enabled)
+                    host.Replay = RunReplay.RecordInMemory(runtime, runtime.Store, StartOf(options, seed), boards.MaxRecordingFrames);
+                // A windowed run the player plays sends its wins; the autopilot's and the developer keys' never count.
+                if (!options.Headless && boards.Enabled && (boards.SendAssistedRuns || (!options.Autopilot && !options.DevKeys)))
+                    host.Outbox = new LeaderboardOutbox(dataDir, boards);
             }
             foreach (var (key, on) in options.Settings)
                 PlayerSettings.Switch(key).On = on;
             host.Display = DisplayFor(options, runtime.Store);
             runtime.Screen.Resize(host.Display.WindowSize.Width, host.Display.WindowSize.Height);
+            if (host.Outbox is not null)
+                runtime.Services.Set<ILeaderboardOutbox>(host.Outbox);
             GameBoot.Start(runtime, new BootOptions(ContentRoot, options.Mode, options.Level, options.Env, options.DevKeys, options.Autopilot, !options.AdsOff, options.Menu) { Display = host.Display, Content = content });
             host.Replay?.Booted();
+            if (host.Outbox is not null && host.Replay is not null)
+                runtime.Services.Set<ILevelResultListener>(new LeaderboardSubmitter(host.Replay, host.Outbox, PlayerIdentity.Id, () => Guid.NewGuid().ToString()));
         }
         catch
         {
@@ -160,7 +183,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>A size on the command line wins; otherwise the one chosen in the settings, if any.</summary>
-    internal static DesktopDisplay DisplayFor(DesktopOptions options, IKeyValueStore store)
+    internal static DisplayMode DisplayFor(DesktopOptions options, IKeyValueStore store)
     {
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         var storedW = store.GetInt(PlayerSettings.WindowSize.WidthKey, 0);
@@ -170,11 +193,12 @@ public sealed class GameHost : IDisposable
         // A timed or pictured run keeps its window as asked.
         var fullscreen = !options.WindowGiven && options.ScreenshotPath is null && options.FrameStatsPath is null
             && store.GetInt(PlayerSettings.Fullscreen.Key, 0) == 1;
-        return new DesktopDisplay(w, h, fullscreen);
+        return new DisplayMode(w, h, fullscreen);
     }
 
     public void Dispose()
     {
+        Outbox?.Dispose();
         Replay?.Dispose();
         Runtime.Store.Flush();
         (Runtime.Store as IDisposable)?.Dispose();

@@ -1,3 +1,4 @@
+using Scopeshot.Engine.Platform;
 using System.Diagnostics;
 using Raylib_cs;
 using Scopeshot.Desktop.Audio;
@@ -39,6 +40,9 @@ public static class WindowLoop
         var stats = StatsFor(options);
         // Booted on another thread: the runtime answers for this one from now on.
         host.Runtime.MakeCurrent();
+        // Only sizes the screen can hold are offered in the settings.
+        var monitor = Raylib.GetCurrentMonitor();
+        host.Display.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         // The window opened before the settings were read; it takes their size before it shows.
         var size = host.Display.WindowSize;
         if ((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != size)
@@ -150,7 +154,7 @@ public static class WindowLoop
     }
 
     /// <summary>Full screen on the monitor's own size, or a window of the chosen size.</summary>
-    static void ApplyDisplay(DesktopDisplay display)
+    static void ApplyDisplay(DisplayMode display)
     {
         if (display.Fullscreen != Raylib.IsWindowFullscreen())
         {

@@ -5,7 +5,21 @@ public sealed class RandomSource(int seed)
 {
     System.Random random = new(seed);
 
+    ulong fold = FoldStart;
+
+    const ulong FoldStart = 14695981039346656037UL;
+
     public int Seed { get; private set; } = seed;
+
+    /// <summary>How many numbers have been drawn since the source was made.</summary>
+    public long Draws { get; private set; }
+
+    /// <summary>
+    /// Every number drawn so far folded into one text: two runs that drew the same numbers in the
+    /// same order have the same trace, so a replay shows whether it drew what its recording did
+    /// (a changed seed does, even where the draws never reach the log).
+    /// </summary>
+    public string Trace => $"{Draws}:{fold:x16}";
 
     public void Reseed(int seed)
     {
@@ -14,13 +28,20 @@ public sealed class RandomSource(int seed)
     }
 
     /// <summary>Uniform integer from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1; min when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Drawn(random.Next(min, maxExclusive));
+
+    int Drawn(int value)
+    {
+        Draws++;
+        fold = (fold ^ (uint)value) * 1099511628211UL;
+        return value;
+    }
 
     /// <summary>Uniform float from <paramref name="min"/> to <paramref name="max"/>, both ends included (in either order).</summary>
     public float Range(float min, float max)
     {
         const int Steps = 1 << 24;
-        var unit = random.Next(0, Steps + 1) / (float)Steps;
+        var unit = Drawn(random.Next(0, Steps + 1)) / (float)Steps;
         return Scale(min, max, unit);
     }
 

@@ -6,11 +6,15 @@ public sealed class TextWriterSink : ILogSink, IDisposable
     readonly TextWriter writer;
     readonly bool ownsWriter;
 
-    public TextWriterSink(TextWriter writer, bool ownsWriter = false)
+    public TextWriterSink(TextWriter writer, bool ownsWriter = false, LogLevel minimum = LogLevel.Info)
     {
         this.writer = writer;
         this.ownsWriter = ownsWriter;
+        Minimum = minimum;
     }
+
+    /// <summary>Lines below this level are not written (a terminal that shows only what needs the player's eye).</summary>
+    public LogLevel Minimum { get; }
 
     /// <summary>What starts a line of that level: nothing for a plain line.</summary>
     public static string Prefix(LogLevel level) => level switch
@@ -20,7 +24,11 @@ public sealed class TextWriterSink : ILogSink, IDisposable
         _ => "",
     };
 
-    public void Write(in LogEntry entry) => writer.WriteLine(Prefix(entry.Level) + entry.Text);
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level >= Minimum)
+            writer.WriteLine(Prefix(entry.Level) + entry.Text);
+    }
 
     public void Dispose()
     {

@@ -73,12 +73,27 @@ public sealed class RecordingInputSource(Runtime runtime, IInputSource? device =
 
     public IReadOnlyList<RecordedFrame> Frames => frames;
 
+    /// <summary>Frames kept at most; past it the recording stops growing and says so (<see cref="Overflowed"/>). Unbounded when null.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>More frames were played than <see cref="MaxFrames"/>: what is kept no longer records the run.</summary>
+    public bool Overflowed { get; private set; }
+
     public void Poll(InputFrame frame)
     {
         if (Device is not null)
             Device.Poll(frame);
         else
             frame.Clear();
+        if (Overflowed)
+            return;
+        if (frames.Count >= MaxFrames)
+        {
+            Overflowed = true;
+            frames.Clear();
+            frames.TrimExcess();
+            return;
+        }
         frames.Add(RecordedFrame.Of(frame, runtime.Clock.UnscaledDeltaTime, runtime.Screen.Width, runtime.Screen.Height));
     }
 }

@@ -44,13 +44,19 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     AdCreative? shown;
     AdCreative? bannerShown;
     float bannerCheckIn;
+    bool bannerGone;
     float shownFor;
     float savedTimeScale = 1f;
     string countdownText = "";
 
     public bool IsShowingFullScreen => onClose is not null || onVideoEnd is not null;
 
-    public float BannerHeight => banner is { ActiveSelf: true } ? settings.BannerHeight : 0f;
+    /// <summary>
+    /// While ads run the banner's strip is kept from the start, before the first banner loads
+    /// and between two, so nothing laid out above it jumps when one arrives; a banner taken
+    /// away for good gives its place back.
+    /// </summary>
+    public float BannerHeight => banner is { ActiveSelf: true } || (settings.Enabled && !bannerGone) ? settings.BannerHeight : 0f;
 
     /// <summary>Seconds the current full-screen ad has been up (real time).</summary>
     public float ShownFor => shownFor;
@@ -128,6 +134,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
 
     public void ShowBanner(AdCreative creative, Action clicked)
     {
+        bannerGone = false;
         creative = Current(creative);
         bannerShown = creative;
         SetText(bannerHeadline, creative.Headline + "  ·  " + creative.Network);
@@ -140,6 +147,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     {
         onBannerClick = null;
         bannerShown = null;
+        bannerGone = true;
         banner?.SetActive(false);
     }
 

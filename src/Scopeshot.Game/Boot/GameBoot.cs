@@ -5,6 +5,7 @@ using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
 using Scopeshot.Game.Screens;
@@ -41,10 +42,14 @@ public static class GameBoot
         runtime.Input.PointerAxesNeedCapture = true;
         PlayerSettings.ApplyStored(runtime);
         var content = options.Content?.GetAwaiter().GetResult() ?? GameContent.Load(options.ContentRoot);
-        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display }, options).Register(runtime);
+        // The identifier is read as the game boots, so a recording carries whose run it is.
+        var services = WithAdsAndPopups(runtime, GameServices.Create(runtime, content, options.DevKeys) with { Display = options.Display, PlayerId = PlayerIdentity.Id }, options).Register(runtime);
         Register(runtime, services, options);
         GamepadNavigator.Install(runtime);
         StoreNotice.Create();
+        // A new player holds the same first gun whichever way they come in: the splash, a menu
+        // panel or a level started straight away.
+        PrefsManager.GiveFirstRunKit();
 
         if (options.Menu is { } menu)
         {

@@ -7,6 +7,7 @@ using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Catalogue;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Menus;
 using Scopeshot.Game.Popups;
@@ -82,6 +83,12 @@ public sealed record GameServices
     /// <summary>The host's window mode, which the settings panel switches; absent without a window.</summary>
     public IDisplayMode? Display { get; init; }
 
+    /// <summary>The player's leaderboard identifier as the game booted with it; empty when none was made.</summary>
+    public string PlayerId { get; init; } = "";
+
+    /// <summary>Where the leaderboard service is; the settings file's (none without content: the leaderboard is off).</summary>
+    public LeaderboardSettings Leaderboard { get; init; } = new();
+
     /// <summary>The game's own services for <paramref name="runtime"/>, with the quiet stand-ins for ads and the rate popup.</summary>
     public static GameServices Create(Runtime runtime, GameContent? content = null, bool developerKeys = false)
     {
@@ -91,6 +98,7 @@ public sealed record GameServices
         {
             Clock = runtime.Clock,
             Content = content,
+            Leaderboard = content?.Leaderboard ?? new LeaderboardSettings(),
             Cues = cues,
             Visuals = visuals,
             Levels = new LevelTemplateFactory(visuals),

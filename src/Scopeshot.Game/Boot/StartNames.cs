@@ -28,5 +28,6 @@ public static class StartNames
         ("modes", new MenuChoice(MainMenuScene.Selection)),
         ("store", new MenuChoice(MainMenuScene.Selection, OpensStore: true)),
         ("settings", new MenuChoice(MainMenuScene.Settings)),
-        ("progress", new MenuChoice(ProgressScreen.MenuName)));
+        ("progress", new MenuChoice(ProgressScreen.MenuName)),
+        ("leaderboard", new MenuChoice(LeaderboardScreen.MenuName)));
 }

@@ -1,4 +1,5 @@
 using Scopeshot.Game.Catalogue;
+using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Weapons;
 using Scopeshot.Game.State;
@@ -8,8 +9,9 @@ namespace Scopeshot.Game.Content;
 /// <summary>Everything loaded from the content folder at start-up, checked once.</summary>
 public sealed class GameContent
 {
-    GameContent(string root, Dictionary<Constants.GameMode, LevelDefinition[]> levels, IReadOnlyList<WeaponDefinition> weapons, CatalogueContent catalogue)
+    GameContent(string root, Dictionary<Constants.GameMode, LevelDefinition[]> levels, IReadOnlyList<WeaponDefinition> weapons, CatalogueContent catalogue, LeaderboardSettings leaderboard)
     {
+        Leaderboard = leaderboard;
         Root = root;
         Levels = levels;
         Weapons = weapons;
@@ -23,6 +25,9 @@ public sealed class GameContent
     /// <summary>The player's weapon order; gun id i of the store is entry i.</summary>
     public IReadOnlyList<WeaponDefinition> Weapons { get; }
 
+    /// <summary>Where the leaderboard service is (the "leaderboard" section of the settings file and the environment).</summary>
+    public LeaderboardSettings Leaderboard { get; }
+
     /// <summary>The more-games settings and built-in pages.</summary>
     public CatalogueContent Catalogue { get; }
 
@@ -34,10 +39,10 @@ public sealed class GameContent
         if (!Directory.Exists(root))
             throw new ContentException(root, "", "is not a folder: the game's content is missing");
         var weapons = WeaponCatalog.Load(Path.Combine(root, "weapons.json"));
-        // The ads, links and catalogue read their sections from it; a run without it would quietly
+        // The ads, links, catalogue and leaderboard read their sections from it; a run without it would quietly
         // play with none of them, which the content check calls a fault, so the game does too.
         if (!File.Exists(Path.Combine(root, SettingsFile)))
             throw new ContentException(SettingsFile, "", "is missing");
-        return new GameContent(root, LevelFileLoader.LoadAll(root), weapons, CatalogueContent.Load(root));
+        return new GameContent(root, LevelFileLoader.LoadAll(root), weapons, CatalogueContent.Load(root), LeaderboardSettings.Load(Path.Combine(root, SettingsFile)));
     }
 }

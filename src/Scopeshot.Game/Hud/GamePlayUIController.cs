@@ -3,6 +3,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Scenes;
 using Scopeshot.Engine.Timing;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
@@ -20,7 +21,11 @@ namespace Scopeshot.Game.Hud;
 /// </summary>
 public sealed class GamePlayUIController : Component
 {
-    static GamePlayUIController? instance;
+    static GamePlayUIController? instance
+    {
+        get => State.RunSelections.Current.Single<GamePlayUIController>();
+        set => State.RunSelections.Current.SetSingle(value);
+    }
 
     public CanvasGroup? hudCanvasGroup;
     public Text? hudBulletText;
@@ -63,6 +68,9 @@ public sealed class GamePlayUIController : Component
 
     /// <summary>Battle result: the winner, or a draw.</summary>
     public Text? battleResultText;
+
+    /// <summary>Battle's "PLAYER n — TURN t OF T" line.</summary>
+    public Text? hudTurnText;
 
     /// <summary>The on-screen controls (pause, fire, scope, swap), for a pointer that is free.</summary>
     public CanvasGroup? touchControls;
@@ -279,9 +287,18 @@ public sealed class GamePlayUIController : Component
         hudCanvasGroup.BlocksRaycasts = live;
     }
 
+    ScopeState? playerScope;
+
+    bool ScopeUp()
+    {
+        if (playerScope is null || playerScope.IsDestroyed)
+            playerScope = LevelsController.Instance?.ourPlayer?.GetComponent<ScopeState>();
+        return playerScope is { Scoped: true };
+    }
+
     /// <summary>
     /// On the desktop the on-screen controls cannot be reached while the cursor is captured, so
-    /// the key hints show instead; with the cursor free the controls show and can be pressed.
+    /// the key hints show instead (not while the scope is up); with the cursor free the controls show and can be pressed.
     /// While a panel or dialog stands over the level neither shows.
     /// </summary>
     internal void ShowControlsFor(bool cursorCaptured)
@@ -293,7 +310,8 @@ public sealed class GamePlayUIController : Component
             touchControls.Interactable = touch;
             touchControls.BlocksRaycasts = touch;
         }
-        var hints = cursorCaptured && !CoversPlay;
+        // Through the scope the whole view is the lens: no list of keys may sit over it.
+        var hints = cursorCaptured && !CoversPlay && !ScopeUp();
         if (keyHints is not null && keyHints.ActiveSelf != hints)
             keyHints.SetActive(hints);
     }

@@ -112,6 +112,8 @@ public static class HudBuilder
         ui.hudPlayerName = Display(row.Transform, "PlayerDisplay", "PLAYER", "hudPlayerName");
         ui.hudPlayerScore = Display(row.Transform, "PlayerScoreDisplay", "SCORE", "hudPlayerScore");
         ui.hudPlayerTime = Display(row.Transform, "ShotClockDisplay", "SHOT CLOCK", "hudPlayerTime");
+        // Whose turn it is and how many are left, under the displays for the whole turn.
+        ui.hudTurnText = Label(group.Transform, "hudTurnText", "", LabelSize, Gold, TextAlignment.Left, bold: true).Place(UIAnchor.TopLeft, new Vector2(104f, 74f), new Vector2(600f, 32f));
         group.GameObject.SetActive(false);
     }
 

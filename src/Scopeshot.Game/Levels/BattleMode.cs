@@ -130,6 +130,7 @@ public class BattleMode : Level
             LevelsTime = TurnSeconds(playerNumber);
             Log.Info($"Battle: PLAYER {playerNumber + 1} TURN {info.turnCount + 1} of {timeToTakeShot.Length}, shot clock {LevelsTime} s");
         }
+        ShowTurn();
         // Every turn starts loaded: the previous player's half-used magazine is not this one's.
         foreach (var gun in player?.GetComponentsInChildren<WeaponBehavior>(includeInactive: true) ?? [])
             gun.Refill();
@@ -186,7 +187,8 @@ public class BattleMode : Level
 
         var hud = GamePlayUIController.Instance;
         var banner = hud?.playerName;
-        LevelSteps.SetText(LevelSteps.TextOn(LevelSteps.ChildOf(banner, 1)), "PLAYER " + (playerNumber + 1) + " TURN");
+        LevelSteps.SetText(LevelSteps.TextOn(LevelSteps.ChildOf(banner, 1)), TurnText());
+        ShowTurn();
         banner?.SetActive(true);
         // The banner announces the coming turn, so the shot clock shows its full time.
         LevelsTime = TurnSeconds(playerNumber);
@@ -215,7 +217,17 @@ public class BattleMode : Level
         }
         LevelScore = 0;
         LevelSteps.SetText(hud?.hudPlayerName, (playerNumber + 1).ToString());
+        ShowTurn();
     }
+
+    /// <summary>"PLAYER n — TURN t OF T" for the player whose turn it is (or comes next).</summary>
+    public string TurnText()
+    {
+        var turn = playerNumber < playerInfo.Length ? playerInfo[playerNumber].turnCount + 1 : 1;
+        return $"PLAYER {playerNumber + 1} — TURN {Math.Min(turn, timeToTakeShot.Length)} OF {timeToTakeShot.Length}";
+    }
+
+    void ShowTurn() => LevelSteps.SetText(GamePlayUIController.Instance?.hudTurnText, TurnText());
 
     void SetGameCompleteUI()
     {

@@ -50,9 +50,13 @@ public static class LevelStats
 
     /// <summary>
     /// Adds one play's end: its shots and hits always, its score when above the best, its time
-    /// when it was a win faster than the best. Says which bests it beat.
+    /// when it was a win faster than the best. Says which bests it beat, and whether it set any
+    /// best at all (the first play sets them).
     /// </summary>
-    public static (bool BestTime, bool BestScore) Record(Constants.GameMode mode, int level, bool won, int seconds, int score, int shots, int hits)
+    public static (bool BestTime, bool BestScore) Record(Constants.GameMode mode, int level, bool won, int seconds, int score, int shots, int hits) =>
+        Record(mode, level, won, seconds, score, shots, hits, out _);
+
+    public static (bool BestTime, bool BestScore) Record(Constants.GameMode mode, int level, bool won, int seconds, int score, int shots, int hits, out bool setBest)
     {
         var before = Get(mode, level);
         var newTime = won && seconds >= 0 && (before.BestSeconds is not { } t || seconds < t);
@@ -64,6 +68,7 @@ public static class LevelStats
         Prefs.SetInt(Key(mode, level, "Shots"), SafeAdd(before.Shots, shots));
         Prefs.SetInt(Key(mode, level, "Hits"), SafeAdd(before.Hits, hits));
         Prefs.Flush();
+        setBest = newTime || (won && newScore);
         // Only a score that beat an earlier one is news; the first play sets the record quietly.
         return (newTime && before.BestSeconds is not null, newScore && before.BestScore is not null);
     }

@@ -18,6 +18,7 @@ public sealed class LevelStatsTracker : Component
 {
     public const string NewBestName = "NewBest";
     public const string RecordName = "LevelRecord";
+    public const string LeaderboardName = "LeaderboardLine";
 
     ScopeState? shots;
     Level.Status? lastStatus;
@@ -29,6 +30,8 @@ public sealed class LevelStatsTracker : Component
     int secondsBefore;
     Text? newBest;
     Text? record;
+    Text? leaderboard;
+    int wonLevel = -1;
 
     /// <summary>The level being counted, -1 outside a numbered level.</summary>
     public int Level => level;
@@ -52,6 +55,9 @@ public sealed class LevelStatsTracker : Component
 
     protected override void LateUpdate()
     {
+        // What the leaderboard said of the win: it may answer a while after the dialog opened.
+        if (leaderboard is not null && GameObject.Runtime.Services.TryGet<Leaderboard.ILeaderboardOutbox>() is { } outbox)
+            leaderboard.Value = outbox.StatusLine(Constants.currentMode, wonLevel) ?? "";
         var controller = LevelsController.Instance;
         var live = controller?.LevelCurrentValues;
         if (live is null || !LevelStats.Kept(Constants.currentMode))
@@ -82,11 +88,15 @@ public sealed class LevelStatsTracker : Component
         if (!won && seconds > 0)
             secondsBefore = seconds;
         var score = Math.Max(0, live.LevelScore - startScore);
-        var (bestTime, bestScore) = LevelStats.Record(Constants.currentMode, level, won, seconds, score, shotsSince, hitsSince);
+        var (bestTime, bestScore) = LevelStats.Record(Constants.currentMode, level, won, seconds, score, shotsSince, hitsSince, out var setBest);
+        GameObject.Runtime.Services.TryGet<ILevelResultListener>()?.LevelEnded(new LevelResult(Constants.currentMode, level, won, seconds, score, setBest));
         shotsSince = 0;
         hitsSince = 0;
         if (won)
+        {
+            wonLevel = level;
             Show(bestTime, bestScore, LevelStats.Get(Constants.currentMode, level));
+        }
     }
 
     void Show(bool bestTime, bool bestScore, LevelRecord now)
@@ -96,6 +106,7 @@ public sealed class LevelStatsTracker : Component
             return;
         newBest ??= Widgets.Label(parent, NewBestName, "", Widgets.LabelSize + 2f, Widgets.Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 92f), new Vector2(620f, 30f));
         record ??= Widgets.Label(parent, RecordName, "", Widgets.SmallSize, Widgets.InkDim).Place(UIAnchor.Top, new Vector2(0f, 124f), new Vector2(640f, 24f));
+        leaderboard ??= Widgets.Label(parent, LeaderboardName, "", Widgets.SmallSize + 2f, Widgets.Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 150f), new Vector2(640f, 26f));
         newBest.Value = (bestTime, bestScore) switch
         {
             (true, true) => "NEW BEST TIME AND SCORE!",

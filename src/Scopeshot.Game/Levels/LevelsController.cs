@@ -5,6 +5,7 @@ using Scopeshot.Game.Actors.Enemies;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.State;
 using Scopeshot.Game.Hud;
+using Scopeshot.Game.World;
 
 namespace Scopeshot.Game.Levels;
 
@@ -16,7 +17,11 @@ namespace Scopeshot.Game.Levels;
 /// </summary>
 public sealed class LevelsController : Component
 {
-    static LevelsController? instance;
+    static LevelsController? instance
+    {
+        get => State.RunSelections.Current.Single<LevelsController>();
+        set => State.RunSelections.Current.SetSingle(value);
+    }
 
     public Template[] levels_ClassicMode = [];
     public Template[] levels_StageMode = [];
@@ -133,7 +138,17 @@ public sealed class LevelsController : Component
         Prefs.AfterSave(() => GameObject.Runtime.Services.Get<IAdMediator>().LogEvent(fail));
     }
 
-    public void DelayLoadAdd() => GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
+    public void DelayLoadAdd()
+    {
+        // The level's ad waits for the winning shot's flight: over it, the ad would hide the shot
+        // and take the slow motion as the clock to give back when it closes.
+        if (ourPlayer?.GetComponent<BulletCamera>() is { Flying: true })
+        {
+            Invoke(DelayLoadAdd, 0.125f);
+            return;
+        }
+        GameObject.Runtime.Services.Get<IAdMediator>().ShowAdds();
+    }
 
     protected override void Awake()
     {

@@ -48,16 +48,22 @@ public sealed class LevelStatsTooltip : Component, IPointerEnterHandler, IPointe
         if (box is null)
             return;
         if (text is not null)
-            text.Value = $"LEVEL {level + 1}:  {LevelStats.Get(mode, level).Summary()}";
+            text.Value = Describe(mode, level);
         Place();
         box.GameObject.SetActive(true);
     }
+
+    /// <summary>A level's record, or for a locked one the win that opens it.</summary>
+    public static string Describe(Constants.GameMode mode, int level) =>
+        level > 0 && PrefsManager.getCurrentLevelStatus(level, mode) != PrefsManager.unLocked
+            ? $"LEVEL {level + 1}:  LOCKED  ·  WIN LEVEL {level} TO OPEN IT"
+            : $"LEVEL {level + 1}:  {LevelStats.Get(mode, level).Summary()}";
 
     public void OnPointerExit(PointerEventData eventData) => box?.GameObject.SetActive(false);
 
     protected override void OnDisable() => box?.GameObject.SetActive(false);
 
-    /// <summary>Above the button, centred on it; below it when there is no room above.</summary>
+    /// <summary>Above the button, centred on it; below it when there is no room above the section's caption.</summary>
     void Place()
     {
         var button = GetComponent<RectTransform>();
@@ -66,8 +72,11 @@ public sealed class LevelStatsTooltip : Component, IPointerEnterHandler, IPointe
             return;
         var at = button.Rect.Position - area.Rect.Position;
         var x = Math.Clamp(at.X + (button.Rect.Width / 2f) - (Size.X / 2f), 0f, Math.Max(0f, area.Rect.Width - Size.X));
+        // Above the button, unless that would cover the section's caption at the top of the area.
+        var caption = area.Transform.Find("Caption")?.GameObject.GetComponent<RectTransform>();
+        var top = caption is null ? 0f : caption.Rect.Position.Y + caption.Rect.Height - area.Rect.Position.Y + 4f;
         var y = at.Y - Size.Y - 6f;
-        if (y < 0f)
+        if (y < top)
             y = at.Y + button.Rect.Height + 6f;
         box.GetRectTransform().AnchoredPosition = new Vector2(x, y);
     }

@@ -6,7 +6,11 @@ namespace Scopeshot.Game.Menus;
 /// <summary>The main menu's singleton: where its big panels are.</summary>
 public sealed class MainMenuDataHolder : Component
 {
-    static MainMenuDataHolder? instance;
+    static MainMenuDataHolder? instance
+    {
+        get => State.RunSelections.Current.Single<MainMenuDataHolder>();
+        set => State.RunSelections.Current.SetSingle(value);
+    }
 
     public GameObject? mainMenu;
     public GameObject? selection;

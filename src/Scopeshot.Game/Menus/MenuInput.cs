@@ -1,5 +1,6 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
+using Scopeshot.Game.Ui;
 
 namespace Scopeshot.Game.Menus;
 
@@ -24,6 +25,9 @@ public sealed class MenuInput : Component
         input.CursorLocked = false;
         // An ad on top owns the keys until it closes.
         if (input.GameInputIdle || !input.GetKeyDown(Key.Escape) || controller is null)
+            return;
+        // A name being typed takes Escape for itself.
+        if (GameObject.FindObjectOfType<NameField>() is { Editing: true })
             return;
         // The welcome panel closes on the key's release by itself.
         if (GameObject.FindObjectOfType<LoadingGame_Manager>() is { GameObject.ActiveSelf: true })

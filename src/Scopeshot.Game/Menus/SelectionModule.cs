@@ -17,13 +17,21 @@ namespace Scopeshot.Game.Menus;
 public sealed class SelectionModule : Component
 {
     /// <summary>True when the chosen mode is not Classic; set each time a mode's screen is shown.</summary>
-    public static bool isMode;
+    public static bool isMode
+    {
+        get => RunSelections.Current.NotClassic;
+        set => RunSelections.Current.NotClassic = value;
+    }
 
     /// <summary>True from the start; nothing reads it.</summary>
     public static bool isStartGame => true;
 
     /// <summary>The screen of the running menu scene, set at its creation.</summary>
-    public static SelectionModule? instance;
+    public static SelectionModule? instance
+    {
+        get => State.RunSelections.Current.Single<SelectionModule>();
+        set => State.RunSelections.Current.SetSingle(value);
+    }
 
     public GameObject[] mainScreens = [];
     public GameObject? btnClassicMode;
@@ -170,13 +178,7 @@ public sealed class SelectionModule : Component
     protected override void Awake()
     {
         instance = this;
-        if (PrefsManager.getFirstTimePlay() != PrefsManager.no)
-        {
-            PrefsManager.setGunStatus(1, PrefsManager.unLocked);
-            PrefsManager.setCurrentLevel(0);
-            PrefsManager.setSelectedGun(1);
-            PrefsManager.setFirstTimePlay(PrefsManager.no);
-        }
+        PrefsManager.GiveFirstRunKit();
         HideTiles();
         ShowModeScreen();
     }

@@ -64,7 +64,8 @@ public static class MainMenuScene
         var result = Panel(panels.Transform, Result);
         var settings = Panel(panels.Transform, Settings);
         var progress = Panel(panels.Transform, ProgressScreen.MenuName);
-        controller.Menues = [main, selection, result, settings, progress];
+        var leaderboard = Panel(panels.Transform, LeaderboardScreen.MenuName);
+        controller.Menues = [main, selection, result, settings, progress, leaderboard];
         holder.mainMenu = main;
         holder.selection = selection;
         holder.store = selection;
@@ -77,7 +78,8 @@ public static class MainMenuScene
             ? PopupBuilder.QuitDialog(root, links.QuitTeasers).GameObject
             : BuildQuitDialog(runtime, root);
 
-        BuildMainPanel(runtime, main.Transform, ui, controller);
+        var board = LeaderboardScreen.Build(leaderboard.Transform, controller);
+        BuildMainPanel(runtime, main.Transform, ui, controller, board);
         SelectionScreen.Build(selection.Transform, loading, content);
         BuildResultPanel(result.Transform, controller);
         SettingsScreen.Build(settings.Transform, controller);
@@ -161,11 +163,11 @@ public static class MainMenuScene
         return effect;
     }
 
-    static void BuildMainPanel(Runtime runtime, Transform panel, MainUIController ui, GameController c)
+    static void BuildMainPanel(Runtime runtime, Transform panel, MainUIController ui, GameController c, ShowLeaderBoard board)
     {
         Label(panel, "Title", "SCOPESHOT", 64f, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 2f), new Vector2(900f, 76f));
         Label(panel, "Tagline", "A RIFLE, A SCOPE AND A STEADY HAND", LabelSize, InkDim).Place(UIAnchor.Top, new Vector2(0f, 78f), new Vector2(900f, 30f));
-        var column = Column(panel, "Buttons", new Vector2(380f, 52f), 10f).Place(UIAnchor.Top, new Vector2(0f, 118f), new Vector2(380f, 300f));
+        var column = Column(panel, "Buttons", new Vector2(380f, 46f), 8f).Place(UIAnchor.Top, new Vector2(0f, 116f), new Vector2(380f, 316f));
         Primary(column.Transform, "Play", "PLAY", ui.MainMenuPlay);
         Plain(column.Transform, "Store", "WEAPON STORE", () =>
         {
@@ -177,9 +179,10 @@ public static class MainMenuScene
             c.OpenMenu(ProgressScreen.MenuName);
             c.OpenTask("ClassicTask");
         });
+        Plain(column.Transform, "Leaderboard", "LEADERBOARD", () => board.OnClick(() => c.OpenMenu(LeaderboardScreen.MenuName)));
         Plain(column.Transform, "Settings", "SETTINGS", () => c.OpenMenu(Settings));
         Plain(column.Transform, "MoreGames", "MORE GAMES", ui.OnClickMoreGames);
-        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 432f), new Vector2(722f, 48f));
+        var row = Strip(panel, "Links", new Vector2(170f, 48f), 14f).Place(UIAnchor.Top, new Vector2(0f, 442f), new Vector2(722f, 48f));
         Button(row.Transform, "RateUs", "RATE US", ui.OnClickRateUs, Row, Ink, LabelSize);
         Button(row.Transform, "Privacy", "PRIVACY", ui.OnClickPrivacyPolicy, Row, Ink, LabelSize);
         var social = Button(row.Transform, "FollowUs", "FOLLOW US", null, Row, Ink, LabelSize);
@@ -287,6 +290,8 @@ public sealed class OpenPanelAtStart : Component
         controller?.OpenMenu(panel);
         if (panel == ProgressScreen.MenuName)
             controller?.OpenTask("ClassicTask");
+        if (panel == LeaderboardScreen.MenuName && GameObject.FindObjectOfType<ShowLeaderBoard>() is { } board)
+            board.Show(board.Mode, board.Level);
         GameObject.FindObjectOfType<LoadingGame_Manager>()?.btnPlayClick();
     }
 }

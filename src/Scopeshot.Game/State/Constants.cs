@@ -39,10 +39,18 @@ public static class Constants
     }
 
     /// <summary>Mode being played; chosen in the menus.</summary>
-    public static GameMode currentMode;
+    public static GameMode currentMode
+    {
+        get => RunSelections.Current.Mode;
+        set => RunSelections.Current.Mode = value;
+    }
 
     /// <summary>Environment being played; chosen in the menus, overwritten by a level object when it is created.</summary>
-    public static Enviroment currentEnviroment;
+    public static Enviroment currentEnviroment
+    {
+        get => RunSelections.Current.Environment;
+        set => RunSelections.Current.Environment = value;
+    }
 
     /// <summary>The cash balance; a write of 0 or less stores 0.</summary>
     public static int Coins

@@ -51,10 +51,13 @@ public static class PlayerSettings
 
     public static readonly WindowSizeSetting WindowSize = new("WindowWidth", "WindowHeight");
 
+    /// <summary>The name the leaderboard shows; typed in the settings panel.</summary>
+    public static readonly NameSetting LeaderboardName = new("LeaderboardName", Leaderboard.PlayerName.Default);
+
     /// <summary>Every setting, in the settings panel's order.</summary>
     public static readonly IReadOnlyList<PlayerSetting> All =
     [
-        LookSensitivity, ScopedLookSensitivity, MasterVolume, MusicVolume, EffectsVolume, ClickSounds,
+        LeaderboardName, LookSensitivity, ScopedLookSensitivity, MasterVolume, MusicVolume, EffectsVolume, ClickSounds,
         InvertLook, PauseOnFocusLoss, BulletCamera, Fullscreen, WindowSize,
     ];
 

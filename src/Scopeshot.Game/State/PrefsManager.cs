@@ -30,6 +30,26 @@ public static class PrefsManager
 
     public static string getFirstTimePlay() => Prefs.GetString(FirstTimeKey, "");
 
+    /// <summary>The store's gun a new player is given with the first run.</summary>
+    public const int FirstRunGun = 1;
+
+    /// <summary>
+    /// A new player's start, once: the first rifle owned and in hand (a new player's current level
+    /// is the first already: its key is absent, and a level asked for on the command line comes after).
+    /// Run at every way in (the menu, or a level started straight away), so every new player
+    /// holds the same gun.
+    /// </summary>
+    public static void GiveFirstRunKit()
+    {
+        if (getFirstTimePlay() == no)
+            return;
+        // One save for the whole kit, so a new player's start is never kept half given.
+        Prefs.SetString("SetGun" + FirstRunGun + "Status", unLocked);
+        Prefs.SetInt(SelectedGunKey, FirstRunGun);
+        Prefs.SetString(FirstTimeKey, no);
+        Prefs.Flush();
+    }
+
     public static void setCurrentLevel(int index)
     {
         switch (Constants.currentMode)

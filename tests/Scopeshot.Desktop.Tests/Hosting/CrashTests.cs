@@ -61,7 +61,7 @@ public sealed class CrashTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(dataDir, "game.log"), "/dev/full");
 
         var (exit, output, error) = GameProcess.Run(GameProcess.DotnetHost,
-            [GameProcess.Assembly, "--headless", "--autopilot", "--mode", "classic", "--level", "0", "--seed", "5", "--quit-after", "20", "--data-dir", dataDir], timeoutSeconds: 120);
+            [GameProcess.Assembly, "--headless", "--verbose", "--autopilot", "--mode", "classic", "--level", "0", "--seed", "5", "--quit-after", "20", "--data-dir", dataDir], timeoutSeconds: 120);
 
         Assert.Equal(0, exit);
         Assert.Contains("cannot be written (No space left on device", error, StringComparison.Ordinal);
@@ -78,7 +78,7 @@ public sealed class CrashTests : IDisposable
     public void AStopRequestFromTheSystemQuitsCleanlyAndKeepsTheWin(string signal, string name)
     {
         var dataDir = Path.Combine(root, "signal-" + signal);
-        using var game = RunningGame.Start(["--headless", "--autopilot", "--mode", "classic", "--quit-after", "600", "--seed", "5", "--data-dir", dataDir]);
+        using var game = RunningGame.Start(["--headless", "--verbose", "--autopilot", "--mode", "classic", "--quit-after", "600", "--seed", "5", "--data-dir", dataDir]);
         Assert.True(game.WaitForLine(IsWin, Patience), "the autopilot wins its level");
 
         game.Signal(signal);
@@ -100,7 +100,7 @@ public sealed class CrashTests : IDisposable
         {
             var plan = (KillAt)(i % 3);
             var won = false;
-            using (var game = RunningGame.Start(["--headless", "--autopilot", "--mode", "classic", "--quit-after", "600",
+            using (var game = RunningGame.Start(["--headless", "--verbose", "--autopilot", "--mode", "classic", "--quit-after", "600",
                 "--seed", random.Next().ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]))
             {
                 switch (plan)

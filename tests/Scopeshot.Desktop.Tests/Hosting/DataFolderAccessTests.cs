@@ -49,7 +49,9 @@ public sealed class DataFolderAccessTests : IDisposable
             Assert.Contains("starting; data folder " + dataDir, error, StringComparison.Ordinal);
             Assert.Contains("the log goes to standard error", output, StringComparison.Ordinal);
             Assert.Contains("cannot be written", output, StringComparison.Ordinal);
-            Assert.Contains("_Complete", output, StringComparison.Ordinal);
+            // The log's every line is on standard error in place of the file; the terminal keeps to warnings.
+            Assert.Contains("_Complete", error, StringComparison.Ordinal);
+            Assert.DoesNotContain("_Complete", output, StringComparison.Ordinal);
         }
         finally
         {

@@ -1,5 +1,7 @@
 using Scopeshot.Desktop.Hosting;
 
+using Scopeshot.Game.Replay;
+
 namespace Scopeshot.Desktop.Tests.Hosting;
 
 public class GameVersionTests

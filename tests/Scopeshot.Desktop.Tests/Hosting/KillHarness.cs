@@ -23,8 +23,8 @@ public static class KillHarness
     public sealed record Outcome(Scene Scene, int Save, bool Killed, bool CutMidSave, string Integrity, string? Torn, int SavesSeen = 0);
 
     /// <summary>How many saves (write transactions) each scene makes from start to quit, as the game stands.</summary>
-    public const int SavesLevelEnd = 4;
-    public const int SavesPurchases = 9;
+    public const int SavesLevelEnd = 5;
+    public const int SavesPurchases = 7;
 
     const int LevelStartCash = 1000;
     const int StoreStartCash = 5000;

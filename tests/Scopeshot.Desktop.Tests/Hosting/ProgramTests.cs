@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Scopeshot.Desktop.Hosting;
+using Scopeshot.Game.Replay;
 
 namespace Scopeshot.Desktop.Tests.Hosting;
 

@@ -7,7 +7,7 @@ public sealed class SecondCopyTests : IDisposable
     readonly string dataDir = Directory.CreateTempSubdirectory("scopeshot-copies-").FullName;
 
     string[] Play(int seed, float quitAfter) =>
-        ["--headless", "--autopilot", "--mode", "classic", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["--headless", "--verbose", "--autopilot", "--mode", "classic", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
          "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir];
 
     [Fact]

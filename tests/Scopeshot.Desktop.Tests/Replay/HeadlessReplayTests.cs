@@ -1,8 +1,8 @@
 using Scopeshot.Desktop.Hosting;
-using Scopeshot.Desktop.Replay;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Replay;
 
 namespace Scopeshot.Desktop.Tests.Replay;
 
@@ -20,7 +20,7 @@ public sealed class HeadlessReplayTests
     {
         var file = Kept(name);
 
-        var outcome = HeadlessReplay.Play(file, Content, GameHost.ContentRoot);
+        var outcome = HeadlessReplay.Play(file, Content);
 
         Assert.True(outcome.EndedAsRecorded, string.Join("\n", outcome.Differences));
         Assert.Equal(file.End.Frames, outcome.Frames);
@@ -32,7 +32,7 @@ public sealed class HeadlessReplayTests
         // Survival leaves its mode and environment behind in the rules' statics; the Classic run after it must not see them.
         var order = new[] { "survival-forest-autopilot.replay", "classic-00-autopilot.replay", "survival-forest-autopilot.replay", "classic-00-autopilot.replay" };
 
-        var outcomes = order.Select(name => HeadlessReplay.Play(Kept(name), Content, GameHost.ContentRoot)).ToList();
+        var outcomes = order.Select(name => HeadlessReplay.Play(Kept(name), Content)).ToList();
 
         Assert.All(outcomes, o => Assert.True(o.EndedAsRecorded, string.Join("\n", o.Differences)));
     }
@@ -44,7 +44,7 @@ public sealed class HeadlessReplayTests
         // Escape held from the start panel on leaves for the menu, so the level is never won.
         var frames = file.Frames.Select(f => f with { Keys = [Key.Escape] }).ToList();
 
-        var outcome = HeadlessReplay.Play(file with { Frames = frames }, Content, GameHost.ContentRoot);
+        var outcome = HeadlessReplay.Play(file with { Frames = frames }, Content);
 
         Assert.False(outcome.EndedAsRecorded);
         Assert.Contains(outcome.Differences, d => d.Contains("stored \"bottleLevel\"", StringComparison.Ordinal));
@@ -56,11 +56,11 @@ public sealed class HeadlessReplayTests
         var version = new DesktopPlatform().Version;
         var start = new ReplayStart(5, "classic", 0, null, false, true, 1280, 720, []);
 
-        var file = HeadlessReplay.Record(start, Content, GameHost.ContentRoot, version, frames: 840);
+        var file = HeadlessReplay.Record(start, Content, version, frames: 840);
 
         Assert.Equal(840, file.End.Frames);
         Assert.Contains(file.End.Store, kv => kv.Key == "bottleLevel" && kv.Value == new StoredValue(1, null));
-        var outcome = HeadlessReplay.Play(file, Content, GameHost.ContentRoot);
+        var outcome = HeadlessReplay.Play(file, Content);
         Assert.True(outcome.EndedAsRecorded, string.Join("\n", outcome.Differences));
         Assert.Equal(840, outcome.Frames);
     }

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Scopeshot.Desktop.Hosting;
-using Scopeshot.Desktop.Replay;
+using Scopeshot.Game.Replay;
 using Scopeshot.Desktop.Tests.Hosting;
 using Scopeshot.Engine.Storage;
 

@@ -180,8 +180,13 @@ public sealed class AdOverlayTests : IDisposable
         static Rect Rect(string name) => Menus.MenuDriver.Find(name, under: "VideoAd").GetComponent<RectTransform>()!.ScreenRect;
     }
 
+    /// <summary>
+    /// The banner's strip is kept from the start: a screen laid out above it does not move when
+    /// the banner arrives (a click aimed at a tab still lands), and gets the room back only once
+    /// the banner is gone for good.
+    /// </summary>
     [Fact]
-    public void TheBannerTakesItsStripAndScreensLayThemselvesOutAboveIt()
+    public void TheBannersStripIsKeptFromTheStartSoNothingJumpsWhenItArrives()
     {
         world.Runtime.Services.Set<IBannerArea>(overlay);
         var hud = world.Runtime.Build(() =>
@@ -192,7 +197,8 @@ public sealed class AdOverlayTests : IDisposable
             return node;
         });
         world.Step();
-        var full = hud.ScreenRect;
+        world.Step();
+        var before = hud.ScreenRect;
 
         overlay.ShowBanner(Creative, () => { });
         world.Step();
@@ -201,11 +207,20 @@ public sealed class AdOverlayTests : IDisposable
         var strip = overlay.Banner!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.Equal(world.Runtime.Screen.Height, strip.Bottom, 1);
         Assert.Equal(strip.Y, hud.ScreenRect.Bottom, 1);
-        Assert.True(hud.ScreenRect.Height < full.Height);
+        Assert.Equal(before, hud.ScreenRect);
         overlay.HideBanner();
         world.Step();
         world.Step();
-        Assert.Equal(full.Height, hud.ScreenRect.Height, 1);
+        Assert.Equal(world.Runtime.Screen.Height, hud.ScreenRect.Bottom, 1);
+        Assert.True(hud.ScreenRect.Height > before.Height);
+    }
+
+    [Fact]
+    public void WithAdsOffNoStripIsKept()
+    {
+        var off = AdOverlay.Build(new AdSettings { Enabled = false });
+        Assert.Equal(0f, off.BannerHeight);
+        Assert.True(overlay.BannerHeight > 0f);
     }
 
     /// <summary>Counts presses of the game's fire button as the player's kit reads it.</summary>

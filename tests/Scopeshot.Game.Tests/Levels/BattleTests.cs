@@ -47,7 +47,7 @@ public sealed class BattleTests : IDisposable
             {
                 world.Run(1.5f);
                 Assert.True(world.Hud.playerName!.ActiveSelf);
-                Assert.Equal($"PLAYER {(shot + 1) % 2 + 1} TURN", world.Hud.playerName.Transform.Children[1].GameObject.GetComponent<Engine.UI.Text>()!.Value);
+                Assert.Equal($"PLAYER {(shot + 1) % 2 + 1} — TURN {((shot + 1) / 2) + 1} OF 3", world.Hud.playerName.Transform.Children[1].GameObject.GetComponent<Engine.UI.Text>()!.Value);
             }
         }
         Assert.Equal(

@@ -305,4 +305,28 @@ public sealed class SelectionTests : IDisposable
         Driver.Step(MenuDriver.Frame * 2);
         Assert.False(tip.ActiveSelf);
     }
+
+    /// <summary>A locked level says which win opens it; in the first row the box keeps clear of the section's caption.</summary>
+    [Theory]
+    [InlineData(0, "LEVEL 1:  NOT PLAYED YET")]
+    [InlineData(2, "LEVEL 3:  LOCKED  ·  WIN LEVEL 2 TO OPEN IT")]
+    [InlineData(7, "LEVEL 8:  LOCKED  ·  WIN LEVEL 7 TO OPEN IT")]
+    public void ALockedLevelSaysWhichWinOpensItAndNoTooltipCoversTheCaption(int level, string says)
+    {
+        menu.Open(MainMenuScene.Selection);
+        Driver.Click("CLASSIC");
+        var button = MenuDriver.Find($"Level ({level})", under: "ClassicScreen");
+        var tip = MenuDriver.Find("LevelTooltip", under: "ClassicScreen");
+
+        UILayout.Apply(menu.World.Runtime);
+        Driver.Point(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Driver.Step(MenuDriver.Frame * 2);
+
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal(says, MenuDriver.Find("Text", under: "LevelTooltip").GetComponent<Text>()!.Value);
+        UILayout.Apply(menu.World.Runtime);
+        var tipRect = tip.GetComponent<RectTransform>()!.ScreenRect;
+        var caption = MenuDriver.Find("Caption", under: "ClassicScreen").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(tipRect.Y >= caption.Bottom, $"the tooltip ({tipRect}) covers the caption ({caption})");
+    }
 }

@@ -133,6 +133,32 @@ public sealed class PlayRulesScenarioTests : IDisposable
         Assert.Equal(0f, Hud.touchControls.Alpha);
     }
 
+    /// <summary>The key hints show during play, but never over the scope, whatever the window's size.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheKeyHintsGiveWayToTheScope(int width, int height)
+    {
+        world.Runtime.Screen.Resize(width, height);
+        Boot("classic");
+        Hud.OnCLickLevelStart();
+        Step(0.5f);
+        Assert.True(Hud.keyHints!.ActiveSelf);
+
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = true;
+        Step(Frame);
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = false;
+        Step(0.5f);
+        Assert.True(Player.GetComponent<ScopeState>()!.Scoped);
+        Assert.False(Hud.keyHints.ActiveSelf);
+
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = true;
+        Step(Frame);
+        world.Input.Next.PointerHeld[(int)PointerButton.Right] = false;
+        Step(0.2f);
+        Assert.True(Hud.keyHints.ActiveSelf);
+    }
+
     public static TheoryData<string> WaysOut => new() { "MenuButton", "HomeButton" };
 
     [Theory]
@@ -212,6 +238,29 @@ public sealed class PlayRulesScenarioTests : IDisposable
         Assert.Equal(turns, shots);
         Assert.Equal(turns, world.Log.Lines.Count(l => l.StartsWith("Battle: shot by", StringComparison.Ordinal)));
         Assert.Equal(turns, world.Log.Lines.Count(l => l.Contains(" TURN ", StringComparison.Ordinal)));
+        Assert.Equal(battle.ResultText(), Hud.battleResultText!.Value);
+    }
+
+    /// <summary>Every turn is named on the HUD while it is played, and the last one ends on the result with the winner.</summary>
+    [Fact]
+    public void ABattleShowsWhoseTurnAndHowManyAreLeftThenItsResult()
+    {
+        Boot("battle", autopilot: true, env: "city");
+        var battle = (BattleMode)Live;
+        var turns = battle.timeToTakeShot.Length;
+        var shown = new List<string>();
+        for (var t = 0f; t < 150f && battle.gameStatus != Level.Status.GameComplete; t += Frame)
+        {
+            world.Runtime.Step(Frame);
+            if (battle.gameStatus == Level.Status.GamePlay && Hud.hudTurnText!.Value is var text && (shown.Count == 0 || shown[^1] != text))
+                shown.Add(text);
+        }
+
+        var expected = Enumerable.Range(1, turns).SelectMany(turn => new[] { $"PLAYER 1 — TURN {turn} OF {turns}", $"PLAYER 2 — TURN {turn} OF {turns}" });
+        Assert.Equal(expected, shown);
+        Assert.True(Hud.levelCompleteDialog!.ActiveSelf);
+        Assert.True(Hud.gameComplete_battleMode_Parent!.ActiveSelf);
+        Assert.False(Hud.gameComplete_otherMode_Parent!.ActiveSelf);
         Assert.Equal(battle.ResultText(), Hud.battleResultText!.Value);
     }
 

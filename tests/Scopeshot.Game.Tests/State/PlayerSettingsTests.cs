@@ -21,7 +21,7 @@ public sealed class PlayerSettingsTests : IDisposable
         // Renaming a key would lose what players already chose, so the names are fixed here.
         string[] keys =
         [
-            "LookSensitivity", "ZoomLookSensitivity", "MasterVolume", "MusicVolume", "EffectsVolume", "Sounds",
+            "LeaderboardName", "LookSensitivity", "ZoomLookSensitivity", "MasterVolume", "MusicVolume", "EffectsVolume", "Sounds",
             "InvertLook", "PauseOnFocusLoss", "BulletCamera", "Fullscreen", "WindowWidth",
         ];
         Assert.Equal(keys, PlayerSettings.All.Select(s => s.Key));

@@ -103,6 +103,48 @@ public sealed class BulletCameraTests : IDisposable
     public void ThePressThatFiresTheWinningShotDoesNotSkipTheFlight(string way)
     {
         world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
+
+        var flightFrames = WinWithOwnShots(way);
+
+        Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
+        Assert.Equal(1, Camera.Flights);
+        Assert.False(Camera.Flying);
+        AssertWholeFlight(flightFrames);
+        Assert.True(GamePlayUIController.Instance!.levelCompleteDialog!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The level's interstitial comes after the flight, not in it: opened mid-flight it hid the
+    /// shot and kept the slow motion as the clock to give back when it closed.
+    /// </summary>
+    [Fact]
+    public void TheLevelsAdWaitsUntilTheFlightHasEnded()
+    {
+        world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
+        var ads = new FakeAds();
+        var asked = new List<(bool Flying, float TimeScale)>();
+        ads.InterstitialAsked = () => asked.Add((Camera.Flying, world.Runtime.Clock.TimeScale));
+        world.UseServices(s => s with { Ads = ads });
+
+        var flightFrames = WinWithOwnShots("short click");
+
+        Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
+        AssertWholeFlight(flightFrames);
+        var (flying, timeScale) = Assert.Single(asked);
+        Assert.False(flying);
+        Assert.NotEqual(BulletCamera.SlowMotion, timeScale);
+    }
+
+    static void AssertWholeFlight(int flightFrames) =>
+        // The flight ran its whole course: no press ended it early.
+        Assert.InRange(flightFrames * Frame, BulletCamera.FlightSeconds + BulletCamera.HoldSeconds - (2 * Frame), BulletCamera.FlightSeconds + BulletCamera.HoldSeconds + (2 * Frame));
+
+    /// <summary>
+    /// Plays the booted level as a player would: each bottle aimed at, then fired through the
+    /// input system <paramref name="way"/>; gives the frames the bullet camera flew.
+    /// </summary>
+    int WinWithOwnShots(string way)
+    {
         Run(0.1f);
         GamePlayUIController.Instance!.OnCLickLevelStart();
         Run(0.5f);
@@ -133,13 +175,7 @@ public sealed class BulletCameraTests : IDisposable
             Watch(80);
         }
         Watch(240);
-
-        Assert.Equal(Level.Status.GameComplete, Live.gameStatus);
-        Assert.Equal(1, Camera.Flights);
-        Assert.False(Camera.Flying);
-        // The flight ran its whole course: no press ended it early.
-        Assert.InRange(flightFrames * Frame, BulletCamera.FlightSeconds + BulletCamera.HoldSeconds - (2 * Frame), BulletCamera.FlightSeconds + BulletCamera.HoldSeconds + (2 * Frame));
-        Assert.True(GamePlayUIController.Instance!.levelCompleteDialog!.ActiveSelf);
+        return flightFrames;
     }
 
     void Press(string way, bool held)

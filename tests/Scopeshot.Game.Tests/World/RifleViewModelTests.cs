@@ -30,6 +30,7 @@ public sealed class RifleViewModelTests : IDisposable
         for (var i = 0; i < 6; i++)
             PrefsManager.setGunStatus(i, PrefsManager.unLocked);
         PrefsManager.setSelectedGun(gun);
+        PrefsManager.setFirstTimePlay(PrefsManager.no);
         world.Boot(new BootOptions(GameTestWorld.ContentRoot, Mode: Constants.GameMode.Classic, Level: 0));
         Run(0.1f);
         GamePlayUIController.Instance!.OnCLickLevelStart();

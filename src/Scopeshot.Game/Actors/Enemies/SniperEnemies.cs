@@ -67,7 +67,11 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
     /// Set by the first alert of any soldier; it belongs to the level being played, so each new
     /// level starts without it (<see cref="ResetAlarm"/>).
     /// </summary>
-    public static bool AlertAll;
+    public static bool AlertAll
+    {
+        get => Scopeshot.Game.State.RunSelections.Current.AlertAll;
+        set => Scopeshot.Game.State.RunSelections.Current.AlertAll = value;
+    }
 
     public bool GetAlert = true;
     public int index;

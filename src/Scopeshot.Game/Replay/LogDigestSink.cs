@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Scopeshot.Engine.Diagnostics;
 
-namespace Scopeshot.Desktop.Replay;
+namespace Scopeshot.Game.Replay;
 
 /// <summary>Folds every log line of a run into one digest, so two runs' logs compare without keeping them.</summary>
 public sealed class LogDigestSink : ILogSink, IDisposable

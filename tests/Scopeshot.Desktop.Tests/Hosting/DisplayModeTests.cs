@@ -1,3 +1,4 @@
+using Scopeshot.Engine.Platform;
 using Scopeshot.Desktop.Cli;
 using Scopeshot.Desktop.Hosting;
 using Scopeshot.Engine.Storage;
@@ -5,7 +6,7 @@ using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Tests.Hosting;
 
-public sealed class DesktopDisplayTests
+public sealed class DisplayModeTests
 {
     static MemoryKeyValueStore Stored(int width, int height, bool fullscreen)
     {
@@ -38,7 +39,7 @@ public sealed class DesktopDisplayTests
     [Fact]
     public void AChangeIsHandedToTheWindowOnceAndOnlyWhenItChangesSomething()
     {
-        var display = new DesktopDisplay(1280, 720, false);
+        var display = new DisplayMode(1280, 720, false);
         Assert.True(display.TakeChange());
         Assert.False(display.TakeChange());
         display.WindowSize = (1280, 720);
@@ -49,5 +50,24 @@ public sealed class DesktopDisplayTests
         display.WindowSize = (0, 500);
         Assert.Equal((1920, 1080), display.WindowSize);
         Assert.False(display.TakeChange());
+    }
+
+    public static TheoryData<int, int, (int, int)[]> Screens => new()
+    {
+        { 1366, 768, [(1024, 768), (1280, 720), (1366, 768)] },
+        { 1280, 720, [(1280, 720)] },
+        { 1920, 1200, [(1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080)] },
+        { 800, 600, [(1024, 768)] },
+        { 0, 0, [(1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)] },
+    };
+
+    /// <summary>The settings offer only window sizes the screen can hold.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void OnlyWindowSizesThatFitTheScreenAreOffered(int screenWidth, int screenHeight, (int, int)[] offered)
+    {
+        var display = new DisplayMode(1280, 720, false);
+        display.FitTo(screenWidth, screenHeight);
+        Assert.Equal(offered, display.Sizes);
     }
 }

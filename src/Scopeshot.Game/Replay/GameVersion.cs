@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Scopeshot.Desktop.Hosting;
+namespace Scopeshot.Game.Replay;
 
 /// <summary>
 /// The game's version: the solution's one version number, and the commit the build was made

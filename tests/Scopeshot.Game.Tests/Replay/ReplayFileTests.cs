@@ -1,9 +1,9 @@
 using System.Numerics;
-using Scopeshot.Desktop.Replay;
+using Scopeshot.Game.Replay;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 
-namespace Scopeshot.Desktop.Tests.Replay;
+namespace Scopeshot.Game.Tests.Replay;
 
 public sealed class ReplayFileTests
 {
@@ -14,7 +14,7 @@ public sealed class ReplayFileTests
         new ReplayStart(42, "classic", 3, null, false, true, 1280, 720, [KeyValuePair.Create("PauseOnFocusLoss", false)]),
         [KeyValuePair.Create("bottleLevel", new StoredValue(3, null)), KeyValuePair.Create("SetGun1Status", new StoredValue(null, "purchased \"old\"")), KeyValuePair.Create("StageLevel", StoredValue.Absent)],
         [Quiet, Quiet, Quiet, Quiet with { Keys = [Key.LeftShift, Key.Space], PointerButtons = 5, PointerDelta = new Vector2(-3.25f, 0.1f) }, Quiet with { Seconds = 0.0170001f, WindowFocused = false, Wheel = -1f }, Quiet with { GamepadButtons = 1 << 7, GamepadAxes = [0.5f, -1f, 0f, 0.25f, 0f, 1f] }, Quiet],
-        new ReplayEnd(7, 3, "abc", "Mode:Classic_level:4_Complete", [KeyValuePair.Create("bottleLevel", new StoredValue(4, null))]),
+        new ReplayEnd(7, 3, "abc", "Mode:Classic_level:4_Complete", [KeyValuePair.Create("bottleLevel", new StoredValue(4, null))], "412:00ab01cd02ef0311"),
         [new Scopeshot.Engine.Web.WebAnswer(0, 12, 200, null, [1, 2, 3]), new Scopeshot.Engine.Web.WebAnswer(1, 30, 0, "Cannot connect to destination host", [])]);
 
     static string Text(ReplayFile f)
@@ -174,43 +174,6 @@ public sealed class ReplayFileTests
         var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(new EndlessReader("scopeshot-replay 3\n"), "run.replay", "1.0"));
 
         Assert.Equal($"run.replay: line 2: runs on past {ReplayFile.MaxLineChars} characters", e.Message);
-    }
-
-    /// <summary>A recording's options pass the command line's own checks, and are named as the file's.</summary>
-    [Theory]
-    [InlineData(0, 0, "classic", 3, null, "--window must be WIDTHxHEIGHT")]
-    [InlineData(100000, 100000, "classic", 3, null, "--window must be WIDTHxHEIGHT")]
-    [InlineData(1280, 720, "classic", 999, null, "--level for classic must be 0 to 19 (got 999)")]
-    [InlineData(1280, 720, "stage", -1, null, "--level must be a whole number of 0 or more")]
-    [InlineData(1280, 720, "moon", null, null, "--mode ")]
-    [InlineData(1280, 720, "survival", null, "mars", "--env ")]
-    [InlineData(1280, 720, null, 2, null, "--level and --env need --mode.")]
-    public void ARecordingWhoseOptionsTheCommandLineWouldRefuseIsRefused(int w, int h, string? mode, int? level, string? env, string message)
-    {
-        var start = Sample().Start with { WindowWidth = w, WindowHeight = h, Mode = mode, Level = level, Env = env };
-
-        var problem = Program.RecordedOptionsProblem(start);
-
-        Assert.NotNull(problem);
-        Assert.StartsWith("its recorded options are refused: ", problem);
-        Assert.Contains(message, problem);
-        Assert.Null(Program.RecordedOptionsProblem(Sample().Start));
-    }
-
-    [Theory]
-    [InlineData("Mystery", false)]
-    [InlineData("InvertLook", true)]
-    [InlineData("MasterVolume", false)]
-    public void ARecordingMaySetOnlyTheSwitchSettingsTheCommandLineCould(string key, bool taken)
-    {
-        var start = Sample().Start with { Settings = [KeyValuePair.Create(key, true)] };
-
-        var problem = Program.RecordedOptionsProblem(start);
-
-        if (taken)
-            Assert.Null(problem);
-        else
-            Assert.Equal($"its recorded options are refused: no switch setting is kept under '{key}'", problem);
     }
 
     /// <summary>

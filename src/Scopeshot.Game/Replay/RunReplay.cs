@@ -3,7 +3,7 @@ using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Web;
 
-namespace Scopeshot.Desktop.Replay;
+namespace Scopeshot.Game.Replay;
 
 /// <summary>
 /// Records a run or plays one back. Both wrap the store to learn which keys the run touched and
@@ -21,6 +21,7 @@ public sealed class RunReplay : IDisposable
     readonly string? recordPath;
     readonly ReplayStart? start;
     readonly WebJournal web;
+    readonly List<Action<ReplayFile>> afterFrame = [];
 
     RunReplay(Runtime runtime, FirstReadStore store, RecordingInputSource? recorder, ReplayInputSource? player, ReplayFile? recording, string? recordPath, ReplayStart? start)
     {
@@ -41,6 +42,22 @@ public sealed class RunReplay : IDisposable
     public static RunReplay Record(Runtime runtime, IKeyValueStore store, string path, ReplayStart start) =>
         new(runtime, new FirstReadStore(store), new RecordingInputSource(runtime), null, null, path, start);
 
+    /// <summary>
+    /// Records in memory only, at most <paramref name="maxFrames"/> frames, for the leaderboard:
+    /// nothing is written at the end, and a run longer than that keeps no recording.
+    /// </summary>
+    public static RunReplay RecordInMemory(Runtime runtime, IKeyValueStore store, ReplayStart start, int maxFrames) =>
+        new(runtime, new FirstReadStore(store), new RecordingInputSource(runtime) { MaxFrames = maxFrames }, null, null, null, start);
+
+    /// <summary>Whether the run so far can still be handed out as a recording (it is being recorded and has not outgrown its bound).</summary>
+    public bool HasRecording => recorder is { Overflowed: false };
+
+    /// <summary>
+    /// Hands the recording to <paramref name="take"/> once the frame being played has ended, so it
+    /// ends where a replay of its frames ends. Nothing is handed when there is no recording.
+    /// </summary>
+    public void AfterFrame(Action<ReplayFile> take) => afterFrame.Add(take);
+
     /// <summary>Plays <paramref name="file"/> back over a store in memory holding what the recorded run found, so the player's progress is not touched.</summary>
     public static RunReplay Play(Runtime runtime, ReplayFile file)
     {
@@ -54,9 +71,6 @@ public sealed class RunReplay : IDisposable
 
     /// <summary>Every recorded frame has been played.</summary>
     public bool Done => player?.Finished ?? false;
-
-    /// <summary>Frames replayed so far (none while recording).</summary>
-    public int Played => player?.Played ?? 0;
 
     /// <summary>What the runtime samples: the device, through the recorder when recording; the recording when replaying.</summary>
     public IInputSource Input(IInputSource device)
@@ -92,15 +106,26 @@ public sealed class RunReplay : IDisposable
         {
             log.Counting = false;
         }
+        if (afterFrame.Count == 0)
+            return;
+        var takers = afterFrame.ToArray();
+        afterFrame.Clear();
+        if (!HasRecording)
+            return;
+        var file = Recording(GameVersion.Number);
+        foreach (var take in takers)
+            take(file);
     }
 
     /// <summary>Writes the recording, or holds the replay's end against it; the lines say what happened, the result is the exit status.</summary>
     public int Finish(string gameVersion, TextWriter output, TextWriter error)
     {
-        var end = End(store.Touched, recorder?.Frames.Count ?? player!.Played);
+        var end = End(store.Touched, Played);
+        if (recorder is not null && recordPath is null)
+            return 0;
         if (recorder is not null)
         {
-            var file = new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames, end, web.Answers) { Build = Hosting.GameVersion.Text };
+            var file = Recording(gameVersion);
             try
             {
                 file.Save(recordPath!);
@@ -125,6 +150,17 @@ public sealed class RunReplay : IDisposable
         return 1;
     }
 
+    /// <summary>Frames recorded or played so far.</summary>
+    public int Played => recorder?.Frames.Count ?? player!.Played;
+
+    /// <summary>The recording of the run so far, ending as it stands now; the recording goes on after.</summary>
+    public ReplayFile Recording(string gameVersion)
+    {
+        if (recorder is null || recorder.Overflowed)
+            throw new InvalidOperationException("Only a run being recorded, within its bound, has a recording.");
+        return new ReplayFile(gameVersion, start!, store.Touched.Select(k => KeyValuePair.Create(k, store.Initial[k])).ToList(), recorder.Frames.ToList(), End(store.Touched, Played), web.Answers.ToList()) { Build = GameVersion.Text };
+    }
+
     /// <summary>Where this run's end differs from <paramref name="recorded"/>; empty when it ended the same.</summary>
     public List<string> Differences(ReplayEnd recorded)
     {
@@ -140,13 +176,16 @@ public sealed class RunReplay : IDisposable
             if (before != value)
                 result.Add($"stored \"{key}\" is {value}; the recording ended with {before}");
         }
+        // Recordings made before the trace was kept have none to hold the replay to.
+        if (recorded.Random is not null && now.Random != recorded.Random)
+            result.Add($"the random source drew {now.Random}; the recording's drew {recorded.Random}");
         if (now.LogLines != recorded.LogLines || now.LogDigest != recorded.LogDigest)
             result.Add($"the log has {now.LogLines} lines ending \"{now.LastLogLine}\"; the recording's has {recorded.LogLines} ending \"{recorded.LastLogLine}\"");
         return result;
     }
 
     ReplayEnd End(IEnumerable<string> keys, int frames) =>
-        new(frames, log.Lines, log.Digest, log.LastLine, keys.Select(k => KeyValuePair.Create(k, store.Current.GetValueOrDefault(k) ?? StoredValue.Absent)).ToList());
+        new(frames, log.Lines, log.Digest, log.LastLine, keys.Select(k => KeyValuePair.Create(k, store.Current.GetValueOrDefault(k) ?? StoredValue.Absent)).ToList(), runtime.Random.Trace);
 
     public void Dispose()
     {

@@ -9,7 +9,7 @@ using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Engine.Web;
 
-namespace Scopeshot.Desktop.Replay;
+namespace Scopeshot.Game.Replay;
 
 /// <summary>
 /// The start line of a recording as it is written and read. The switches and the window are kept
@@ -34,8 +34,17 @@ internal sealed record ReplayHeader(
 [JsonSerializable(typeof(ReplayHeader))]
 internal sealed partial class ReplayJson : JsonSerializerContext;
 
-/// <summary>A replay file that cannot be played; the message says why in the player's words.</summary>
-public sealed class ReplayFileException(string message) : Exception(message);
+/// <summary>
+/// A replay file that cannot be played; the message says why in the player's words.
+/// <paramref name="otherVersion"/> says it was written by another game version or replay format,
+/// <paramref name="tooLong"/> that it holds more frames than the reader takes.
+/// </summary>
+public sealed class ReplayFileException(string message, bool otherVersion = false, bool tooLong = false) : Exception(message)
+{
+    public bool OtherVersion { get; } = otherVersion;
+
+    public bool TooLong { get; } = tooLong;
+}
 
 /// <summary>How the recorded run was started: what a replay starts the same way.</summary>
 public sealed record ReplayStart(
@@ -51,8 +60,8 @@ public sealed record ReplayStart(
     bool AdsOff = true,
     string? Menu = null);
 
-/// <summary>How the recorded run ended: its frames, its log and the stored values it touched.</summary>
-public sealed record ReplayEnd(int Frames, int LogLines, string LogDigest, string LastLogLine, IReadOnlyList<KeyValuePair<string, StoredValue>> Store);
+/// <summary>How the recorded run ended: its frames, its log, the stored values it touched and the trace of its random draws (none in older files).</summary>
+public sealed record ReplayEnd(int Frames, int LogLines, string LogDigest, string LastLogLine, IReadOnlyList<KeyValuePair<string, StoredValue>> Store, string? Random = null);
 
 /// <summary>
 /// A recorded run: the game version, how it started, the stored values it found, every frame's
@@ -72,7 +81,7 @@ public sealed record ReplayFile(
     public const int FormatVersion = 3;
 
     /// <summary>
-    /// The build that recorded it, number and commit (<see cref="Hosting.GameVersion.Text"/>), so a
+    /// The build that recorded it, number and commit (<see cref="GameVersion.Text"/>), so a
     /// refusal can name it; only the number must match for a replay, since kept recordings have
     /// to outlive the commit they were made at.
     /// </summary>
@@ -135,6 +144,7 @@ public sealed record ReplayFile(
             ["logLines"] = End.LogLines,
             ["logDigest"] = End.LogDigest,
             ["lastLogLine"] = End.LastLogLine,
+            ["random"] = End.Random,
             ["store"] = StoreNode(End.Store),
         };
         w.WriteLine("end " + end.ToJsonString());
@@ -229,7 +239,8 @@ public sealed record ReplayFile(
     }
 
     /// <param name="size">The file's size in bytes, against which its header's claims are checked; null when unknown.</param>
-    public static ReplayFile Read(TextReader r, string name, string gameVersion, long? size = null)
+    /// <param name="maxFrames">The most frames taken; a longer replay is refused before its frames are read.</param>
+    public static ReplayFile Read(TextReader r, string name, string gameVersion, long? size = null, int maxFrames = 100_000_000)
     {
         var lineNo = 0;
         string Line()
@@ -243,12 +254,12 @@ public sealed record ReplayFile(
         if (first.Length != 2 || first[0] != Magic)
             throw Bad("is not a Scopeshot replay");
         if (!int.TryParse(first[1], NumberStyles.None, CultureInfo.InvariantCulture, out var format) || format != FormatVersion)
-            throw new ReplayFileException($"{name}: was written in replay format {first[1]}; this Scopeshot {gameVersion} reads format {FormatVersion} only, so it cannot replay it");
+            throw new ReplayFileException($"{name}: was written in replay format {first[1]}; this Scopeshot {gameVersion} reads format {FormatVersion} only, so it cannot replay it", otherVersion: true);
         var start = Header(Line(), Bad);
         var recordedBy = start.Game ?? throw Bad("names no game version");
         var build = start.Build;
         if (recordedBy != gameVersion)
-            throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}{(build is null ? "" : $" (build {build})")}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)");
+            throw new ReplayFileException($"{name}: was recorded by Scopeshot {recordedBy}{(build is null ? "" : $" (build {build})")}; this is Scopeshot {gameVersion}, which cannot replay it (the same input would not give the same game)", otherVersion: true);
         var settings = new List<KeyValuePair<string, bool>>();
         if (start.Settings is JsonObject so)
         {
@@ -271,8 +282,10 @@ public sealed record ReplayFile(
         var initial = Store(start.Store, Bad);
 
         var count = Line().Split(' ');
-        if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount) || frameCount > 100_000_000)
+        if (count.Length != 2 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount))
             throw Bad("should say how many frames follow");
+        if (frameCount > maxFrames)
+            throw new ReplayFileException($"{name}: holds {frameCount} frames, more than the {maxFrames} a replay may have here", tooLong: true);
         // The shortest line ("r 1" and its end) is four bytes, and no line stands for more than MaxRepeat + 1 frames.
         if (size is { } bytes && frameCount > ((bytes / 4) + 1) * (MaxRepeat + 1L))
             throw Bad($"claims {frameCount} frames, more than a file of {bytes} bytes can hold");
@@ -307,7 +320,8 @@ public sealed record ReplayFile(
                     Int(end, "logLines", Bad) ?? 0,
                     Text(end, "logDigest", Bad) ?? "",
                     Text(end, "lastLogLine", Bad) ?? "",
-                    Store(end["store"], Bad));
+                    Store(end["store"], Bad),
+                    Text(end, "random", Bad));
                 return new ReplayFile(recordedBy, header, initial, frames, result, web) { Build = build };
             }
             if (line.StartsWith("r ", StringComparison.Ordinal))
