@@ -35,9 +35,6 @@ public sealed class VerificationQueue : IAsyncDisposable
         workers = Enumerable.Range(0, Math.Max(1, options.VerificationsAtOnce)).Select(_ => Task.Run(Work)).ToArray();
     }
 
-    /// <summary>Entries taken and not yet checked.</summary>
-    public int Waiting => Volatile.Read(ref queued);
-
     /// <summary>Takes a new entry if a place is free: it is stored first, so a crash after this does not lose it. Null when the queue is full.</summary>
     public Task<Verdict>? TryAdd(StoredEntry entry)
     {

@@ -71,9 +71,6 @@ public sealed class LeaderboardOutbox : ILeaderboardOutbox, IDisposable
             return lines.GetValueOrDefault((mode, level));
     }
 
-    /// <summary>Wakes the sender now instead of at its next retry (a test, or the board was reached).</summary>
-    public void TryNow() => wake.Set();
-
     void SetLine(Constants.GameMode mode, int level, string line)
     {
         lock (lines)
