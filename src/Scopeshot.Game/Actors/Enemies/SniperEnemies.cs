@@ -55,11 +55,11 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
     public Template? bullet;
     public float fireRate = 2f;
     public Transform? bulletSpawnPoint;
-    public AudioClip[] FireSound = [];
-    public AudioClip[] AlertSounds = [];
-    public AudioClip[] DeadSound = [];
-    public AudioClip[] HitSound = [];
-    public AudioClip[] ReloadSound = [];
+    public IReadOnlyList<AudioClip> FireSound = [];
+    public IReadOnlyList<AudioClip> AlertSounds = [];
+    public IReadOnlyList<AudioClip> DeadSound = [];
+    public IReadOnlyList<AudioClip> HitSound = [];
+    public IReadOnlyList<AudioClip> ReloadSound = [];
     public AudioSource? audioSouce;
     public AudioSource? audioController;
 
@@ -310,11 +310,11 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
         bulletTime = 0f;
         if (bullet is not null && bulletSpawnPoint is not null)
             bullet.Spawn(bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
-        if (index < FireSound.Length)
+        if (index < FireSound.Count)
         {
             audioController?.PlayOneShot(FireSound[index]);
             index++;
-            if (index > FireSound.Length - 1)
+            if (index > FireSound.Count - 1)
                 index = 0;
         }
     }
@@ -340,9 +340,9 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
         return player;
     }
 
-    void PlayRandomOnce(AudioClip[] clips)
+    void PlayRandomOnce(IReadOnlyList<AudioClip> clips)
     {
-        if (clips.Length > 0)
-            audioSouce?.PlayOneShot(clips[Rand.Range(0, clips.Length)]);
+        if (clips.Count > 0)
+            audioSouce?.PlayOneShot(clips[Rand.Range(0, clips.Count)]);
     }
 }

@@ -105,11 +105,12 @@ public static class SoldierFactory
             mainTargetPointer = pointer,
             bullet = options.Bullet ?? EnemyProjectile.Default,
             bulletSpawnPoint = muzzle.Transform,
-            FireSound = [.. options.Sounds.FireSound],
-            AlertSounds = [.. options.Sounds.AlertSounds],
-            DeadSound = [.. options.Sounds.DeadSound],
-            HitSound = [.. options.Sounds.HitSound],
-            ReloadSound = [.. options.Sounds.ReloadSound],
+            // The sets cannot change once made, so every soldier of a level plays from the same ones.
+            FireSound = options.Sounds.FireSound,
+            AlertSounds = options.Sounds.AlertSounds,
+            DeadSound = options.Sounds.DeadSound,
+            HitSound = options.Sounds.HitSound,
+            ReloadSound = options.Sounds.ReloadSound,
         };
         root.AddComponent(enemy);
         return root;

@@ -1,8 +1,12 @@
+using System.Collections.ObjectModel;
 using Scopeshot.Engine.Audio;
 
 namespace Scopeshot.Game.Actors.Enemies;
 
-/// <summary>The five sound sets of a soldier. Clips are addressed by name; the audio backend makes their samples.</summary>
+/// <summary>
+/// The five sound sets of a soldier. Clips are addressed by name; the audio backend makes their
+/// samples. Each set is copied when it is given, so it never changes and soldiers share it.
+/// </summary>
 public sealed record SoldierSounds
 {
     /// <summary>The soldier sounds every level uses unless it names its own.</summary>
@@ -16,13 +20,16 @@ public sealed record SoldierSounds
     };
 
     /// <summary>Played in turn, one per shot.</summary>
-    public IReadOnlyList<AudioClip> FireSound { get; init; } = [];
+    public IReadOnlyList<AudioClip> FireSound { get; init => field = Frozen(value); } = [];
 
-    public IReadOnlyList<AudioClip> AlertSounds { get; init; } = [];
+    public IReadOnlyList<AudioClip> AlertSounds { get; init => field = Frozen(value); } = [];
 
-    public IReadOnlyList<AudioClip> DeadSound { get; init; } = [];
+    public IReadOnlyList<AudioClip> DeadSound { get; init => field = Frozen(value); } = [];
 
-    public IReadOnlyList<AudioClip> HitSound { get; init; } = [];
+    public IReadOnlyList<AudioClip> HitSound { get; init => field = Frozen(value); } = [];
 
-    public IReadOnlyList<AudioClip> ReloadSound { get; init; } = [];
+    public IReadOnlyList<AudioClip> ReloadSound { get; init => field = Frozen(value); } = [];
+
+    // A copy nobody else holds, behind a read-only view: the caller's list may change later.
+    static ReadOnlyCollection<AudioClip> Frozen(IReadOnlyList<AudioClip> clips) => Array.AsReadOnly([.. clips]);
 }

@@ -63,7 +63,7 @@ public static class BottleShatter
             shard.Transform.Position = centre + (outward * 0.03f) + new Vector3(0f, Range(random, -0.1f, 0.1f), 0f);
             shard.Transform.Rotation = Rotation.Euler(Range(random, 0f, 360f), Range(random, 0f, 360f), Range(random, 0f, 360f));
             var renderer = ShapeParts.Attach(shard, Shape.Box,
-                new Vector3(Range(random, 0.015f, 0.04f), Range(random, 0.006f, 0.018f), Range(random, 0.02f, 0.05f)), bright, "glass");
+                new Vector3(Range(random, 0.015f, 0.04f), Range(random, 0.006f, 0.018f), Range(random, 0.02f, 0.05f)), bright, "glass", oneOff: true);
             renderer.Unlit = true;
             var piece = shard.AddComponent<FlyingPiece>();
             piece.Velocity = (outward * Range(random, 2f, 4f)) + new Vector3(0f, Range(random, 1f, 3f), 0f) + (push * Range(random, 1f, 2.5f));

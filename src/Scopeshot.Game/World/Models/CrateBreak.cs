@@ -77,7 +77,7 @@ public sealed class CrateBreak : Component
         var facing = alongZ ? Rotation.Euler(0f, 90f, 0f) : Quaternion.Identity;
         plank.Transform.Rotation = turn * facing * Rotation.Euler(Range(random, -15f, 15f), 0f, Range(random, -20f, 20f));
         var length = Range(random, 0.5f, CrateModel.Size);
-        ShapeParts.Attach(plank, Shape.Box, new Vector3(length, 0.14f, 0.03f), color, "wood");
+        ShapeParts.Attach(plank, Shape.Box, new Vector3(length, 0.14f, 0.03f), color, "wood", oneOff: true);
         var piece = plank.AddComponent<FlyingPiece>();
         var direction = Vector3.Transform(outward, turn);
         piece.Velocity = (direction * Range(random, 1.5f, 3.5f)) + new Vector3(Range(random, -0.6f, 0.6f), Range(random, 2f, 4f), Range(random, -0.6f, 0.6f));

@@ -6,23 +6,20 @@ namespace Scopeshot.Game.World.Models;
 
 /// <summary>
 /// A named part of a figure with the pose it was built in; posers set poses relative to it.
-/// A value, held inside its poser: every figure of a level has a dozen of them.
+/// A value, held inside its poser: every figure of a level has a dozen of them, and the same
+/// figure's parts rest in the same poses, so the rest pose is one shared, unchanging record.
 /// </summary>
 internal readonly struct PosedPart
 {
     readonly Transform? transform;
-    readonly Vector3 restPosition;
-    readonly Quaternion restRotation;
-    readonly Vector3 restScale;
+    readonly RestPose rest;
 
     PosedPart(Transform? transform)
     {
         this.transform = transform;
-        if (transform is null)
-            return;
-        restPosition = transform.LocalPosition;
-        restRotation = transform.LocalRotation;
-        restScale = transform.LocalScale;
+        rest = transform is null
+            ? RestPose.None
+            : SharedValues<RestPose.Key, RestPose>.Get(new(transform.LocalPosition, transform.LocalRotation, transform.LocalScale), RestPose.Make);
     }
 
     public static PosedPart Find(Transform root, string name) => new(root.FindDeep(name));
@@ -34,8 +31,24 @@ internal readonly struct PosedPart
     {
         if (transform is null)
             return;
-        transform.SetLocalPose(restPosition + offset, restRotation * Rotation.Euler(eulerDegrees), new Vector3(restScale.X, restScale.Y * scaleY, restScale.Z));
+        var scale = rest.Scale;
+        transform.SetLocalPose(rest.Position + offset, rest.Rotation * Rotation.Euler(eulerDegrees), new Vector3(scale.X, scale.Y * scaleY, scale.Z));
     }
 
     public void Turn(Vector3 eulerDegrees) => Set(Vector3.Zero, eulerDegrees);
+
+    sealed class RestPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        public static readonly RestPose None = new(Vector3.Zero, Quaternion.Identity, Vector3.One);
+
+        public Vector3 Position { get; } = position;
+
+        public Quaternion Rotation { get; } = rotation;
+
+        public Vector3 Scale { get; } = scale;
+
+        public static RestPose Make(Key k) => new(k.Position, k.Rotation, k.Scale);
+
+        public readonly record struct Key(Vector3 Position, Quaternion Rotation, Vector3 Scale);
+    }
 }

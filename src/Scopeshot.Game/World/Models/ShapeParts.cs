@@ -49,7 +49,10 @@ internal static class ShapeParts
         float textureScale = 1f) =>
         Attach(parent.GameObject, shape, size, color, texture, textureScale, offset: localPosition);
 
-    /// <summary>Puts a shape on an existing object (a pivot), shifted by <paramref name="offset"/> from its origin.</summary>
+    /// <summary>
+    /// Puts a shape on an existing object (a pivot), shifted by <paramref name="offset"/> from its origin.
+    /// <paramref name="oneOff"/> is for pieces whose look is never made again.
+    /// </summary>
     public static ShapeRenderer Attach(
         GameObject go,
         Shape shape,
@@ -58,15 +61,16 @@ internal static class ShapeParts
         string? texture = null,
         float textureScale = 1f,
         bool isStatic = false,
-        Vector3 offset = default)
+        Vector3 offset = default,
+        bool oneOff = false)
     {
         var renderer = go.AddComponent<ShapeRenderer>();
         renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.Offset = offset;
-        renderer.Color = color;
-        renderer.Texture = texture;
-        renderer.TextureScale = textureScale;
+        // A model's parts are the same each time it is built, so its renderers share their looks;
+        // pieces of random sizes (shards, planks) would only fill the shared table.
+        renderer.Look = oneOff
+            ? new ShapeLook { Size = size, Offset = offset, Color = color, Texture = texture, TextureScale = textureScale }
+            : ShapeLook.Shared(size, offset, color, texture, textureScale);
         renderer.Static = isStatic;
         return renderer;
     }
