@@ -71,12 +71,15 @@ public sealed class CrashTests : IDisposable
     }
 
     /// <summary>A logout, Ctrl+C or a closed terminal quits as the player would: saved, closed, status 0.</summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM", "SIGTERM")]
     [InlineData("INT", "SIGINT")]
     [InlineData("HUP", "SIGHUP")]
     public void AStopRequestFromTheSystemQuitsCleanlyAndKeepsTheWin(string signal, string name)
     {
+        // A program started in the background by a script inherits SIGINT ignored, and the
+        // game rightly leaves an ignored signal alone; only then is there nothing to test.
+        Skip.If(IgnoredByThisProcess(name), $"{name} is ignored by the process running the tests");
         var dataDir = Path.Combine(root, "signal-" + signal);
         using var game = RunningGame.Start(["--headless", "--verbose", "--autopilot", "--mode", "classic", "--quit-after", "600", "--seed", "5", "--data-dir", dataDir]);
         Assert.True(game.WaitForLine(IsWin, Patience), "the autopilot wins its level");
@@ -89,6 +92,19 @@ public sealed class CrashTests : IDisposable
         var (integrity, values) = StoredValues.Read(dataDir);
         Assert.Equal("ok", integrity);
         Assert.Equal("Unlocked", values["bottleLevel1Status"]);
+    }
+
+    /// <summary>Whether this process was started with the signal ignored (its children inherit that).</summary>
+    static bool IgnoredByThisProcess(string name)
+    {
+        var number = name switch { "SIGHUP" => 1, "SIGINT" => 2, "SIGTERM" => 15, _ => 0 };
+        const string status = "/proc/self/status";
+        if (number == 0 || !File.Exists(status))
+            return false;
+        var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var mask)
+            && (mask & (1UL << (number - 1))) != 0;
     }
 
     static Run[] KillRepeatedly(string dataDir, int seed)
