@@ -48,7 +48,8 @@ version=$("${game[@]}" --version | tr -d '\r') || fail "--version failed"
 "${game[@]}" --check-content >"$work/check.log" 2>&1 || fail "the content check failed"
 "${game[@]}" --headless --mode classic --level 0 --autopilot --quit-after 40 \
   --data-dir "$(native "$work/data-headless")" >"$work/headless.log" 2>&1 || fail "the headless run failed"
-grep -q "Mode:Classic_level:1_Complete" "$work/headless.log" || fail "the headless autopilot did not win Classic level 1"
+# The terminal shows only warnings and errors; the game's own lines are in its log.
+grep -q "Mode:Classic_level:1_Complete" "$work/data-headless/game.log" || fail "the headless autopilot did not win Classic level 1"
 "${game[@]}" --window 640x360 --mode classic --level 0 --autopilot --quit-after 14 \
   --screenshot "$(native "$work/shot.png")" --screenshot-after 8 \
   --data-dir "$(native "$work/data-window")" >"$work/window.log" 2>&1 || fail "the windowed run did not quit with status 0"

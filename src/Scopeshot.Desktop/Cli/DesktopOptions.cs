@@ -34,6 +34,9 @@ public sealed record DesktopOptions
 
     public float ScreenshotAfter { get; init; } = 1f;
 
+    /// <summary>The screenshot shows the frame drawn right after the player's first shot, instead of one after a time.</summary>
+    public bool ScreenshotOnShot { get; init; }
+
     public float? QuitAfter { get; init; }
 
     public bool Headless { get; init; }

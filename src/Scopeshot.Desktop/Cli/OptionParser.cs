@@ -62,7 +62,11 @@ public static class OptionParser
             return new OptionParseResult(o, null);
         if (o.Headless && o.ScreenshotPath is not null)
             return Fail("--screenshot needs a window and cannot be used with --headless");
-        if (o.ScreenshotPath is not null && o.QuitAfter is { } q && q < o.ScreenshotAfter)
+        if (o.ScreenshotOnShot && o.ScreenshotPath is null)
+            return Fail("--screenshot-on-shot says when --screenshot is taken and needs it");
+        if (o.ScreenshotOnShot && o.EmptyWindow)
+            return Fail("--empty-window boots no game, so no shot is ever fired for --screenshot-on-shot");
+        if (o.ScreenshotPath is not null && !o.ScreenshotOnShot && o.QuitAfter is { } q && q < o.ScreenshotAfter)
             return Fail($"--quit-after ({Format(q)}) comes before --screenshot-after ({Format(o.ScreenshotAfter)}): the screenshot would never be taken");
         if (o.FrameStatsAfter is not null && o.FrameStatsPath is null)
             return Fail("--frame-stats-after needs --frame-stats to say where the figures go");

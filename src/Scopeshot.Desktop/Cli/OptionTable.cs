@@ -33,6 +33,7 @@ public static class OptionTable
             v => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(v).Length > 0 ? null : "must name a .png file",
             (o, v) => o with { ScreenshotPath = v }),
         Seconds("--screenshot-after", "when to take the screenshot (default 1)", (o, v) => o with { ScreenshotAfter = v }),
+        Flag("--screenshot-on-shot", "take the screenshot at the frame drawn right after the first\nshot instead", o => o with { ScreenshotOnShot = true }),
         Text("--layout-report", "FILE", "at the screenshot, list interface items outside their box", "--layout-report needs a file", (o, v) => o with { LayoutReportPath = v }),
         Seconds("--quit-after", "quit after this many seconds", (o, v) => o with { QuitAfter = v }),
         Flag("--headless", "no window: run the simulation at a fixed 1/60 s step", o => o with { Headless = true }),

@@ -5,6 +5,7 @@ using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Platform;
 using Scopeshot.Engine.Storage;
+using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
 using Scopeshot.Game.Leaderboard;
@@ -169,6 +170,9 @@ public sealed class GameHost : IDisposable
         else
             Runtime.Step(seconds);
     }
+
+    /// <summary>The player in the level has fired at least once.</summary>
+    public bool ShotFired => LevelsController.Instance?.ourPlayer?.GetComponent<ScopeState>() is { LastShot: not null };
 
     /// <summary>The run is over: the game asked to quit, or a replay has played its last frame.</summary>
     public bool Ended => Platform.QuitRequested || (Replay?.Done ?? false);

@@ -78,7 +78,8 @@ public static class WindowLoop
             }
             void Draw(int w, int h) => frame.Draw(host.Runtime, w, h);
             void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck, TargetReport.Lines(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            return Loop(options, stats, Step, Draw, () => host.Ended, Report);
+            bool ShotDue(double elapsed) => options.ScreenshotOnShot ? host.ShotFired : elapsed >= options.ScreenshotAfter;
+            return Loop(options, stats, Step, Draw, ShotDue, () => host.Ended, Report);
         }
         finally
         {
@@ -100,7 +101,7 @@ public static class WindowLoop
             return 1;
         try
         {
-            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), () => false, _ => { });
+            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), elapsed => elapsed >= options.ScreenshotAfter, () => false, _ => { });
         }
         finally
         {
@@ -169,7 +170,11 @@ public static class WindowLoop
             Raylib.SetWindowSize(display.WindowSize.Width, display.WindowSize.Height);
     }
 
-    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<bool> quitRequested, Action<string> layoutReport)
+    /// <summary>
+    /// Steps and draws until the game ends; the screenshot is of the first frame drawn once
+    /// <paramref name="shotDue"/> holds for the seconds run so far.
+    /// </summary>
+    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<double, bool> shotDue, Func<bool> quitRequested, Action<string> layoutReport)
     {
         var exit = 0;
         var start = Raylib.GetTime();
@@ -184,7 +189,7 @@ public static class WindowLoop
             var elapsed = Raylib.GetTime() - start;
             Raylib.BeginDrawing();
             draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!shotTaken && elapsed >= options.ScreenshotAfter)
+            if (!shotTaken && shotDue(elapsed))
             {
                 shotTaken = true;
                 var shotStart = Stopwatch.GetTimestamp();
@@ -211,7 +216,9 @@ public static class WindowLoop
         var seconds = Raylib.GetTime() - start;
         Console.WriteLine($"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second)");
         if (!shotTaken)
-            Console.Error.WriteLine("Scopeshot: the game ended before the screenshot was due; none was taken.");
+            Console.Error.WriteLine(options.ScreenshotOnShot
+                ? "Scopeshot: the game ended before a shot was fired; no screenshot was taken."
+                : "Scopeshot: the game ended before the screenshot was due; none was taken.");
         if (stats is not null && !Publish(stats, options.FrameStatsPath!))
             exit = 1;
         return exit;

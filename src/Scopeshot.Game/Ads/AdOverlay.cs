@@ -8,8 +8,8 @@ namespace Scopeshot.Game.Ads;
 
 /// <summary>
 /// Where the simulated networks draw: a full-screen interstitial card whose close button comes
-/// after a few seconds, a full-screen video with a countdown and a skip button, and the banner
-/// strip at the bottom. Lives for the run beside the mediator.
+/// after a few seconds, a full-screen video with a countdown, a skip button and its own button
+/// to what it promotes, and the banner strip at the bottom. Lives for the run beside the mediator.
 /// <para>While a full-screen ad is up the game's clock stands still, its sounds hold, and the
 /// game's named inputs read idle: the ad's dimmer takes every click, so nothing under it is
 /// pressed and no shot is fired, also not by the click that closes it.</para>
@@ -33,6 +33,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     Text? videoHeadline;
     Text? videoBody;
     Text? videoCountdown;
+    Text? videoAction;
     Image? videoProgress;
     GameObject? skipButton;
     Text? bannerHeadline;
@@ -43,6 +44,7 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     Action? onBannerClick;
     AdCreative? shown;
     AdCreative? bannerShown;
+    AdPromotion? afterVideo;
     float bannerCheckIn;
     bool bannerGone;
     float shownFor;
@@ -76,8 +78,8 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
     public HousePromotions? Promotions { get; set; }
 
     /// <summary>
-    /// An ad's button was pressed: the card closes and the game takes the player to what the ad
-    /// promotes (the start-up wires where that is).
+    /// An ad's button was pressed (a video's, and that video is over): the game takes the player
+    /// to what the ad promotes (the start-up wires where that is).
     /// </summary>
     public event Action<AdPromotion>? PromotionOpened;
 
@@ -123,6 +125,8 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         SetText(videoNetwork, "AD · " + creative.Network);
         SetText(videoHeadline, creative.Headline);
         SetText(videoBody, creative.Body);
+        SetText(videoAction, creative.CallToAction);
+        afterVideo = null;
         onVideoEnd = ended;
         onClick = clicked;
         skipButton?.SetActive(false);
@@ -200,6 +204,12 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         onVideoEnd = null;
         Shut(video);
         ended(outcome);
+        if (afterVideo is not { } promotes)
+            return;
+        afterVideo = null;
+        // Queued behind what the network posts as the video ends, so a reward is paid (a lost
+        // level resumed) before the player is taken away.
+        GameObject.Runtime.MainThread.Post(() => PromotionOpened?.Invoke(promotes));
     }
 
     void Open(GameObject panel)
@@ -245,7 +255,21 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
             PromotionOpened?.Invoke(promotes);
     }
 
-    void Clicked() => onClick?.Invoke();
+    /// <summary>
+    /// The video's button: the network hears of the click and the player is taken to the
+    /// promotion once the video is over, finished or skipped; the video itself plays on, so its
+    /// reward still waits for the end.
+    /// </summary>
+    public void PressVideoCallToAction()
+    {
+        if (onVideoEnd is null)
+            return;
+        onClick?.Invoke();
+        if (shown?.Promotes is not { } promotes || afterVideo is not null)
+            return;
+        afterVideo = promotes;
+        SetText(videoAction, "AFTER THE VIDEO");
+    }
 
     AdCreative Current(AdCreative creative) => Promotions?.StillTrue(creative) ?? creative;
 
@@ -293,7 +317,8 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
         var track = Box(t, "ProgressTrack", Row, 4f).Anchor(new Vector2(0f, 1f), new Vector2(1f, 1f), UIAnchor.Bottom, new Vector2(0f, -110f), new Vector2(-240f, 8f));
         videoProgress = Box(track.Transform, "Progress", Gold, 4f);
         videoProgress.FillMethod = FillMethod.Horizontal;
-        Button(t, "TapArea", "", Clicked, Color.Clear, Color.Clear).Place(UIAnchor.Center, new Vector2(0f, 0f), new Vector2(900f, 300f));
+        var action = Primary(t, "CallToAction", "", PressVideoCallToAction).Place(UIAnchor.Center, new Vector2(0f, 150f), new Vector2(320f, 72f));
+        videoAction = action.GetComponentInChildren<Text>();
         skipButton = Button(t, "SkipButton", "SKIP  >", Skip, Secondary, Ink, 22f).Place(UIAnchor.BottomRight, new Vector2(-130f, -24f), new Vector2(180f, 60f)).GameObject;
         skipButton.SetActive(false);
         video = screen.GameObject;

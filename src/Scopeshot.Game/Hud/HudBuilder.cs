@@ -145,8 +145,8 @@ public static class HudBuilder
             swap.GetComponent<Image>()!.CornerRadius = 50f;
         }
 
-        // Where the on-screen controls sit, so the view they leave free stays free.
-        var hints = Box(hudRoot, "KeyHints", Pill, 12f).Place(UIAnchor.BottomRight, new Vector2(-24f, -24f), new Vector2(330f, 36f + (26f * KeyHints.Length)));
+        // On the left above the weapon panel: the gun in hand fills the lower right.
+        var hints = Box(hudRoot, "KeyHints", Pill, 12f).Place(UIAnchor.BottomLeft, new Vector2(24f, -24f - 92f - 12f), new Vector2(330f, 36f + (26f * KeyHints.Length)));
         hints.RaycastTarget = false;
         var column = Column(hints.Transform, "Rows", new Vector2(300f, 26f), 0f);
         column.Stretch(15f, 18f, 15f, 18f);

@@ -75,7 +75,7 @@ public sealed class PlayerView : Component
 
     void OnShot(ShotResult shot)
     {
-        Tracer.Spawn(shot.Muzzle, shot.Point);
+        Tracer.Spawn(shot.Muzzle, shot.Point, state?.FieldOfView ?? Sights.DefaultFieldOfView);
         if (shot.Kind == HitKind.None)
             return;
         var puff = new GameObject("Impact");
@@ -97,17 +97,44 @@ public static class Tracer
 {
     public const float Life = 0.08f;
 
-    public static GameObject Spawn(Vector3 from, Vector3 to)
+    /// <summary>How thick the streak is seen without a scope, in metres.</summary>
+    public const float Width = 0.025f;
+
+    // Metres of the streak left out per step of zoom: the stretch under the eye a scope would blow up.
+    const float NearGapPerZoom = 0.3f;
+
+    /// <summary>
+    /// A streak from <paramref name="from"/> to <paramref name="to"/>, seen at a vertical field
+    /// of view of <paramref name="fieldOfView"/> degrees. Through a zoomed scope everything is
+    /// magnified: the streak is thinned by the zoom, so it still reads as a thread of light, and
+    /// begins past the stretch under the eye, which would otherwise cross the lens as a broad band.
+    /// </summary>
+    public static GameObject Spawn(Vector3 from, Vector3 to, float fieldOfView = Sights.DefaultFieldOfView)
     {
-        var go = new GameObject("Tracer");
+        var zoom = ZoomOf(fieldOfView);
         var length = Vector3.Distance(from, to);
+        if (zoom > 1f && length > 0f)
+        {
+            var gap = MathF.Min(length * 0.5f, NearGapPerZoom * zoom);
+            from += (to - from) * (gap / length);
+            length -= gap;
+        }
+        var go = new GameObject("Tracer");
         go.Transform.SetPositionAndRotation((from + to) / 2f, Rotation.LookRotation(to - from));
         var shape = go.AddComponent<ShapeRenderer>();
         shape.Shape = Shape.Box;
-        shape.Size = new Vector3(0.025f, 0.025f, MathF.Max(0.01f, length));
+        shape.Size = new Vector3(Width / zoom, Width / zoom, MathF.Max(0.01f, length));
         shape.Color = new Color(1f, 0.9f, 0.55f, 0.85f);
         shape.Unlit = true;
         GameObject.Destroy(go, Life);
         return go;
+    }
+
+    /// <summary>How many times a view of <paramref name="fieldOfView"/> degrees magnifies the plain one; never below 1.</summary>
+    public static float ZoomOf(float fieldOfView)
+    {
+        var half = MathF.PI / 360f;
+        var fov = Math.Clamp(fieldOfView, 1f, Sights.DefaultFieldOfView);
+        return MathF.Tan(Sights.DefaultFieldOfView * half) / MathF.Tan(fov * half);
     }
 }

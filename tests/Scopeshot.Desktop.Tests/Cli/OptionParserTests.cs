@@ -20,6 +20,9 @@ public class OptionParserTests
         { ["--screenshot", "out/shot.png", "--screenshot-after", "1.5", "--quit-after", "3"],
             new DesktopOptions { ScreenshotPath = "out/shot.png", ScreenshotAfter = 1.5f, QuitAfter = 3f } },
         { ["--screenshot", "a.PNG"], new DesktopOptions { ScreenshotPath = "a.PNG" } },
+        // Taken at the first shot, the screenshot has no time of its own for the quit to come before.
+        { ["--screenshot", "s.png", "--screenshot-on-shot", "--quit-after", "0.5"],
+            new DesktopOptions { ScreenshotPath = "s.png", ScreenshotOnShot = true, QuitAfter = 0.5f } },
         { ["--headless", "--quit-after", "0"], new DesktopOptions { Headless = true, QuitAfter = 0f } },
         { ["--dev-keys", "--data-dir", "/tmp/x y"], new DesktopOptions { DevKeys = true, DataDir = "/tmp/x y" } },
         { ["--level", "3", "--level", "7"], new DesktopOptions { Level = 7 } },
@@ -92,6 +95,9 @@ public class OptionParserTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--headless", "--screenshot", "s.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--screenshot", "s.png", "--screenshot-after", "5", "--quit-after", "2" }, "comes before --screenshot-after")]
+    [InlineData(new[] { "--screenshot-on-shot" }, "--screenshot-on-shot says when --screenshot is taken and needs it")]
+    [InlineData(new[] { "--screenshot-on-shot=yes", "--screenshot", "s.png" }, "--screenshot-on-shot takes no value")]
+    [InlineData(new[] { "--empty-window", "--screenshot", "s.png", "--screenshot-on-shot" }, "no shot is ever fired for --screenshot-on-shot")]
     [InlineData(new[] { "--frame-stats" }, "--frame-stats needs a value")]
     [InlineData(new[] { "--frame-stats=" }, "--frame-stats must name a file")]
     [InlineData(new[] { "--frame-stats", "out/" }, "--frame-stats must name a file")]

@@ -159,6 +159,68 @@ public sealed class AdOverlayTests : IDisposable
         Assert.Equal(0, fire.Presses);
     }
 
+    /// <summary>
+    /// A video's button, pressed with the pointer, tells the network once per press and takes the
+    /// player to the promotion only after the video is over, behind what the network posts as it
+    /// ends (the reward); the video plays on to its own end meanwhile.
+    /// </summary>
+    [Theory]
+    [InlineData(true, VideoOutcome.Finished)]
+    [InlineData(false, VideoOutcome.Finished)]
+    [InlineData(false, VideoOutcome.Skipped)]
+    public void AVideosButtonTakesThePlayerToThePromotionOnceTheVideoIsOver(bool rewarded, VideoOutcome outcome)
+    {
+        var promotes = new AdPromotion(Scopeshot.Game.State.Constants.GameMode.Weapon, 2);
+        var order = new List<string>();
+        var clicks = 0;
+        overlay.PromotionOpened += p => order.Add($"promotion {p.Mode} {p.Weapon}");
+        overlay.ShowVideo(Creative with { Promotes = promotes }, rewarded, o => world.Runtime.MainThread.Post(() => order.Add($"ended {o}")), () => clicks++);
+        world.Run(0.5f);
+        var button = Menus.MenuDriver.Find("CallToAction", under: "VideoAd");
+
+        Tap(button);
+        Tap(button);
+        world.Run(1f);
+
+        Assert.Equal(2, clicks);
+        Assert.Empty(order);
+        Assert.True(overlay.IsShowingFullScreen);
+        Assert.Equal(0, underClicks);
+        Assert.Equal(0, fire.Presses);
+        if (outcome == VideoOutcome.Skipped)
+        {
+            world.Run(0.6f);
+            Tap(overlay.SkipButton!);
+        }
+        world.Run(outcome == VideoOutcome.Skipped ? 0.1f : 2.6f);
+
+        Assert.Equal([$"ended {outcome}", "promotion Weapon 2"], order);
+        Assert.False(overlay.IsShowingFullScreen);
+    }
+
+    /// <summary>A press counts for its own video only, and a video that promotes nothing takes the player nowhere.</summary>
+    [Fact]
+    public void APressOnAVideosButtonCountsForThatVideoOnly()
+    {
+        var opened = new List<AdPromotion>();
+        overlay.PromotionOpened += opened.Add;
+        var stage = new AdPromotion(Scopeshot.Game.State.Constants.GameMode.Stage);
+        var button = Menus.MenuDriver.Find("CallToAction", under: "VideoAd");
+
+        overlay.ShowVideo(Creative with { Promotes = stage }, true, _ => { }, () => { });
+        world.Run(0.5f);
+        Tap(button);
+        world.Run(4f);
+        overlay.ShowVideo(Creative with { Promotes = new AdPromotion(Scopeshot.Game.State.Constants.GameMode.Battle) }, true, _ => { }, () => { });
+        world.Run(4.2f);
+        overlay.ShowVideo(Creative, false, _ => { }, () => { });
+        world.Run(0.5f);
+        Tap(button);
+        world.Run(4f);
+
+        Assert.Equal([stage], opened);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

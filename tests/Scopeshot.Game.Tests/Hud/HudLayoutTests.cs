@@ -227,6 +227,38 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(world.Hud.pauseDialog.ActiveSelf);
     }
 
+    /// <summary>
+    /// The key hints, shown all through unscoped play, keep to the left half of the window, where
+    /// no gun in hand is held (every one sits right of the centre at the hip), and cover nothing
+    /// of the rest of the HUD.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheKeyHintsKeepClearOfTheGunInHandAndOfTheHud(int width, int height)
+    {
+        world = Classic().Play();
+        world.Runtime.Screen.Resize(width, height);
+        world.Runtime.Input.CursorLocked = true;
+        world.Step();
+        var hints = world.Hud.keyHints!;
+        Assert.True(hints.ActiveSelf);
+        var items = UILayout.Apply(world.Runtime).DrawList;
+        var box = hints.GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.True(box.X >= 0f && box.Bottom <= height, $"the key hints {box} leave the {width}x{height} window");
+        Assert.True(box.Right <= width / 2f, $"the key hints {box} reach past the centre of a {width}px window, where the gun is held");
+        var covered = items.Where(i => !IsUnder(i.Element.Transform, hints.Transform) && i.Element.GameObject.ActiveInHierarchy && Overlap(i.ScreenRect, box))
+            .Select(i => i.Element.GameObject.Name).ToList();
+        Assert.Empty(covered);
+        var weapons = Scopeshot.Game.Weapons.WeaponCatalog.LoadDefault();
+        Assert.NotEmpty(weapons);
+        foreach (var gun in weapons)
+        {
+            var look = Scopeshot.Game.World.Models.RifleModel.LookOf(gun.Name, gun.FireInterval, gun.Magazine);
+            Assert.True(Scopeshot.Game.World.RifleViewModel.Pose(look, 0f, 0f, float.PositiveInfinity, false, 1f, gun.FireInterval).Position.X > 0f, $"{gun.Name} is held left of the centre");
+        }
+    }
+
     static bool IsUnder(Transform t, Transform ancestor)
     {
         for (var at = t; at is not null; at = at.Parent)
