@@ -193,6 +193,10 @@ public sealed class GamePlayUIController : Component
         bulletUsedBeforeVideo = start.LevelsBullet - live.LevelsBullet;
         live.LevelsTime = start.LevelsTime;
         live.LevelsBullet = start.LevelsBullet;
+        // The bullets come back loaded: a magazine the last shot emptied was never reloaded, as
+        // the level had nothing left to load, and the first click would only begin a reload.
+        foreach (var gun in live.player?.GetComponentsInChildren<WeaponBehavior>(includeInactive: true) ?? [])
+            gun.Refill();
         SetHudLive(true);
         gameOverDialog?.SetActive(false);
         live.GameStatus = Level.Status.GamePlay;

@@ -17,6 +17,12 @@ internal static class StoredValues
         check.CommandText = "PRAGMA integrity_check";
         var integrity = Convert.ToString(check.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        // A kill before the game's first save made the table leaves an empty database, which
+        // the next run takes as a fresh start: nothing stored yet.
+        using var exists = c.CreateCommand();
+        exists.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+        if (Convert.ToInt64(exists.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+            return (integrity, values);
         using var select = c.CreateCommand();
         select.CommandText = "SELECT key, value FROM prefs";
         using var reader = select.ExecuteReader();

@@ -1,6 +1,7 @@
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.UI;
+using Scopeshot.Game.Actors;
 using Scopeshot.Game.Actors.Kit;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Hud;
@@ -308,6 +309,50 @@ public sealed class PlayRulesScenarioTests : IDisposable
         Assert.Equal(4, shots);
         Step(1.5f);
         Assert.Equal([2, 2], battle.playerInfo.Select(p => p.turnCount));
+    }
+
+    /// <summary>
+    /// The continue after a lost level gives its bullets back loaded: the magazine the last shot
+    /// emptied was never reloaded, so the first click after the video only began a reload.
+    /// </summary>
+    [Theory]
+    // The M1911's magazine holds the level's seven bullets exactly; the Hunter's five leave some in it.
+    [InlineData(Key.Digit1)]
+    [InlineData(Key.Digit2)]
+    public void AfterTheContinueVideoTheFirstClickFires(Key gunKey)
+    {
+        Boot("classic");
+        world.UseServices(s => s with { Ads = new FakeAds() });
+        Hud.OnCLickLevelStart();
+        Step(0.5f);
+        world.Input.Next.KeysHeld.Add(gunKey);
+        Step(2 * Frame);
+        world.Input.Next.KeysHeld.Remove(gunKey);
+        Step(1f);
+        var ground = Player.Transform.Position + new System.Numerics.Vector3(0f, -1.6f, 2f);
+        for (var i = 0; i < 40 && Live.LevelsBullet > 0; i++)
+        {
+            Autopilot.Aim(Player, ground);
+            Click();
+            Step(0.6f);
+        }
+        Assert.True(RunUntil(() => Hud.gameOverDialog!.ActiveSelf, 3f));
+        var bulletsAtStart = LevelsController.Instance!.LevelInitialValues!.LevelsBullet;
+        var shotsBefore = shots;
+
+        UILayout.Apply(world.Runtime);
+        world.Input.Next.PointerPosition = Hud.continueButton!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Click();
+        Step(0.5f);
+        Assert.Equal(Level.Status.GamePlay, Live.gameStatus);
+        Assert.Equal(bulletsAtStart, Live.LevelsBullet);
+
+        Autopilot.Aim(Player, ground);
+        Click();
+        Step(0.2f);
+
+        Assert.Equal(shotsBefore + 1, shots);
+        Assert.Equal(bulletsAtStart - 1, Live.LevelsBullet);
     }
 
     bool RunUntil(Func<bool> done, float seconds)
