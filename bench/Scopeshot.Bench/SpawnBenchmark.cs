@@ -10,8 +10,8 @@ namespace Scopeshot.Bench;
 
 /// <summary>
 /// Spawning the heaviest level template of each mode (the most placed targets, crates, soldiers
-/// and chickens), as the levels controller does when a level starts. Goal: at most 1 ms and
-/// 100 kB for the busiest Classic level.
+/// and chickens), as the levels controller does when a level starts. Goal: at most 0.5 ms and
+/// 64 kB for the busiest Classic level, and no growth for the other modes.
 /// </summary>
 public class SpawnBenchmark
 {
@@ -53,7 +53,7 @@ public class SpawnBenchmark
         runtime.Step(1f / 60f);
     }
 
-    [Benchmark(Description = "spawn the heaviest level (goal: at most 1 ms, 100 kB)")]
+    [Benchmark(Description = "spawn the heaviest level (goal: at most 0.5 ms, 64 kB)")]
     [InvocationCount(SpawnsPerIteration)]
     public void Spawn()
     {

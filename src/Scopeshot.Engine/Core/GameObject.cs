@@ -20,6 +20,11 @@ public sealed class GameObject : Transform
     short sceneIndex;
     States states = States.ActiveSelf;
 
+    // The tag as its place in the list of tag names and the layer as a byte: with these the object
+    // is 8 bytes smaller, and a level holds hundreds of objects but only a handful of tag names.
+    ushort tag;
+    byte layer;
+
     public GameObject(string name = "GameObject")
     {
         Name = name;
@@ -51,10 +56,18 @@ public sealed class GameObject : Transform
 
     public new string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => TagNames.Name(tag);
+        set => tag = TagNames.IndexOf(value);
+    }
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and <= 31 ? (byte)value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+    }
 
     /// <summary>The object's place, turn, size and hierarchy: the object itself.</summary>
     public Transform Transform => this;

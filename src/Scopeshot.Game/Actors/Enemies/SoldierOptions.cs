@@ -5,6 +5,9 @@ namespace Scopeshot.Game.Actors.Enemies;
 /// <summary>The per-soldier content values a level sets; everything else comes from <see cref="SoldierFactory"/>.</summary>
 public sealed record SoldierOptions
 {
+    // One read-only list for every soldier that names no poses of its own.
+    static readonly IReadOnlyList<float> DefaultStanding = Array.AsReadOnly([0.5f]);
+
     public Enemies Kind { get; init; } = Enemies.Soldier;
 
     public Behave Behave { get; init; } = Behave.STANDING;
@@ -27,7 +30,7 @@ public sealed record SoldierOptions
     public float AimingY { get; init; } = 15f;
 
     /// <summary>Candidate "StandingPose" values for standing; at least one.</summary>
-    public IReadOnlyList<float> StandingAnim { get; init; } = [0.5f];
+    public IReadOnlyList<float> StandingAnim { get; init; } = DefaultStanding;
 
     public int IndexOfStandingAnim { get; init; }
 
