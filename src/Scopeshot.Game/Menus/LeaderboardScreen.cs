@@ -21,8 +21,13 @@ public static class LeaderboardScreen
         var board = panel.GameObject.AddComponent<ShowLeaderBoard>();
 
         var modes = Strip(panel, "BoardModes", new Vector2(150f, 44f), 12f).Place(UIAnchor.Top, new Vector2(-170f, 62f), new Vector2(312f, 44f));
-        Plain(modes.Transform, "Classic", "CLASSIC", () => board.ShowMode(Constants.GameMode.Classic));
-        Plain(modes.Transform, "Stage", "STAGE", () => board.ShowMode(Constants.GameMode.Stage));
+        var classic = Plain(modes.Transform, "Classic", "CLASSIC", () => board.ShowMode(Constants.GameMode.Classic));
+        var stage = Plain(modes.Transform, "Stage", "STAGE", () => board.ShowMode(Constants.GameMode.Stage));
+        board.ModeShown += shown =>
+        {
+            MarkTab(classic, shown == Constants.GameMode.Classic);
+            MarkTab(stage, shown == Constants.GameMode.Stage);
+        };
         var levels = UIBuilder.Node(panel, "BoardLevels").Place(UIAnchor.Top, new Vector2(200f, 62f), new Vector2(360f, 44f));
         Plain(levels.Transform, "Previous", "<", () => board.StepLevel(-1)).Place(UIAnchor.Left, Vector2.Zero, new Vector2(56f, 44f));
         board.boardTitle = Label(levels.Transform, "Board", "", LabelSize, Ink, bold: true).Place(UIAnchor.Center, Vector2.Zero, new Vector2(236f, 40f));

@@ -131,8 +131,6 @@ public sealed class TabLook : Component
     {
         if (button is null || task is null)
             return;
-        var on = task.Alpha > 0f;
-        button.GetComponent<Image>()!.Color = on ? Gold : Secondary;
-        button.GetComponentInChildren<Text>()!.Color = on ? Dark : Ink;
+        MarkTab(button, task.Alpha > 0f);
     }
 }

@@ -51,10 +51,7 @@ public static class SelectionScreen
         screen.ModeShown += shown =>
         {
             foreach (var (mode, button) in tabButtons)
-            {
-                button.GetComponent<Image>()!.Color = mode == shown ? Gold : Secondary;
-                button.GetComponentInChildren<Text>()!.Color = mode == shown ? Dark : Ink;
-            }
+                MarkTab(button, mode == shown);
         };
 
         var area = UIBuilder.Node(body.Transform, "Area").Stretch(0f, 72f, 0f, 0f);

@@ -38,6 +38,9 @@ public sealed class ShowLeaderBoard : Component
 
     public int Level { get; private set; }
 
+    /// <summary>Runs each time a board is shown, with its mode (the builder marks the mode's tab).</summary>
+    public event Action<Constants.GameMode>? ModeShown;
+
     /// <summary>The board last shown; null while reading or offline.</summary>
     public BoardAnswer? Shown { get; private set; }
 
@@ -57,6 +60,7 @@ public sealed class ShowLeaderBoard : Component
         Mode = mode;
         Level = level;
         Shown = null;
+        ModeShown?.Invoke(mode);
         reading?.Abort();
         reading = null;
         if (boardTitle is not null)

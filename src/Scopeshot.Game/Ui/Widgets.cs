@@ -77,6 +77,13 @@ internal static class Widgets
     public static Button Plain(Transform parent, string name, string label, Action? onClick) =>
         Button(parent, name, label, onClick, Secondary, Ink);
 
+    /// <summary>Paints a tab of a tab row as the selected one (gold) or as one of the others.</summary>
+    public static void MarkTab(Button tab, bool selected)
+    {
+        tab.GetComponent<Image>()!.Color = selected ? Gold : Secondary;
+        tab.GetComponentInChildren<Text>()!.Color = selected ? Dark : Ink;
+    }
+
     /// <summary>The BACK button every menu panel has in its top left corner.</summary>
     public static Button BackButton(Transform panel, Action onBack) =>
         Plain(panel, "Back", "BACK", onBack).Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(150f, 52f));

@@ -4,6 +4,7 @@ using Scopeshot.Catalogue.Leaderboard;
 using Scopeshot.Catalogue.Tests;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Core;
+using Scopeshot.Engine.UI;
 using Scopeshot.Game.Leaderboard;
 using Scopeshot.Game.Levels;
 using Scopeshot.Game.Menus;
@@ -42,6 +43,16 @@ public sealed class LeaderboardPanelTests : IDisposable
             store.Accept(entry, i);
         }
         return service;
+    }
+
+    /// <summary>An address on a port nothing listens on.</summary>
+    static string ClosedAddress()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var closed = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
+        listener.Stop();
+        return closed;
     }
 
     void WaitForBoard()
@@ -99,13 +110,37 @@ public sealed class LeaderboardPanelTests : IDisposable
         Assert.All(Board.nameTexts, t => Assert.Equal("", t.Value));
     }
 
+    static void AssertSelectedTab(string selected)
+    {
+        foreach (var tab in new[] { "Classic", "Stage" })
+        {
+            var button = MenuDriver.Find(tab, under: "BoardModes");
+            Assert.Equal(tab == selected ? Widgets.Gold : Widgets.Secondary, button.GetComponent<Image>()!.Color);
+            Assert.Equal(tab == selected ? Widgets.Dark : Widgets.Ink, button.GetComponentInChildren<Text>()!.Color);
+        }
+    }
+
+    [Fact]
+    public void TheModeTabOfTheBoardShownIsMarkedAndFollowsTheTabsPressed()
+    {
+        OpenBoardOn(0, ClosedAddress());
+        AssertSelectedTab("Classic");
+
+        Driver.Click("Stage", under: "BoardModes");
+        AssertSelectedTab("Stage");
+        Assert.StartsWith("STAGE", Board.boardTitle!.Value, StringComparison.Ordinal);
+
+        Driver.Click("Next", under: "BoardLevels");
+        AssertSelectedTab("Stage");
+
+        Driver.Click("Classic", under: "BoardModes");
+        AssertSelectedTab("Classic");
+    }
+
     [Fact]
     public void OfflineThePanelSaysSoAndListsThePlayersOwnRecords()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var closed = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
-        listener.Stop();
+        var closed = ClosedAddress();
         menu.World.Store.SetInt(LevelStats.Key(Constants.GameMode.Classic, 0, "BestSeconds"), 9);
         menu.World.Store.SetInt(LevelStats.Key(Constants.GameMode.Classic, 0, "BestScore"), 30);
         menu.World.Store.SetInt(LevelStats.Key(Constants.GameMode.Classic, 0, "Shots"), 4);
