@@ -65,6 +65,8 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public static GameHost Start(DesktopOptions options, ReplayFile? replay = null)
     {
+        // A start the game does not have is refused before the start line, the log or the data folder.
+        GameBoot.CheckOptions(options.Mode, options.Level, options.Env, options.Menu);
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default);
         var warnings = new List<string>();
         DataFolderLock? folderLock = null;

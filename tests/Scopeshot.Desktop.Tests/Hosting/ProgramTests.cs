@@ -22,6 +22,24 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(expected, Program.Main([.. args, "--data-dir", dataDir]));
     }
 
+    [Theory]
+    [InlineData("--mode", "classic", "--level", "99")]
+    [InlineData("--mode", "stage", "--level", "-1")]
+    [InlineData("--level", "1")]
+    [InlineData("--mode", "weapon", "--env", "farm")]
+    [InlineData("--menu", "store", "--mode", "classic")]
+    public void AStartTheGameDoesNotHaveIsRefusedBeforeTheStartLineAndTheDataFolder(params string[] args)
+    {
+        var fresh = Path.Combine(dataDir, "never");
+
+        var (exit, output, error) = GameProcess.Run(GameProcess.DotnetHost, [GameProcess.Assembly, "--headless", .. args, "--data-dir", fresh], timeoutSeconds: 60);
+
+        Assert.Equal(2, exit);
+        Assert.DoesNotContain("starting", output, StringComparison.Ordinal);
+        Assert.StartsWith("Scopeshot: --", error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(fresh), "the data folder is not made for a refused start");
+    }
+
     [Fact]
     public void HeadlessRunStepsTheGameAndKeepsLogAndProgressInTheDataFolder()
     {
