@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors.Kit;
+using Scopeshot.Game.Levels;
 using Scopeshot.Game.Ui;
 
 namespace Scopeshot.Game.Hud;
@@ -44,14 +45,17 @@ public sealed class WeaponPanel : Component
         if (state is null)
             return;
         // Texts change a few times a minute; only rebuild them then.
-        var shown = (state.WeaponName, state.MagazineRounds, state.MagazineSize, state.Reloading);
+        // Once the level's bullets are spent the rounds left in the magazine cannot be fired, so
+        // the panel says none are left, as the HUD's BULLETS does.
+        var rounds = LevelsController.Instance?.LevelCurrentValues is { LevelsBullet: <= 0 } ? 0 : state.MagazineRounds;
+        var shown = (state.WeaponName, rounds, state.MagazineSize, state.Reloading);
         if (shown != lastShown)
         {
             lastShown = shown;
             if (nameText is not null)
                 nameText.Value = state.WeaponName.ToUpperInvariant();
             if (roundsText is not null)
-                roundsText.Value = state.Reloading ? "RELOADING" : $"{state.MagazineRounds} / {state.MagazineSize}";
+                roundsText.Value = state.Reloading ? "RELOADING" : $"{rounds} / {state.MagazineSize}";
         }
         if (reloadBar is not null)
         {

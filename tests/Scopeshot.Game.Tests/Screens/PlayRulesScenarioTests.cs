@@ -321,22 +321,7 @@ public sealed class PlayRulesScenarioTests : IDisposable
     [InlineData(Key.Digit2)]
     public void AfterTheContinueVideoTheFirstClickFires(Key gunKey)
     {
-        Boot("classic");
-        world.UseServices(s => s with { Ads = new FakeAds() });
-        Hud.OnCLickLevelStart();
-        Step(0.5f);
-        world.Input.Next.KeysHeld.Add(gunKey);
-        Step(2 * Frame);
-        world.Input.Next.KeysHeld.Remove(gunKey);
-        Step(1f);
-        var ground = Player.Transform.Position + new System.Numerics.Vector3(0f, -1.6f, 2f);
-        for (var i = 0; i < 40 && Live.LevelsBullet > 0; i++)
-        {
-            Autopilot.Aim(Player, ground);
-            Click();
-            Step(0.6f);
-        }
-        Assert.True(RunUntil(() => Hud.gameOverDialog!.ActiveSelf, 3f));
+        var ground = ShootTheLevelsBulletsOut(gunKey);
         var bulletsAtStart = LevelsController.Instance!.LevelInitialValues!.LevelsBullet;
         var shotsBefore = shots;
 
@@ -353,6 +338,49 @@ public sealed class PlayRulesScenarioTests : IDisposable
 
         Assert.Equal(shotsBefore + 1, shots);
         Assert.Equal(bulletsAtStart - 1, Live.LevelsBullet);
+    }
+
+    /// <summary>Starts Classic level 1 with the gun of <paramref name="gunKey"/> and clicks at the ground until the level's bullets are spent and it is over; returns the point aimed at.</summary>
+    System.Numerics.Vector3 ShootTheLevelsBulletsOut(Key gunKey)
+    {
+        Boot("classic");
+        world.UseServices(s => s with { Ads = new FakeAds() });
+        Hud.OnCLickLevelStart();
+        Step(0.5f);
+        world.Input.Next.KeysHeld.Add(gunKey);
+        Step(2 * Frame);
+        world.Input.Next.KeysHeld.Remove(gunKey);
+        Step(1f);
+        var ground = Player.Transform.Position + new System.Numerics.Vector3(0f, -1.6f, 2f);
+        for (var i = 0; i < 40 && Live.LevelsBullet > 0; i++)
+        {
+            Autopilot.Aim(Player, ground);
+            Click();
+            Step(0.6f);
+        }
+        Assert.True(RunUntil(() => Hud.gameOverDialog!.ActiveSelf, 3f));
+        return ground;
+    }
+
+    [Fact]
+    public void WithTheLevelsBulletsSpentTheGunPanelShowsNoRoundsLeftUntilTheContinueGivesThemBack()
+    {
+        // The Hunter's five rounds against the level's seven bullets leave three in its magazine.
+        ShootTheLevelsBulletsOut(Key.Digit2);
+        var gun = Player.GetComponent<PlayerWeapons>()!.CurrentWeapon!;
+        var panel = GameObject.FindObjectOfType<WeaponPanel>()!;
+        Assert.Equal(0, Live.LevelsBullet);
+        Assert.Equal(3, gun.bulletsInMagazine);
+        Assert.Equal($"0 / {gun.magazineSize}", panel.roundsText!.Value);
+        Assert.Equal("0", Hud.hudBulletText!.Value);
+
+        UILayout.Apply(world.Runtime);
+        world.Input.Next.PointerPosition = Hud.continueButton!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Click();
+        Step(0.5f);
+
+        Assert.True(Live.LevelsBullet > 0);
+        Assert.Equal($"{gun.bulletsInMagazine} / {gun.magazineSize}", panel.roundsText!.Value);
     }
 
     bool RunUntil(Func<bool> done, float seconds)
