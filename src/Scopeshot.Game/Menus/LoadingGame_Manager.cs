@@ -29,10 +29,16 @@ public sealed class LoadingGame_Manager : Component
 
     public void btnPlayClick() => GameObject.SetActive(false);
 
+    /// <summary>Not shown on this visit, nor counted as shown: the menu opened to take the player somewhere.</summary>
+    public bool postponed;
+
     protected override void Start()
     {
-        if (isDisplayed)
+        if (isDisplayed || postponed)
+        {
             GameObject.SetActive(false);
+            return;
+        }
         isDisplayed = true;
     }
 

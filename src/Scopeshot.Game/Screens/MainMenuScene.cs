@@ -90,7 +90,8 @@ public static class MainMenuScene
         var prompts = frame.AddComponent<MainMenuButton>();
         prompts.popupPrivcyPolicy = PopupBuilder.PrivacyPrompt(root).GameObject;
         ui.privacyPolicy = prompts.PrivcyPolicyClick;
-        BuildWelcome(runtime, root);
+        // A menu opened on what an ad promoted keeps its destination in view; the welcome waits for the next visit.
+        BuildWelcome(runtime, root, postponed: promotion is not null);
         canvas.AddComponent<MenuInput>().Wire(controller, holder);
         canvas.AddComponent<MenuMusic>();
         if (openPanel is not null)
@@ -247,12 +248,13 @@ public static class MainMenuScene
     }
 
     /// <summary>The welcome panel of a run's first menu, with one of the catalogue's games when there is a catalogue.</summary>
-    static void BuildWelcome(Runtime runtime, Transform root)
+    static void BuildWelcome(Runtime runtime, Transform root, bool postponed)
     {
         var catalogue = runtime.Services.TryGet<CatalogueContent>();
         var teaser = catalogue is { Links.Length: > 0 };
         var dialog = Dialog(root, "Welcome", new Vector2(680f, teaser ? 450f : 330f), out var panel);
         var manager = dialog.AddComponent<LoadingGame_Manager>();
+        manager.postponed = postponed;
         Label(panel, "Title", "WELCOME, MARKSMAN", TitleSize, Gold, bold: true).Place(UIAnchor.Top, new Vector2(0f, 30f), new Vector2(620f, 56f));
         Label(panel, "Text", "Choose a mode and a level, win to open the next one, and spend the cash you earn on better rifles in the weapon store.", LabelSize, Ink).Place(UIAnchor.Top, new Vector2(0f, 96f), new Vector2(600f, 96f));
         if (teaser)

@@ -1,3 +1,4 @@
+using Scopeshot.Engine.Scenes;
 using Scopeshot.Game.Ads;
 using Scopeshot.Game.Boot;
 using Scopeshot.Game.Content;
@@ -77,6 +78,12 @@ public sealed class PromotionTests : IDisposable
         menu.Step(0.5f);
 
         AssertShown(Constants.GameMode.Weapon, 3);
+        // The run's first menu visit, yet the welcome does not cover the store; it waits for the next visit.
+        Assert.False(MenuDriver.Find("Welcome").ActiveSelf);
+        Scenes.LoadScene((int)Constants.Scene.MainMenu);
+        menu.WaitForScene("MainMenu");
+        menu.Step(0.5f);
+        Assert.True(MenuDriver.Find("Welcome").ActiveSelf);
     }
 
     void Show(AdPromotion promotion)
