@@ -83,8 +83,9 @@ public sealed class Animator : Component
 /// <summary>One layer of an <see cref="Animator"/>: a default state and trigger-entered timed states.</summary>
 public sealed class AnimatorLayer(string name, string defaultState)
 {
-    // Made with the first state: layers below the highest one in use often have none.
-    List<TriggeredState>? states;
+    // Exactly as long as the layer's states: a layer has one or none, and a list around a single
+    // state would cost a second object for nothing.
+    TriggeredState[] states = [];
 
     public string Name { get; } = name;
 
@@ -97,24 +98,24 @@ public sealed class AnimatorLayer(string name, string defaultState)
     /// <summary>Enters <paramref name="state"/> when <paramref name="trigger"/> is set, plays it for <paramref name="seconds"/>, then returns to the default.</summary>
     public AnimatorLayer AddTriggeredState(string trigger, string state, float seconds)
     {
-        (states ??= new List<TriggeredState>(1)).Add(new TriggeredState(trigger, state, MathF.Max(0.01f, seconds)));
+        var grown = new TriggeredState[states.Length + 1];
+        states.CopyTo(grown, 0);
+        grown[^1] = new TriggeredState(trigger, state, MathF.Max(0.01f, seconds));
+        states = grown;
         return this;
     }
 
     internal void Advance(float dt, HashSet<string> triggers, HashSet<string> consumed)
     {
-        if (states is not null)
+        foreach (var s in states)
         {
-            foreach (var s in states)
+            if (triggers.Contains(s.Trigger))
             {
-                if (triggers.Contains(s.Trigger))
-                {
-                    consumed.Add(s.Trigger);
-                    current = s;
-                    CurrentState = s.State;
-                    NormalizedTime = 0f;
-                    return;
-                }
+                consumed.Add(s.Trigger);
+                current = s;
+                CurrentState = s.State;
+                NormalizedTime = 0f;
+                return;
             }
         }
         if (current is null)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Scopeshot.Engine.Core;
 
@@ -13,10 +15,12 @@ public sealed class GameObject : Transform
 {
     public const string Untagged = "Untagged";
 
-    // Exactly as long as the object's components (most carry one or none), so the array itself
-    // is the read-only list handed out and nothing is kept spare. Adding a component replaces it;
-    // the one left behind is reused by the next object unless it was handed out.
-    Component[] components = [];
+    // A lone component is held as it is, with no array around it: most objects carry one or none.
+    // Otherwise an array exactly as long as the object's components, so the array itself is the
+    // read-only list handed out and nothing is kept spare. Adding a component replaces it; the one
+    // left behind is reused by the next object unless it was handed out. Never anything but a
+    // Component or a Component[] (of exactly that type, so telling them apart is one compare).
+    object components = Array.Empty<Component>();
     short sceneIndex;
     States states = States.ActiveSelf;
 
@@ -114,10 +118,23 @@ public sealed class GameObject : Transform
     {
         get
         {
+            // A lone component gets its array only when someone asks to see the list.
+            if (components.GetType() != typeof(Component[]))
+                components = new[] { Unsafe.As<Component>(components) };
             Set(States.ComponentsHandedOut, true);
-            return components;
+            return Unsafe.As<Component[]>(components);
         }
     }
+
+    /// <summary>
+    /// The components as they are now, for the engine's own reading without handing a list out.
+    /// Read it and let go before anything can add or remove a component: a lone component is seen
+    /// through the field that holds it.
+    /// </summary>
+    internal ReadOnlySpan<Component> ComponentSpan =>
+        components.GetType() == typeof(Component[])
+            ? Unsafe.As<Component[]>(components)
+            : MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<object, Component>(ref components), 1);
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -126,20 +143,28 @@ public sealed class GameObject : Transform
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
-        var grown = SpareArrays<Component>.Take(components.Length + 1);
-        components.CopyTo(grown, 0);
-        grown[^1] = component;
-        if (!Has(States.ComponentsHandedOut))
-            SpareArrays<Component>.Give(components);
+        var held = ComponentSpan;
+        if (held.Length == 0)
+        {
+            components = component;
+        }
+        else
+        {
+            var grown = SpareArrays<Component>.Take(held.Length + 1);
+            held.CopyTo(grown);
+            grown[^1] = component;
+            if (components.GetType() == typeof(Component[]) && !Has(States.ComponentsHandedOut))
+                SpareArrays<Component>.Give(Unsafe.As<Component[]>(components));
+            components = grown;
+        }
         Set(States.ComponentsHandedOut, false);
-        components = grown;
         Runtime.OnComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in ComponentSpan)
         {
             if (c is T t && !c.IsDestroyed)
                 return t;
@@ -156,7 +181,7 @@ public sealed class GameObject : Transform
     public List<T> GetComponents<T>() where T : class
     {
         var result = new List<T>();
-        foreach (var c in components)
+        foreach (var c in ComponentSpan)
         {
             if (c is T t && !c.IsDestroyed)
                 result.Add(t);
@@ -285,13 +310,21 @@ public sealed class GameObject : Transform
 
     internal void RemoveComponentEntry(Component component)
     {
-        var index = Array.IndexOf(components, component);
+        var held = ComponentSpan;
+        var index = held.IndexOf(component);
         if (index < 0)
             return;
-        var shrunk = new Component[components.Length - 1];
-        Array.Copy(components, 0, shrunk, 0, index);
-        Array.Copy(components, index + 1, shrunk, index, shrunk.Length - index);
-        components = shrunk;
+        if (held.Length <= 2)
+        {
+            components = held.Length == 1 ? Array.Empty<Component>() : held[1 - index];
+        }
+        else
+        {
+            var shrunk = new Component[held.Length - 1];
+            held[..index].CopyTo(shrunk);
+            held[(index + 1)..].CopyTo(shrunk.AsSpan(index));
+            components = shrunk;
+        }
         Set(States.ComponentsHandedOut, false);
     }
 
@@ -299,7 +332,7 @@ public sealed class GameObject : Transform
     {
         if (!includeInactive && !ActiveInHierarchy)
             return;
-        foreach (var c in components)
+        foreach (var c in ComponentSpan)
         {
             if (c is T t && !c.IsDestroyed)
                 result.Add(t);

@@ -53,12 +53,12 @@ public sealed partial class Runtime
         Collect(root, tree);
         foreach (var go in tree)
         {
-            foreach (var c in go.Components.ToArray())
+            foreach (var c in go.ComponentSpan.ToArray())
                 DisableIfEnabled(c);
         }
         foreach (var go in tree)
         {
-            foreach (var c in go.Components.ToArray())
+            foreach (var c in go.ComponentSpan.ToArray())
             {
                 if (c.Awoken)
                     Invoke(c, static x => x.OnDestroy());

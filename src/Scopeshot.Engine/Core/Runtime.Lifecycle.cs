@@ -48,10 +48,10 @@ public sealed partial class Runtime
         {
             if (constructionDepth > 0)
             {
-                pendingAwake.AddRange(go.Components);
+                pendingAwake.AddRange(go.ComponentSpan);
                 return;
             }
-            foreach (var c in go.Components.ToArray())
+            foreach (var c in go.ComponentSpan.ToArray())
             {
                 if (go.ActiveInHierarchy)
                     AwakeAndEnable(c);
@@ -59,7 +59,7 @@ public sealed partial class Runtime
         }
         else
         {
-            foreach (var c in go.Components.ToArray())
+            foreach (var c in go.ComponentSpan.ToArray())
                 DisableIfEnabled(c);
             Routines.StopAllOf(go);
         }

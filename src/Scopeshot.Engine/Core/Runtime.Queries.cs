@@ -45,7 +45,7 @@ public sealed partial class Runtime
         {
             if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
                 continue;
-            foreach (var c in go.Components)
+            foreach (var c in go.ComponentSpan)
             {
                 if (c is T t && !c.IsDestroyed)
                     result.Add(t);

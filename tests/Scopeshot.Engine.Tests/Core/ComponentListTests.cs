@@ -7,7 +7,9 @@ public sealed class ComponentListTests : RuntimeTest
 {
     /// <summary>
     /// Each step names an object (a, b or c): "a" adds a component to it, "a?" reads its list
-    /// and keeps what the list showed. Objects outgrow their arrays in turn, as a level's do.
+    /// and keeps what the list showed, "a-" takes its oldest component off and "a+" its newest.
+    /// Objects outgrow their arrays in turn, as a level's do, and pass through holding a lone
+    /// component, none, and several again.
     /// </summary>
     [Theory]
     [InlineData("a a a a a b b b b c c")]
@@ -15,6 +17,9 @@ public sealed class ComponentListTests : RuntimeTest
     [InlineData("a a? a a b b? b a a? b c c a")]
     [InlineData("a? a a? a a? b b c c b b? a")]
     [InlineData("a a b a? b b a a b c? c c c a b")]
+    [InlineData("a a- a a? a a- a? a+ a a a a- a?")]
+    [InlineData("a a a a? a+ a+ b a? b b- a a- c c c+ c? c")]
+    [InlineData("a? a a? a- a? a a a- a? b b b a+ a a a+ a?")]
     public void EveryObjectKeepsExactlyItsOwnComponentsAndAListReadEarlierNeverChanges(string script)
     {
         using (runtime.BeginConstruction())
@@ -35,6 +40,13 @@ public sealed class ComponentListTests : RuntimeTest
                 {
                     var list = go.Components;
                     reads.Add((list, [.. list]));
+                }
+                else if (step.Length == 2)
+                {
+                    var own = added[step[0]];
+                    var gone = step[1] == '-' ? own[0] : own[^1];
+                    own.Remove(gone);
+                    go.RemoveComponentEntry(gone);
                 }
                 else
                 {
