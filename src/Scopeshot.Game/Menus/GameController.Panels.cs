@@ -88,7 +88,7 @@ public sealed partial class GameController
                 case "MissionSelection":
                     OpenMenu("GunStore");
                     return;
-                case "Tasks" or "GunStore" or "MoreGames" or "GameStore" or "Settings":
+                case "Tasks" or "GunStore" or "MoreGames" or "GameStore" or "Settings" or LeaderboardScreen.MenuName:
                     OpenMenu("MainMenu");
                     return;
             }

@@ -46,7 +46,7 @@ public sealed class GameControllerTests : IDisposable
             c.CashEffect = new GameObject("cashFx", root.Transform).AddComponent<ParticleEffect>();
             c.CashEffect.Duration = 100f;
             c.GoldEffect = new GameObject("goldFx", root.Transform).AddComponent<ParticleEffect>();
-            c.Menues = (menus.Length == 0 ? ["MainMenu", "MissionSelection", "GunStore", "Settings", "Odd"] : menus)
+            c.Menues = (menus.Length == 0 ? ["MainMenu", "MissionSelection", "GunStore", "Settings", "Leaderboard", "Odd"] : menus)
                 .Select(name => Panel(root, name)).ToArray();
             c.Tasks = [Panel(root, "TaskA"), Panel(root, "TaskB")];
             return c;
@@ -305,6 +305,7 @@ public sealed class GameControllerTests : IDisposable
     [InlineData("MissionSelection", "GunStore")]
     [InlineData("GunStore", "MainMenu")]
     [InlineData("Settings", "MainMenu")]
+    [InlineData("Leaderboard", "MainMenu")]
     public void BackGoesWhereItsTableSays(string shown, string after)
     {
         Build();
