@@ -29,6 +29,9 @@ public sealed partial class Runtime
     internal void OnComponentAdded(Component component)
     {
         var hooks = HooksOf(component.GetType());
+        // Nothing of a picture-only component's frame is seen without a picture.
+        if (!Drawn && (hooks & ComponentHooks.PictureOnly) != 0)
+            hooks &= ~(ComponentHooks.FixedUpdate | ComponentHooks.Update | ComponentHooks.LateUpdate);
         component.Hooks = hooks;
         if ((hooks & ComponentHooks.Update) != 0)
             updaters.Add(component);
@@ -199,6 +202,8 @@ public sealed partial class Runtime
                 hooks |= ComponentHooks.Update;
             if (Overrides(type, nameof(Component.LateUpdate)))
                 hooks |= ComponentHooks.LateUpdate;
+            if (type.IsDefined(typeof(PictureOnlyAttribute), inherit: true))
+                hooks |= ComponentHooks.PictureOnly;
             HookCache[type] = hooks;
             return hooks;
         }

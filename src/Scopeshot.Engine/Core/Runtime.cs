@@ -62,7 +62,11 @@ public sealed partial class Runtime : IDisposable
         Physics = new PhysicsWorld();
         Platform = options.Platform ?? new HeadlessPlatform();
         Audio = options.Audio ?? new SilentAudioBackend();
+        Drawn = options.Drawn;
     }
+
+    /// <summary>Whether anything draws this runtime's frames (see <see cref="RuntimeOptions.Drawn"/>).</summary>
+    public bool Drawn { get; }
 
     /// <summary>The runtime of this thread; there must be one.</summary>
     public static Runtime Current => current ?? throw new InvalidOperationException("No runtime exists on this thread; create a Runtime first.");
