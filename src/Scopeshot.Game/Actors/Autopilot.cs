@@ -110,39 +110,50 @@ public sealed class Autopilot : Component
     public Vector3? NearestTarget(GameObject player)
     {
         var eye = player.GetComponent<CameraControl>()?.cameraTransform?.Position;
+        var from = player.Transform.Position;
         TakeLists();
         candidates.Clear();
         foreach (var t in bottles)
-            Consider(t.isDead || t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>());
+            Consider(t.isDead || t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>(), from);
         if (shootSoldiers)
         {
             foreach (var s in soldiers)
-                Consider(s.dead || s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>());
+                Consider(s.dead || s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>(), from);
         }
         TargetInClearView = false;
         if (candidates.Count == 0)
             return null;
         // Nearest first (equally near ones in the order the lists hold them), so the sight lines,
-        // each a cast through the whole scene, stop at the first one that is clear.
-        candidates.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        foreach (var c in candidates)
+        // each a cast through the whole scene, stop at the first one that is clear. The first is
+        // nearly always clear, so each is picked out in turn rather than the whole list sorted.
+        for (var tried = 0; tried < candidates.Count; tried++)
         {
-            if (eye is not { } from || InClearView(from, c.Centre, c.Collider))
+            var next = tried;
+            for (var i = tried + 1; i < candidates.Count; i++)
+            {
+                if (Nearer(candidates[i], candidates[next]))
+                    next = i;
+            }
+            var c = candidates[next];
+            (candidates[next], candidates[tried]) = (candidates[tried], c);
+            if (eye is not { } sight || InClearView(sight, c.Centre, c.Collider))
             {
                 TargetInClearView = true;
                 return c.Centre;
             }
         }
         return candidates[0].Centre;
-
-        void Consider(Collider? c)
-        {
-            if (c is null || !c.IsActiveAndEnabled)
-                return;
-            var centre = CentreOf(c);
-            candidates.Add(new Candidate(Vector3.Distance(player.Transform.Position, centre), candidates.Count, centre, c));
-        }
     }
+
+    void Consider(Collider? c, Vector3 from)
+    {
+        if (c is null || !c.IsActiveAndEnabled)
+            return;
+        var centre = CentreOf(c);
+        candidates.Add(new Candidate(Vector3.Distance(from, centre), candidates.Count, centre, c));
+    }
+
+    static bool Nearer(in Candidate a, in Candidate b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) < 0 : a.Order < b.Order;
 
     readonly record struct Candidate(float Distance, int Order, Vector3 Centre, Collider Collider);
 
