@@ -49,9 +49,17 @@ public abstract class Collider : Component
 
     /// <summary>
     /// A shape in world space: two points and a radius (a sphere's centre, a capsule's two ends,
-    /// a box's centre and bounding radius) and, for a box, the map back into its own frame.
+    /// a box's centre and bounding radius), for a box the map back into its own frame, and a
+    /// sphere round the whole shape that a cast tries first.
     /// </summary>
-    internal readonly record struct Placement(Vector3 A, Vector3 B, float Radius, Matrix4x4 Inverse, bool Solid);
+    internal readonly record struct Placement(Vector3 A, Vector3 B, float Radius, Matrix4x4 Inverse, bool Solid, Vector3 BoundCentre, float BoundRadius);
+
+    /// <summary>
+    /// A sphere surely holding a shape that reaches <paramref name="reach"/> from its centre:
+    /// a centimetre and a hundredth wider, far more than the rounding of any exact test, so a ray
+    /// that passes clear of it passes clear of the shape.
+    /// </summary>
+    private protected static float Bound(float reach) => (MathF.Abs(reach) * 1.01f) + 0.01f;
 }
 
 /// <summary>An oriented box; <see cref="Size"/> is in the object's local units (scaled by its transform).</summary>
@@ -81,7 +89,8 @@ public sealed class BoxCollider : Collider
             + (MathF.Abs(half.Y) * new Vector3(world.M21, world.M22, world.M23).Length())
             + (MathF.Abs(half.Z) * new Vector3(world.M31, world.M32, world.M33).Length());
         var solid = Matrix4x4.Invert(world, out var inverse);
-        return new Placement(centre, centre, (reach * 1.001f) + 1e-4f, inverse, solid);
+        var radius = (reach * 1.001f) + 1e-4f;
+        return new Placement(centre, centre, radius, inverse, solid, centre, Bound(radius));
     }
 
     internal override bool Intersect(in Placement placed, Vector3 origin, Vector3 direction, float maxDistance, out float distance)
@@ -152,7 +161,8 @@ public sealed class SphereCollider : Collider
     internal override Placement Place()
     {
         var centre = WorldCenter;
-        return new Placement(centre, centre, WorldRadius, default, true);
+        var radius = WorldRadius;
+        return new Placement(centre, centre, radius, default, true, centre, Bound(radius));
     }
 
     internal override bool Intersect(in Placement placed, Vector3 origin, Vector3 direction, float maxDistance, out float distance) =>
@@ -192,7 +202,7 @@ public sealed class CapsuleCollider : Collider
         var halfLine = MathF.Max(0f, (Height * MathF.Abs(s.Y) * 0.5f) - r);
         var centre = Transform.TransformPoint(Center);
         var axis = Transform.Up;
-        return new Placement(centre - (axis * halfLine), centre + (axis * halfLine), r, default, true);
+        return new Placement(centre - (axis * halfLine), centre + (axis * halfLine), r, default, true, centre, Bound(halfLine + r));
     }
 
     internal override bool Intersect(in Placement placed, Vector3 origin, Vector3 direction, float maxDistance, out float distance) =>

@@ -86,7 +86,11 @@ public sealed class PhysicsWorld
                 slot.ShapeStamp = c.ShapeStamp;
                 slot.Placed = true;
             }
-            if (c.Intersect(slot.Placement, origin, dir, maxDistance, out var d) && d < bestDistance)
+            // Most colliders stand well off the ray: their bounding sphere says so without the shape's own test.
+            ref readonly var placed = ref slot.Placement;
+            if (Shapes.MissesSphere(origin, dir, placed.BoundCentre, placed.BoundRadius, maxDistance))
+                continue;
+            if (c.Intersect(placed, origin, dir, maxDistance, out var d) && d < bestDistance)
             {
                 best = c;
                 bestDistance = d;
