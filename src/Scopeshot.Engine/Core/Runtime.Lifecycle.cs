@@ -28,6 +28,7 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component component)
     {
+        ObjectsVersion++;
         var hooks = HooksOf(component.GetType());
         // Nothing of a picture-only component's frame is seen without a picture.
         if (!Drawn && (hooks & ComponentHooks.PictureOnly) != 0)
@@ -47,6 +48,7 @@ public sealed partial class Runtime
 
     internal void OnActivationChanged(GameObject go, bool active)
     {
+        ObjectsVersion++;
         if (active)
         {
             if (constructionDepth > 0)
@@ -171,7 +173,7 @@ public sealed partial class Runtime
                 Invoke(c, call);
         }
         if (anyDestroyed)
-            list.RemoveAll(static c => c.IsDestroyed);
+            RemoveDestroyed(list);
     }
 
     void Invoke(Component c, Action<Component> call)

@@ -73,6 +73,9 @@ public sealed partial class Runtime : IDisposable
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>The runtime of this thread, or null: one read of the thread's slot where the two above take two.</summary>
+    public static Runtime? CurrentOrNull => current;
+
     public Clock Clock { get; }
 
     public Scheduler Scheduler { get; }
@@ -128,6 +131,19 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>
+    /// Bumped whenever an object is made, destroyed, activated, deactivated or moved to another
+    /// parent, or a component is added: while it stays the same, a search of the objects
+    /// (<see cref="GameObject.FindObjectsOfType{T}"/>, a component in an object's children) finds
+    /// what it found before, so what was found may be kept instead of searched for again.
+    /// </summary>
+    public int ObjectsVersion { get; private set; }
+
+    internal void ObjectsChanged() => ObjectsVersion++;
+
+    /// <summary>Which objects carry a canvas, kept for the layout pass.</summary>
+    internal UI.CanvasObjects CanvasObjects { get; } = new();
+
     /// <summary>Makes this the runtime the static facades use on this thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -174,5 +190,6 @@ public sealed partial class Runtime : IDisposable
     {
         go.SceneIndex = SceneManager.ActiveSceneIndex;
         objects.Add(go);
+        ObjectsVersion++;
     }
 }

@@ -70,7 +70,7 @@ public static class UILayout
     static List<Canvas> RootCanvases(Runtime runtime)
     {
         var roots = new List<Canvas>();
-        foreach (var go in runtime.Objects)
+        foreach (var go in runtime.CanvasObjects.In(runtime))
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy)
                 continue;

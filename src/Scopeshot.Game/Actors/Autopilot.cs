@@ -26,11 +26,17 @@ public sealed class Autopilot : Component
     public bool useScope = true;
 
     // Which targets and soldiers the level holds, looked up again a few times a second: finding them
-    // walks every object, and the search runs twice a frame.
+    // walks every object, and the search runs twice a frame. Neither the walk nor the look for each
+    // one's collider is made again while the runtime's objects have not changed since the last.
     const float TargetListSeconds = 0.25f;
     readonly List<BottleHit> bottles = new();
     readonly List<SniperEnemies> soldiers = new();
+    readonly List<Collider?> bottleColliders = new();
+    readonly List<Collider?> soldierColliders = new();
     float listsTakenAt = float.NegativeInfinity;
+    int listsVersion = -1;
+    bool listsHoldSoldiers;
+    int collidersVersion = -1;
     readonly List<Candidate> candidates = new();
 
     float nextShot;
@@ -112,13 +118,20 @@ public sealed class Autopilot : Component
         var eye = player.GetComponent<CameraControl>()?.cameraTransform?.Position;
         var from = player.Transform.Position;
         TakeLists();
+        FindColliders();
         candidates.Clear();
-        foreach (var t in bottles)
-            Consider(t.isDead || t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>(), from);
+        for (var i = 0; i < bottles.Count; i++)
+        {
+            var t = bottles[i];
+            Consider(t.isDead || t.IsDestroyed ? null : bottleColliders[i], from);
+        }
         if (shootSoldiers)
         {
-            foreach (var s in soldiers)
-                Consider(s.dead || s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>(), from);
+            for (var i = 0; i < soldiers.Count; i++)
+            {
+                var s = soldiers[i];
+                Consider(s.dead || s.IsDestroyed ? null : soldierColliders[i], from);
+            }
         }
         TargetInClearView = false;
         if (candidates.Count == 0)
@@ -163,11 +176,32 @@ public sealed class Autopilot : Component
         if (now >= listsTakenAt && now < listsTakenAt + TargetListSeconds)
             return;
         listsTakenAt = now;
+        var version = GameObject.Runtime.ObjectsVersion;
+        if (version == listsVersion && shootSoldiers == listsHoldSoldiers)
+            return;
+        listsVersion = version;
+        listsHoldSoldiers = shootSoldiers;
+        collidersVersion = -1;
         bottles.Clear();
         bottles.AddRange(GameObject.FindObjectsOfType<BottleHit>());
         soldiers.Clear();
         if (shootSoldiers)
             soldiers.AddRange(GameObject.FindObjectsOfType<SniperEnemies>());
+    }
+
+    /// <summary>Each listed target's collider, as a look on its object (a soldier's in its children) finds it now.</summary>
+    void FindColliders()
+    {
+        var version = GameObject.Runtime.ObjectsVersion;
+        if (version == collidersVersion)
+            return;
+        collidersVersion = version;
+        bottleColliders.Clear();
+        foreach (var t in bottles)
+            bottleColliders.Add(t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>());
+        soldierColliders.Clear();
+        foreach (var s in soldiers)
+            soldierColliders.Add(s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>());
     }
 
     /// <summary>True when a shot from <paramref name="eye"/> at <paramref name="point"/> would first strike <paramref name="target"/>'s object.</summary>
