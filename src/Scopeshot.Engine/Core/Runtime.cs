@@ -141,6 +141,11 @@ public sealed partial class Runtime : IDisposable
 
     internal void ObjectsChanged() => ObjectsVersion++;
 
+    int transformStamps;
+
+    /// <summary>A number no transform of this runtime has been stamped with yet (see <see cref="Transform.Version"/>).</summary>
+    internal int NextTransformStamp() => ++transformStamps;
+
     /// <summary>Which objects carry a canvas, kept for the layout pass.</summary>
     internal UI.CanvasObjects CanvasObjects { get; } = new();
 
