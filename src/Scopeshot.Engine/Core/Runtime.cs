@@ -141,10 +141,11 @@ public sealed partial class Runtime : IDisposable
 
     internal void ObjectsChanged() => ObjectsVersion++;
 
-    int transformStamps;
+    /// <summary>The last number a transform of this runtime was stamped with: while it stays, no transform has changed.</summary>
+    internal int TransformStamps { get; private set; }
 
     /// <summary>A number no transform of this runtime has been stamped with yet (see <see cref="Transform.Version"/>).</summary>
-    internal int NextTransformStamp() => ++transformStamps;
+    internal int NextTransformStamp() => ++TransformStamps;
 
     /// <summary>Which objects carry a canvas, kept for the layout pass.</summary>
     internal UI.CanvasObjects CanvasObjects { get; } = new();

@@ -78,14 +78,17 @@ public sealed class PhysicsWorld
             var c = slot.Collider;
             if (c is null || !c.IsActiveAndEnabled || (layerMask & (1 << c.Layer)) == 0)
                 continue;
-            var version = c.Transform.Version;
-            if (!slot.Placed || slot.Version != version || slot.ShapeStamp != c.ShapeStamp)
+            // A version is read up the parent chain; while no transform of the collider's runtime has
+            // changed since the slot was last checked (casts in a row), the check itself is skipped.
+            var stamps = c.GameObject.Runtime.TransformStamps;
+            if (!slot.Placed || slot.ShapeStamp != c.ShapeStamp || (slot.CheckedAt != stamps && slot.Version != c.Transform.Version))
             {
                 slot.Placement = c.Place();
-                slot.Version = version;
+                slot.Version = c.Transform.Version;
                 slot.ShapeStamp = c.ShapeStamp;
                 slot.Placed = true;
             }
+            slot.CheckedAt = stamps;
             // Most colliders stand well off the ray: their bounding sphere says so without the shape's own test.
             ref readonly var placed = ref slot.Placement;
             if (Shapes.MissesSphere(origin, dir, placed.BoundCentre, placed.BoundRadius, maxDistance))
@@ -119,6 +122,7 @@ public sealed class PhysicsWorld
 
         public bool Placed;
         public int Version;
+        public int CheckedAt;
         public int ShapeStamp;
         public Collider.Placement Placement;
     }

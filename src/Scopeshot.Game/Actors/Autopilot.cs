@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Physics;
@@ -31,8 +32,8 @@ public sealed class Autopilot : Component
     const float TargetListSeconds = 0.25f;
     readonly List<BottleHit> bottles = new();
     readonly List<SniperEnemies> soldiers = new();
-    readonly List<Collider?> bottleColliders = new();
-    readonly List<Collider?> soldierColliders = new();
+    readonly List<Sighting> bottleAims = new();
+    readonly List<Sighting> soldierAims = new();
     float listsTakenAt = float.NegativeInfinity;
     int listsVersion = -1;
     bool listsHoldSoldiers;
@@ -120,17 +121,21 @@ public sealed class Autopilot : Component
         TakeLists();
         FindColliders();
         candidates.Clear();
+        var bottleAt = CollectionsMarshal.AsSpan(bottleAims);
         for (var i = 0; i < bottles.Count; i++)
         {
             var t = bottles[i];
-            Consider(t.isDead || t.IsDestroyed ? null : bottleColliders[i], from);
+            if (!t.isDead && !t.IsDestroyed)
+                Consider(ref bottleAt[i], from);
         }
         if (shootSoldiers)
         {
+            var soldierAt = CollectionsMarshal.AsSpan(soldierAims);
             for (var i = 0; i < soldiers.Count; i++)
             {
                 var s = soldiers[i];
-                Consider(s.dead || s.IsDestroyed ? null : soldierColliders[i], from);
+                if (!s.dead && !s.IsDestroyed)
+                    Consider(ref soldierAt[i], from);
             }
         }
         TargetInClearView = false;
@@ -158,13 +163,19 @@ public sealed class Autopilot : Component
         return candidates[0].Centre;
     }
 
-    void Consider(Collider? c, Vector3 from)
+    void Consider(ref Sighting aim, Vector3 from)
     {
-        if (c is null || !c.IsActiveAndEnabled)
+        if (aim.Collider is not { } c || !c.IsActiveAndEnabled)
             return;
-        var centre = CentreOf(c);
-        candidates.Add(new Candidate(Vector3.Distance(from, centre), candidates.Count, centre, c));
+        // Most targets stand still: where the centre is is worked out again only once it may have moved.
+        var version = c.Transform.Version;
+        if (!aim.Placed || aim.Version != version || aim.Local != c.Center)
+            aim = aim with { Placed = true, Version = version, Local = c.Center, Centre = CentreOf(c) };
+        candidates.Add(new Candidate(Vector3.Distance(from, aim.Centre), candidates.Count, aim.Centre, c));
     }
+
+    /// <summary>A listed target's collider and, once worked out, its centre in the world with what that was worked out from.</summary>
+    record struct Sighting(Collider? Collider, bool Placed, int Version, Vector3 Local, Vector3 Centre);
 
     static bool Nearer(in Candidate a, in Candidate b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) < 0 : a.Order < b.Order;
 
@@ -196,12 +207,12 @@ public sealed class Autopilot : Component
         if (version == collidersVersion)
             return;
         collidersVersion = version;
-        bottleColliders.Clear();
+        bottleAims.Clear();
         foreach (var t in bottles)
-            bottleColliders.Add(t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>());
-        soldierColliders.Clear();
+            bottleAims.Add(new Sighting(t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>(), false, 0, default, default));
+        soldierAims.Clear();
         foreach (var s in soldiers)
-            soldierColliders.Add(s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>());
+            soldierAims.Add(new Sighting(s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>(), false, 0, default, default));
     }
 
     /// <summary>True when a shot from <paramref name="eye"/> at <paramref name="point"/> would first strike <paramref name="target"/>'s object.</summary>
