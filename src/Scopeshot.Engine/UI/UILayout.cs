@@ -133,12 +133,16 @@ public static class UILayout
                     var scale = new Vector2(go.Transform.LocalScale.X, go.Transform.LocalScale.Y);
                     frame = parentFrame.ScaledAround(local.Position + (local.Size * rect.Pivot), scale);
                 }
-                rect.Rect = frame.Map(local);
-                rect.ScreenRect = rect.Rect.Scaled(canvasScale);
+            }
+            var mapped = frame.Map(local);
+            var screenRect = mapped.Scaled(canvasScale);
+            if (rect is not null)
+            {
+                rect.Rect = mapped;
+                rect.ScreenRect = screenRect;
                 rect.Canvas = canvas;
                 rect.PixelsPerUnit = parentFrame.Scale * canvasScale;
             }
-            var screenRect = frame.Map(local).Scaled(canvasScale);
             var pixelsPerUnit = frame.Scale * canvasScale;
             GridLayoutGroup? grid = null;
             foreach (var c in go.ComponentSpan)
@@ -158,11 +162,23 @@ public static class UILayout
                         break;
                 }
             }
-            // The public list here: a graphic's tint lookup reads it too, which may swap the span's storage.
-            foreach (var c in go.Components)
+            // Drawing reads the public list: a graphic's tint lookup reads it too, which may swap the
+            // span's storage. The pointer's pass looks up no tint.
+            if (drawList is null)
             {
-                if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
-                    Add(graphic, screenRect, clip, state, pixelsPerUnit);
+                foreach (var c in go.ComponentSpan)
+                {
+                    if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
+                        Add(graphic, screenRect, clip, state, pixelsPerUnit);
+                }
+            }
+            else
+            {
+                foreach (var c in go.Components)
+                {
+                    if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
+                        Add(graphic, screenRect, clip, state, pixelsPerUnit);
+                }
             }
             if (grid is not null)
                 VisitGrid(go, grid, local, frame, state, clip);
