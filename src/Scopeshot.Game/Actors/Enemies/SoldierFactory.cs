@@ -46,8 +46,9 @@ public static class SoldierFactory
     /// <summary>The soldier's animation states: the hit reaction on layer 1, the reload on layer 3.</summary>
     public static Animator ConfigureAnimator(Animator animator)
     {
-        animator.Layer(HitLayer).AddTriggeredState(SniperEnemies.HitTrg, HitState, HitSeconds);
+        // The highest layer first, so the animator makes its layers in one go.
         animator.Layer(ReloadLayer).AddTriggeredState(SniperEnemies.ReloadTrg, ReloadState, ReloadSeconds);
+        animator.Layer(HitLayer).AddTriggeredState(SniperEnemies.HitTrg, HitState, HitSeconds);
         return animator;
     }
 
