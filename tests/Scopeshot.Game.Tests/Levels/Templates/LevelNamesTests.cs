@@ -11,17 +11,16 @@ namespace Scopeshot.Game.Tests.Levels.Templates;
 /// </summary>
 public sealed class LevelNamesTests
 {
-    static readonly Lazy<Dictionary<Constants.GameMode, LevelDefinition[]>> Shipped =
-        new(() => LevelFileLoader.LoadAll(GameTestWorld.ContentRoot));
+    static Dictionary<Constants.GameMode, LevelDefinition[]> Shipped => LevelContentTests.Shipped.Value;
 
-    public static TheoryData<Constants.GameMode> Modes => [.. Enum.GetValues<Constants.GameMode>().Where(m => Shipped.Value.ContainsKey(m))];
+    public static TheoryData<Constants.GameMode> Modes => [.. Enum.GetValues<Constants.GameMode>().Where(m => Shipped.ContainsKey(m))];
 
     [Theory]
     [MemberData(nameof(Modes))]
     public void TwoSpawnsOfALevelNameEveryObjectAlikeWithTheSameStrings(Constants.GameMode mode)
     {
         using var world = new GameTestWorld();
-        foreach (var def in Shipped.Value[mode])
+        foreach (var def in Shipped[mode])
         {
             var template = world.Services.Levels.Create(def);
             var first = Names(template.Spawn());
@@ -37,7 +36,7 @@ public sealed class LevelNamesTests
     public void SurvivalNamesItsPointsAndEveryChickenAndCrateItSpawnsAfterTheirTemplates()
     {
         using var world = new GameTestWorld();
-        var def = Shipped.Value[Constants.GameMode.Survival][0];
+        var def = Shipped[Constants.GameMode.Survival][0];
         var s = def.Survival!;
         var survival = world.Services.Levels.Create(def).Spawn().GetComponent<SurvivalMode>()!;
 
@@ -61,7 +60,7 @@ public sealed class LevelNamesTests
     public void BattleNamesEachPlayersStandFromOne()
     {
         using var world = new GameTestWorld();
-        var def = Shipped.Value[Constants.GameMode.Battle][0];
+        var def = Shipped[Constants.GameMode.Battle][0];
         var battle = world.Services.Levels.Create(def).Spawn().GetComponent<BattleMode>()!;
 
         Assert.Equal(def.Battle!.Players.Select((_, i) => $"PlayerStand{i + 1}"), battle.playerInfo.Select(p => p.playerPosition!.Name));
