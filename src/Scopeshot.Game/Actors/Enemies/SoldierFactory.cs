@@ -128,10 +128,8 @@ public static class SoldierFactory
         canvasObject.Transform.LocalScale = new Vector3(0.01f);
         canvasObject.AddComponent(new Canvas { WorldSpace = true, ReferenceResolution = new Vector2(100f, 12f) });
         canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 12f);
-
-        var back = new GameObject("HealthBarBack", canvasObject.Transform);
-        back.AddComponent<RectTransform>().Stretch();
-        back.AddComponent(new Image { Color = Color.FromHex(0x202020, 0.8f) });
+        // The dark back is the canvas's own image, drawn before its children: an object less per soldier.
+        canvasObject.AddComponent(new Image { Color = Color.FromHex(0x202020, 0.8f) });
 
         var barObject = new GameObject(HealthBarName, canvasObject.Transform);
         barObject.AddComponent<RectTransform>().Stretch();

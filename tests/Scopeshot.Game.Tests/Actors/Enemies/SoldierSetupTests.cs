@@ -117,6 +117,31 @@ public class SoldierSetupTests
     }
 
     [Fact]
+    public void TheHealthBarDrawsADarkBackThenTheRedFillOverItThenThePointerAboveBoth()
+    {
+        using var world = new EnemyWorld();
+        var soldier = world.Spawn(new SoldierOptions { Health = 50f }, new Vector3(0f, 0f, 20f));
+        world.Step();
+        soldier.HealthBar!.FillAmount = 0.5f;
+
+        var items = UILayout.Apply(world.Runtime).WorldDrawList;
+
+        Assert.Equal(3, items.Count);
+        Assert.All(items, item => Assert.Same(soldier.CanvasObject!.GetComponent<Canvas>(), item.Canvas));
+        var (back, fill, pointer) = (items[0], items[1], items[2]);
+        Assert.Equal(new Rect(0f, 0f, 100f, 12f), back.ScreenRect);
+        Assert.Equal(Color.FromHex(0x202020, 0.8f), back.Color);
+        Assert.Equal(FillMethod.None, back.FillMethod);
+        Assert.Equal(fill.PixelsPerUnit, back.PixelsPerUnit);
+        Assert.Equal(back.ScreenRect, fill.ScreenRect);
+        Assert.Same(soldier.HealthBar, fill.Element);
+        Assert.Equal(Color.FromHex(0xD03030), fill.Color);
+        Assert.Equal(new Rect(0f, 0f, 50f, 12f), fill.FilledRect);
+        Assert.Same(soldier.mainTargetPointer, pointer.Element);
+        Assert.Equal(new Rect(42f, -22f, 16f, 16f), pointer.ScreenRect);
+    }
+
+    [Fact]
     public void CreationFindsThePlayerAndBothAudioSourcesAndTheFirstFrameBuildsTheHealthBar()
     {
         using var world = new EnemyWorld();
