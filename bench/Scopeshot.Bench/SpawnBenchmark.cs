@@ -14,8 +14,8 @@ namespace Scopeshot.Bench;
 /// 64 kB for the busiest Classic level, and no growth for the other modes.
 /// <para>A long warm-up: with the usual five rounds the first mode measured (Classic) was still
 /// timed mostly on the JIT's first, unoptimised code while the modes after it reused what it had
-/// warmed, which made Classic look four times slower than Stage for the same work. The player's
-/// build is compiled ahead of time and never runs such code.</para>
+/// warmed, which made Classic look six times slower than Stage instead of about twice. The
+/// player's build is compiled ahead of time and never runs such code.</para>
 /// </summary>
 [WarmupCount(40)]
 public class SpawnBenchmark
