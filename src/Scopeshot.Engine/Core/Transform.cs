@@ -17,19 +17,22 @@ public abstract class Transform
     Transform[]? children;
     int childCount;
     int stamp;
+
+    // A child's parent or, for an object at the top, the runtime it belongs to. A child always
+    // belongs to its parent's runtime, so one field holds both: every object of a level is
+    // 8 bytes smaller, and a level holds hundreds.
+    object owner;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    private protected Transform()
-    {
-    }
+    private protected Transform(Runtime runtime) => owner = runtime;
 
     public GameObject GameObject => (GameObject)this;
 
     public string Name => GameObject.Name;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent => owner as GameObject;
 
     /// <summary>The children in order, as they are now; walking them allocates nothing.</summary>
     public ChildList Children => new(this);
@@ -37,6 +40,18 @@ public abstract class Transform
     public int ChildCount => childCount;
 
     public Transform Root => Parent is null ? this : Parent.Root;
+
+    /// <summary>The runtime of the object at the top of this one's tree, which is this object's too.</summary>
+    private protected Runtime OwningRuntime
+    {
+        get
+        {
+            var o = owner;
+            while (o is GameObject parent)
+                o = parent.owner;
+            return (Runtime)o;
+        }
+    }
 
     /// <summary>
     /// Changes on every change of this transform or any ancestor's, to a value it never had before;
@@ -245,11 +260,14 @@ public abstract class Transform
             return;
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
+        var runtime = OwningRuntime;
+        if (parent is not null && parent.OwningRuntime != runtime)
+            throw new InvalidOperationException($"'{Name}' cannot become a child of '{parent.Name}', which belongs to another runtime.");
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         Parent?.RemoveChild(this);
-        Parent = parent;
+        owner = (object?)parent ?? runtime;
         parent?.AddChild(this);
         if (keepWorld)
         {
@@ -264,8 +282,9 @@ public abstract class Transform
 
     internal void DetachFromParent()
     {
+        var runtime = OwningRuntime;
         Parent?.RemoveChild(this);
-        Parent = null;
+        owner = runtime;
         Touch();
     }
 
@@ -294,7 +313,7 @@ public abstract class Transform
         children![childCount] = null!;
     }
 
-    void Touch() => stamp = GameObject.Runtime.NextTransformStamp();
+    void Touch() => stamp = OwningRuntime.NextTransformStamp();
 
     static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
