@@ -40,7 +40,9 @@ public sealed class FlyingPiece : Component
             Destroy(GameObject);
             return;
         }
-        if (Landed)
+        // Where a piece tumbles is only ever seen: it has no hit box. Without a picture it just
+        // waits out its life, and goes when it would have.
+        if (Landed || !GameObject.Runtime.Drawn)
             return;
         Velocity += new Vector3(0f, -Gravity * dt, 0f);
         var position = Transform.Position + (Velocity * dt);

@@ -109,4 +109,42 @@ public sealed class BreakTests : IDisposable
         Assert.False(crate.Transform.FindDeep(CrateModel.IntactPart)!.GameObject.ActiveSelf);
         Assert.Equal(first.Count, GameObject.FindObjectsOfType<FlyingPiece>().Count);
     }
+
+    /// <summary>Without a picture the shards do not tumble, but each goes on the frame it goes in a window.</summary>
+    [Fact]
+    public void UndrawnShardsStayPutButVanishOnTheSameFrames()
+    {
+        var drawn = LifeOfShards(world.Runtime, moved: true);
+        using (var undrawn = new Runtime(new RuntimeOptions { Seed = 11, Drawn = false }))
+            Assert.Equal(drawn, LifeOfShards(undrawn, moved: false));
+        world.Runtime.MakeCurrent();
+    }
+
+    /// <summary>The frame each shard of a shattered bottle is gone on, checking that they fly or not.</summary>
+    static List<int> LifeOfShards(Runtime runtime, bool moved)
+    {
+        runtime.MakeCurrent();
+        var bottle = BottleModel.Build(BottleColor.Green, BottleStand.Table);
+        bottle.Transform.Position = new Vector3(2f, 0f, 25f);
+        runtime.Step(Frame);
+        var shards = BottleShatter.Shatter(bottle);
+        var thrownFrom = shards.Select(s => s.Transform.Position).ToList();
+        var goneOn = shards.Select(_ => -1).ToList();
+        for (var frame = 1; frame <= (BottleShatter.ShardLife + 1f) * 60f; frame++)
+        {
+            runtime.Step(Frame);
+            if (frame == 30)
+            {
+                for (var i = 0; i < shards.Count; i++)
+                    Assert.Equal(moved, shards[i].Transform.Position != thrownFrom[i]);
+            }
+            for (var i = 0; i < shards.Count; i++)
+            {
+                if (goneOn[i] < 0 && shards[i].IsDestroyed)
+                    goneOn[i] = frame;
+            }
+        }
+        Assert.All(goneOn, f => Assert.True(f > 0));
+        return goneOn;
+    }
 }
