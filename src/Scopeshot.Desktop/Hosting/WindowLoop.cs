@@ -1,3 +1,5 @@
+using Scopeshot.Engine.Audio;
+using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Platform;
 using System.Diagnostics;
 using Raylib_cs;
@@ -49,17 +51,19 @@ public static class WindowLoop
             Raylib.SetWindowSize(size.Width, size.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        RaylibAudioBackend? sound = AudioDevice.Open() ? new RaylibAudioBackend() : null;
+        var sound = AudioDevice.OpenWithSounds();
         using var input = new RaylibInputSource();
         try
         {
             input.Attach(host.Runtime.Input);
             host.Runtime.Input.Source = host.Replay?.Input(input) ?? input;
-            if (sound is not null)
-                host.Runtime.Audio = sound;
+            host.Runtime.Audio = sound;
             var vsync = stats is null;
             void Step(float dt)
             {
+                // Between frames, so the device's line is not among the game's own.
+                if (sound.Poll())
+                    ReportSound(sound);
                 // Timed runs keep vsync off whatever the settings say, or the wait would pose as work.
                 if (stats is null && host.Platform.VerticalSync != vsync)
                 {
@@ -84,13 +88,21 @@ public static class WindowLoop
         finally
         {
             frame.Dispose();
-            if (sound is not null)
+            if (sound.Settle())
+                ReportSound(sound);
+            if (sound.Device is RaylibAudioBackend device)
             {
-                sound.Dispose();
+                device.Dispose();
                 Raylib.CloseAudioDevice();
             }
             Raylib.CloseWindow();
         }
+    }
+
+    static void ReportSound(PendingAudioBackend sound)
+    {
+        if (sound.Device is null)
+            Log.Info(AudioDevice.SoundOffLine);
     }
 
     /// <summary>The same window cleared every frame and nothing else: what a frame costs before the game draws anything.</summary>
