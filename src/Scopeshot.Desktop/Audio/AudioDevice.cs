@@ -7,19 +7,20 @@ namespace Scopeshot.Desktop.Audio;
 /// <summary>
 /// Opens the sound device. Without one, the audio libraries print dozens of lines of their
 /// search to the terminal; they are kept out of it and the game writes one line instead.
-/// It may be opened on a worker while the window draws (see <see cref="OpenWithSounds"/>).
+/// It may be opened on a worker while the window draws (see <see cref="OpeningWithSounds"/>).
 /// </summary>
 public static class AudioDevice
 {
     public const string SoundOffLine = "Sound is off: no audio device could be opened.";
 
     /// <summary>
-    /// Opens the device and makes the game's sounds for it on a worker: neither needs the
-    /// window, and together they take longer than a frame, so the first frames need not wait.
-    /// The sounds asked for meanwhile play once it is ready; null from the task when no device opens.
+    /// Opening the device and making the game's sounds for it, as a task not yet started: it
+    /// goes on a worker once the first frame is up (see <see cref="PendingAudioBackend"/>).
+    /// Neither needs the window, and together they take longer than a frame. Started sooner,
+    /// the audio libraries' loading holds the library loader the first frame's own lookups wait
+    /// for. Its result is null when no device opens.
     /// </summary>
-    public static PendingAudioBackend OpenWithSounds() =>
-        new(Task.Run<IAudioBackend?>(() => Open() ? new RaylibAudioBackend() : null));
+    public static Task<IAudioBackend?> OpeningWithSounds() => new(() => Open() ? new RaylibAudioBackend() : null);
 
     /// <summary>True when a device is open; otherwise the game plays silently (the caller says so with <see cref="SoundOffLine"/>).</summary>
     public static bool Open()

@@ -51,7 +51,8 @@ public static class WindowLoop
             Raylib.SetWindowSize(size.Width, size.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        var sound = AudioDevice.OpenWithSounds();
+        var opening = AudioDevice.OpeningWithSounds();
+        var sound = new PendingAudioBackend(opening);
         using var input = new RaylibInputSource();
         try
         {
@@ -59,9 +60,12 @@ public static class WindowLoop
             host.Runtime.Input.Source = host.Replay?.Input(input) ?? input;
             host.Runtime.Audio = sound;
             var vsync = stats is null;
+            var steps = 0;
             void Step(float dt)
             {
-                // Between frames, so the device's line is not among the game's own.
+                // Once the first frame is up; and between frames, so the device's line is not among the game's own.
+                if (opening.Status == TaskStatus.Created && steps++ > 0)
+                    opening.Start();
                 if (sound.Poll())
                     ReportSound(sound);
                 // Timed runs keep vsync off whatever the settings say, or the wait would pose as work.
@@ -88,6 +92,8 @@ public static class WindowLoop
         finally
         {
             frame.Dispose();
+            if (opening.Status == TaskStatus.Created)
+                opening.Start();
             if (sound.Settle())
                 ReportSound(sound);
             if (sound.Device is RaylibAudioBackend device)
@@ -124,19 +130,28 @@ public static class WindowLoop
     static FrameStats? StatsFor(DesktopOptions options) =>
         options.FrameStatsPath is null ? null : new FrameStats(FrameStats.DefaultWarmUpFrames, options.FrameStatsAfter ?? 0f);
 
-    /// <summary>The game's icon on the window, for the task bar and the window switcher (macOS takes the app's own instead).</summary>
-    static void SetIcon()
+    /// <summary>
+    /// The game's icon as the window takes it, decoded on a worker while the window opens, since
+    /// decoding needs no window; none (width 0) when the file is missing or unreadable.
+    /// </summary>
+    static Task<Image> LoadIcon() => Task.Run(() =>
     {
         var path = Path.Combine(GameHost.ContentRoot, IconFile);
         if (!File.Exists(path))
-            return;
+            return default;
         var icon = Raylib.LoadImage(path);
+        // The window library takes 8-bit RGBA only.
         if (icon.Width > 0)
-        {
-            // The window library takes 8-bit RGBA only.
             Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        return icon;
+    });
+
+    /// <summary>The game's icon on the window, for the task bar and the window switcher (macOS takes the app's own instead).</summary>
+    static void SetIcon(Task<Image> loading)
+    {
+        var icon = loading.GetAwaiter().GetResult();
+        if (icon.Width > 0)
             Raylib.SetWindowIcon(icon);
-        }
         Raylib.UnloadImage(icon);
     }
 
@@ -152,15 +167,17 @@ public static class WindowLoop
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        var icon = LoadIcon();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Scopeshot");
         if (!Raylib.IsWindowReady())
         {
+            Raylib.UnloadImage(icon.GetAwaiter().GetResult());
             Console.Error.WriteLine("Scopeshot: the window could not be opened.");
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        SetIcon();
+        SetIcon(icon);
         // Zero lifts raylib's frame cap, so frames run back to back.
         Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         return true;
