@@ -63,9 +63,13 @@ public static class WindowLoop
             var steps = 0;
             void Step(float dt)
             {
-                // Once the first frame is up; and between frames, so the device's line is not among the game's own.
-                if (opening.Status == TaskStatus.Created && steps++ > 0)
+                // What the first frame does not need waits until it is up: the sound device (opened
+                // between frames, so its line is not among the game's own) and the window's icon.
+                if (steps++ == 1)
+                {
                     opening.Start();
+                    SetIcon();
+                }
                 if (sound.Poll())
                     ReportSound(sound);
                 // Timed runs keep vsync off whatever the settings say, or the wait would pose as work.
@@ -130,28 +134,19 @@ public static class WindowLoop
     static FrameStats? StatsFor(DesktopOptions options) =>
         options.FrameStatsPath is null ? null : new FrameStats(FrameStats.DefaultWarmUpFrames, options.FrameStatsAfter ?? 0f);
 
-    /// <summary>
-    /// The game's icon as the window takes it, decoded on a worker while the window opens, since
-    /// decoding needs no window; none (width 0) when the file is missing or unreadable.
-    /// </summary>
-    static Task<Image> LoadIcon() => Task.Run(() =>
+    /// <summary>The game's icon on the window, for the task bar and the window switcher (macOS takes the app's own instead).</summary>
+    static void SetIcon()
     {
         var path = Path.Combine(GameHost.ContentRoot, IconFile);
         if (!File.Exists(path))
-            return default;
+            return;
         var icon = Raylib.LoadImage(path);
-        // The window library takes 8-bit RGBA only.
         if (icon.Width > 0)
+        {
+            // The window library takes 8-bit RGBA only.
             Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        return icon;
-    });
-
-    /// <summary>The game's icon on the window, for the task bar and the window switcher (macOS takes the app's own instead).</summary>
-    static void SetIcon(Task<Image> loading)
-    {
-        var icon = loading.GetAwaiter().GetResult();
-        if (icon.Width > 0)
             Raylib.SetWindowIcon(icon);
+        }
         Raylib.UnloadImage(icon);
     }
 
@@ -167,17 +162,17 @@ public static class WindowLoop
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        var icon = LoadIcon();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Scopeshot");
         if (!Raylib.IsWindowReady())
         {
-            Raylib.UnloadImage(icon.GetAwaiter().GetResult());
             Console.Error.WriteLine("Scopeshot: the window could not be opened.");
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        SetIcon(icon);
+        // Decoding the icon takes a few milliseconds; a game's window gets it once its first frame is up.
+        if (!hidden)
+            SetIcon();
         // Zero lifts raylib's frame cap, so frames run back to back.
         Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         return true;
