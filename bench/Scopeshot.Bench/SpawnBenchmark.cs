@@ -12,7 +12,12 @@ namespace Scopeshot.Bench;
 /// Spawning the heaviest level template of each mode (the most placed targets, crates, soldiers
 /// and chickens), as the levels controller does when a level starts. Goal: at most 0.5 ms and
 /// 64 kB for the busiest Classic level, and no growth for the other modes.
+/// <para>A long warm-up: with the usual five rounds the first mode measured (Classic) was still
+/// timed mostly on the JIT's first, unoptimised code while the modes after it reused what it had
+/// warmed, which made Classic look six times slower than Stage instead of about twice. The
+/// player's build is compiled ahead of time and never runs such code.</para>
 /// </summary>
+[WarmupCount(40)]
 public class SpawnBenchmark
 {
     // Each spawned level stays until the iteration ends, so the runtime is not cleaned between spawns.

@@ -10,13 +10,19 @@ namespace Scopeshot.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     static readonly HashSet<string> NoTriggers = new(StringComparer.Ordinal);
 
     // The names of the first layers, so adding a layer formats nothing.
     static readonly string[] LayerNames = ["Layer 0", "Layer 1", "Layer 2", "Layer 3", "Layer 4", "Layer 5", "Layer 6", "Layer 7"];
 
-    readonly List<AnimatorLayer> layers = new();
+    // A figure has a handful of float parameters, kept in a short array searched in order: the
+    // name asked for is usually the very string stored, so the first compare finds it, and no
+    // figure carries a dictionary of its own.
+    FloatParameter[] floats = [];
+    int floatCount;
+
+    // Exactly as many as the layers, so the array itself is the list handed out.
+    AnimatorLayer[] layers = [];
 
     // Made when first used: many animators never see a bool or a trigger.
     Dictionary<string, bool>? bools;
@@ -25,21 +31,40 @@ public sealed class Animator : Component
 
     public IReadOnlyList<AnimatorLayer> Layers => layers;
 
-    public IReadOnlyDictionary<string, float> Floats => floats;
-
     public IReadOnlyDictionary<string, bool> Bools => (IReadOnlyDictionary<string, bool>?)bools ?? System.Collections.ObjectModel.ReadOnlyDictionary<string, bool>.Empty;
 
     /// <summary>Adds layers up to and including <paramref name="index"/>, each idling in its default state.</summary>
     public AnimatorLayer Layer(int index)
     {
-        while (layers.Count <= index)
-            layers.Add(new AnimatorLayer(layers.Count < LayerNames.Length ? LayerNames[layers.Count] : $"Layer {layers.Count}", "Idle"));
+        if (index >= layers.Length)
+        {
+            var grown = new AnimatorLayer[index + 1];
+            layers.CopyTo(grown, 0);
+            for (var i = layers.Length; i < grown.Length; i++)
+                grown[i] = new AnimatorLayer(i < LayerNames.Length ? LayerNames[i] : $"Layer {i}", "Idle");
+            layers = grown;
+        }
         return layers[index];
     }
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        var i = IndexOfFloat(name);
+        if (i >= 0)
+        {
+            floats[i].Value = value;
+            return;
+        }
+        if (floatCount == floats.Length)
+            Array.Resize(ref floats, floatCount == 0 ? 1 : floatCount * 2);
+        floats[floatCount++] = new FloatParameter(name, value);
+    }
 
-    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+    public float GetFloat(string name)
+    {
+        var i = IndexOfFloat(name);
+        return i >= 0 ? floats[i].Value : 0f;
+    }
 
     public void SetBool(string name, bool value) => (bools ??= new(StringComparer.Ordinal))[name] = value;
 
@@ -57,10 +82,10 @@ public sealed class Animator : Component
 
     public bool IsTriggerSet(string name) => triggers is not null && triggers.Contains(name);
 
-    public string GetCurrentStateName(int layer) => layer < layers.Count ? layers[layer].CurrentState : "";
+    public string GetCurrentStateName(int layer) => (uint)layer < (uint)layers.Length ? layers[layer].CurrentState : "";
 
     /// <summary>How far the current state has played: 0 at entry, 1 after one length.</summary>
-    public float GetCurrentNormalizedTime(int layer) => layer < layers.Count ? layers[layer].NormalizedTime : 0f;
+    public float GetCurrentNormalizedTime(int layer) => (uint)layer < (uint)layers.Length ? layers[layer].NormalizedTime : 0f;
 
     protected internal override void Update()
     {
@@ -78,61 +103,84 @@ public sealed class Animator : Component
         triggers.ExceptWith(consumed);
         consumed.Clear();
     }
+
+    int IndexOfFloat(string name)
+    {
+        for (var i = 0; i < floatCount; i++)
+        {
+            if (string.Equals(floats[i].Name, name, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
+    }
+
+    struct FloatParameter(string name, float value)
+    {
+        public readonly string Name = name;
+        public float Value = value;
+    }
 }
 
 /// <summary>One layer of an <see cref="Animator"/>: a default state and trigger-entered timed states.</summary>
 public sealed class AnimatorLayer(string name, string defaultState)
 {
     // Exactly as long as the layer's states: a layer has one or none, and a list around a single
-    // state would cost a second object for nothing.
+    // state would cost a second object for nothing. Never changed in place, only replaced, so
+    // figures built alike share one array and the states in it.
     TriggeredState[] states = [];
+
+    // The state playing, as its place in the states; -1 while the default holds.
+    int current = -1;
 
     public string Name { get; } = name;
 
     public string DefaultState { get; } = defaultState;
 
-    public string CurrentState { get; private set; } = defaultState;
+    public string CurrentState => current < 0 ? DefaultState : states[current].State;
 
     public float NormalizedTime { get; private set; }
 
     /// <summary>Enters <paramref name="state"/> when <paramref name="trigger"/> is set, plays it for <paramref name="seconds"/>, then returns to the default.</summary>
     public AnimatorLayer AddTriggeredState(string trigger, string state, float seconds)
     {
+        var key = new TriggeredState(trigger, state, MathF.Max(0.01f, seconds));
+        if (states.Length == 0)
+        {
+            states = SharedValues<TriggeredState, TriggeredState[]>.Get(key, static k => [k]);
+            return this;
+        }
         var grown = new TriggeredState[states.Length + 1];
         states.CopyTo(grown, 0);
-        grown[^1] = new TriggeredState(trigger, state, MathF.Max(0.01f, seconds));
+        grown[^1] = key;
         states = grown;
         return this;
     }
 
     internal void Advance(float dt, HashSet<string> triggers, HashSet<string> consumed)
     {
-        foreach (var s in states)
+        for (var i = 0; i < states.Length; i++)
         {
-            if (triggers.Contains(s.Trigger))
+            if (triggers.Contains(states[i].Trigger))
             {
-                consumed.Add(s.Trigger);
-                current = s;
-                CurrentState = s.State;
+                consumed.Add(states[i].Trigger);
+                current = i;
                 NormalizedTime = 0f;
                 return;
             }
         }
-        if (current is null)
+        if (current < 0)
         {
             NormalizedTime += dt;
             return;
         }
-        NormalizedTime += dt / current.Seconds;
+        NormalizedTime += dt / states[current].Seconds;
         if (NormalizedTime >= 1f)
         {
-            current = null;
-            CurrentState = DefaultState;
+            current = -1;
             NormalizedTime = 0f;
         }
     }
 
-    TriggeredState? current;
-
-    sealed record TriggeredState(string Trigger, string State, float Seconds);
+    // A value kept inline in the array; equal ones from any figure find the same shared array.
+    readonly record struct TriggeredState(string Trigger, string State, float Seconds);
 }

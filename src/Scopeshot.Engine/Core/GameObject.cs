@@ -30,9 +30,9 @@ public sealed class GameObject : Transform
     byte layer;
 
     public GameObject(string name = "GameObject")
+        : base(Runtime.Current)
     {
         Name = name;
-        Runtime = Runtime.Current;
         Runtime.Register(this);
         ActiveInHierarchy = true;
     }
@@ -76,7 +76,8 @@ public sealed class GameObject : Transform
     /// <summary>The object's place, turn, size and hierarchy: the object itself.</summary>
     public Transform Transform => this;
 
-    public Runtime Runtime { get; }
+    /// <summary>The runtime that was current when the object was made; its children's too.</summary>
+    public Runtime Runtime => OwningRuntime;
 
     public bool ActiveSelf => Has(States.ActiveSelf);
 

@@ -16,19 +16,22 @@ public abstract class Transform
     // Nothing outside sees it (Children is a view), so the one a transform outgrows is reused.
     Transform[]? children;
     int childCount;
+
+    // A child's parent or, for an object at the top, the runtime it belongs to. A child always
+    // belongs to its parent's runtime, so one field holds both: every object of a level is
+    // 8 bytes smaller, and a level holds hundreds.
+    object owner;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    private protected Transform()
-    {
-    }
+    private protected Transform(Runtime runtime) => owner = runtime;
 
     public GameObject GameObject => (GameObject)this;
 
     public string Name => GameObject.Name;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent => owner as GameObject;
 
     /// <summary>The children in order, as they are now; walking them allocates nothing.</summary>
     public ChildList Children => new(this);
@@ -36,6 +39,18 @@ public abstract class Transform
     public int ChildCount => childCount;
 
     public Transform Root => Parent is null ? this : Parent.Root;
+
+    /// <summary>The runtime of the object at the top of this one's tree, which is this object's too.</summary>
+    private protected Runtime OwningRuntime
+    {
+        get
+        {
+            var o = owner;
+            while (o is GameObject parent)
+                o = parent.owner;
+            return (Runtime)o;
+        }
+    }
 
     /// <summary>Bumped on every change of this transform or any ancestor's; lets renderers cache.</summary>
     public int Version { get; private set; }
@@ -227,11 +242,14 @@ public abstract class Transform
             return;
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
+        var runtime = OwningRuntime;
+        if (parent is not null && parent.OwningRuntime != runtime)
+            throw new InvalidOperationException($"'{Name}' cannot become a child of '{parent.Name}', which belongs to another runtime.");
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         Parent?.RemoveChild(this);
-        Parent = parent;
+        owner = (object?)parent ?? runtime;
         parent?.AddChild(this);
         if (keepWorld)
         {
@@ -246,8 +264,9 @@ public abstract class Transform
 
     internal void DetachFromParent()
     {
+        var runtime = OwningRuntime;
         Parent?.RemoveChild(this);
-        Parent = null;
+        owner = runtime;
     }
 
     void AddChild(Transform child)

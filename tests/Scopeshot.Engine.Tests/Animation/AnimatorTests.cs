@@ -98,6 +98,63 @@ public sealed class AnimatorTests : RuntimeTest
         Assert.False(animator.GetBool("Missing"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void EveryFloatKeepsItsOwnValueHoweverManyThereAreAndWhateverStringNamesIt(int count)
+    {
+        var animator = MakeAnimator();
+        for (var i = 0; i < count; i++)
+            animator.SetFloat($"Param{i}", i + 0.5f);
+        animator.SetFloat(string.Concat("Param", "0"), -3f);
+
+        Assert.Equal(-3f, animator.GetFloat("Param0"));
+        for (var i = 1; i < count; i++)
+            Assert.Equal(i + 0.5f, animator.GetFloat(string.Concat("Param", i.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(0f, animator.GetFloat($"Param{count}"));
+        Assert.Equal(0f, animator.GetFloat("param0"));
+    }
+
+    [Fact]
+    public void FiguresBuiltWithTheSameStatesPlayThemApartAndAStateAddedToOneStaysItsOwn()
+    {
+        Animator Figure(string name)
+        {
+            var animator = new GameObject(name).AddComponent<Animator>();
+            animator.Layer(3).AddTriggeredState("ReloadTrg", "Reload", 1f);
+            animator.Layer(1).AddTriggeredState("HitTrg", "Hit", 0.4f);
+            return animator;
+        }
+        var first = Figure("first");
+        var second = Figure("second");
+        first.Layer(1).AddTriggeredState("DieTrg", "Die", 2f);
+        Frames(1, Frame);
+
+        first.SetTrigger("HitTrg");
+        Frames(1, Frame);
+        Assert.Equal(["Layer 0", "Layer 1", "Layer 2", "Layer 3"], first.Layers.Select(l => l.Name));
+        Assert.Equal("Hit", first.GetCurrentStateName(1));
+        Assert.Equal("Idle", second.GetCurrentStateName(1));
+        Assert.Equal(2 * Frame, second.GetCurrentNormalizedTime(1), 5);
+
+        first.SetTrigger("DieTrg");
+        second.SetTrigger("DieTrg");
+        second.SetTrigger("ReloadTrg");
+        Frames(1, Frame);
+        Assert.Equal("Die", first.GetCurrentStateName(1));
+        Assert.Equal("Idle", second.GetCurrentStateName(1));
+        Assert.True(second.IsTriggerSet("DieTrg"));
+        Assert.Equal("Reload", second.GetCurrentStateName(3));
+        Assert.Equal("Idle", first.GetCurrentStateName(3));
+
+        Frames(20, Frame); // 1 s: the reload has played out, the death (2 s) has not
+        Assert.Equal("Idle", second.GetCurrentStateName(3));
+        Assert.Equal("Die", first.GetCurrentStateName(1));
+        Assert.Equal(0.5f, first.GetCurrentNormalizedTime(1), 3);
+    }
+
     [Fact]
     public void UnknownClipPlaysNothingAndLeavesTheCurrentOneRunning()
     {

@@ -222,6 +222,47 @@ public sealed class TransformTests : RuntimeTest
     }
 
     [Fact]
+    public void AnObjectBelongsToItsRuntimeAtTheTopUnderAParentAndOnceTakenOffOrDestroyed()
+    {
+        var root = new GameObject("root");
+        var middle = new GameObject("middle", root.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        Assert.Same(runtime, root.Runtime);
+        Assert.Same(runtime, leaf.Runtime);
+        Assert.Same(middle.Transform, leaf.Transform.Parent);
+
+        leaf.Transform.SetParent(null);
+        Assert.Null(leaf.Transform.Parent);
+        Assert.Same(runtime, leaf.Runtime);
+        leaf.Transform.SetParent(root.Transform);
+        Assert.Same(root.Transform, leaf.Transform.Parent);
+
+        GameObject.Destroy(middle);
+        Frames(1);
+        Assert.True(middle.IsDestroyed);
+        Assert.Null(middle.Transform.Parent);
+        Assert.Same(runtime, middle.Runtime);
+        Assert.Same(runtime, leaf.Runtime);
+        Assert.Equal(["leaf"], root.Transform.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void AnObjectCannotBeHungUnderAnObjectOfAnotherRuntime()
+    {
+        var here = new GameObject("here");
+        using var other = new Runtime(new RuntimeOptions { Seed = 1 });
+        var there = new GameObject("there");
+        runtime.MakeCurrent();
+
+        var error = Assert.Throws<InvalidOperationException>(() => here.Transform.SetParent(there.Transform));
+        Assert.Contains("another runtime", error.Message, StringComparison.Ordinal);
+        Assert.Null(here.Transform.Parent);
+        Assert.Same(runtime, here.Runtime);
+        Assert.Same(other, there.Runtime);
+        Assert.Equal(0, there.Transform.ChildCount);
+    }
+
+    [Fact]
     public void FindWalksASlashSeparatedPath()
     {
         var root = new GameObject("root").Transform;

@@ -49,6 +49,13 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
     public GameObject? CanvasObject;
     public Image? HealthBar;
     public Image? mainTargetPointer;
+
+    /// <summary>
+    /// Builds the health bar under the soldier, for a soldier made without one: it runs once, at
+    /// the soldier's first frame, before the bar is first turned, and fills in
+    /// <see cref="CanvasObject"/>, <see cref="HealthBar"/> and <see cref="mainTargetPointer"/>.
+    /// </summary>
+    public Func<Transform, (GameObject Canvas, Image HealthBar, Image Pointer)>? HealthBarBuilder;
     public int cashReward;
     public int score;
     public bool canAlertOther;
@@ -116,7 +123,15 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
         developerKeys = GameObject.Runtime.Services.Get<DeveloperKeys>().On;
     }
 
-    protected override void Start() => Invoke(setup, 1f);
+    protected override void Start()
+    {
+        if (HealthBarBuilder is { } build)
+        {
+            HealthBarBuilder = null;
+            (CanvasObject, HealthBar, mainTargetPointer) = build(Transform);
+        }
+        Invoke(setup, 1f);
+    }
 
     protected override void Update()
     {

@@ -13,9 +13,12 @@ namespace Scopeshot.Game.Actors.Enemies;
 /// <code>
 /// Soldier            NavAgent, Animator, AudioSource (fire sounds), SniperEnemies
 ///   Body             CapsuleCollider on <see cref="PhysicsLayers.Enemy"/>; the visual figure hangs here
-///   HealthBarCanvas  world-space Canvas with the HealthBar and mainTargetPointer images
 ///   bulletSpawnPoint the muzzle: where shots start and which way they fly
+///   HealthBarCanvas  world-space Canvas with the HealthBar and mainTargetPointer images,
+///                    added at the soldier's first frame (<see cref="SniperEnemies.HealthBarBuilder"/>)
 /// </code>
+/// Nothing reads the bar before the soldier's first frame, and the bars are about a tenth of what
+/// the busiest level allocates when it spawns, so they are built then instead.
 /// The root is on <see cref="PhysicsLayers.Enemy"/> too, so a hit on anything of the soldier finds it
 /// with <c>GetComponentInParent&lt;SniperEnemies&gt;()</c>.
 /// </summary>
@@ -43,8 +46,9 @@ public static class SoldierFactory
     /// <summary>The soldier's animation states: the hit reaction on layer 1, the reload on layer 3.</summary>
     public static Animator ConfigureAnimator(Animator animator)
     {
-        animator.Layer(HitLayer).AddTriggeredState(SniperEnemies.HitTrg, HitState, HitSeconds);
+        // The highest layer first, so the animator makes its layers in one go.
         animator.Layer(ReloadLayer).AddTriggeredState(SniperEnemies.ReloadTrg, ReloadState, ReloadSeconds);
+        animator.Layer(HitLayer).AddTriggeredState(SniperEnemies.HitTrg, HitState, HitSeconds);
         return animator;
     }
 
@@ -83,8 +87,6 @@ public static class SoldierFactory
             Radius = BodyRadius,
         });
 
-        var (healthBar, pointer) = BuildHealthBar(root.Transform);
-
         var muzzle = new GameObject(MuzzleName, root.Transform);
         muzzle.Transform.LocalPosition = MuzzlePosition;
 
@@ -101,8 +103,7 @@ public static class SoldierFactory
             StandingAnim = [.. options.StandingAnim],
             indexOfStandingAnim = options.IndexOfStandingAnim,
             randomStanding = options.RandomStanding,
-            HealthBar = healthBar,
-            mainTargetPointer = pointer,
+            HealthBarBuilder = HealthBarBuilder,
             bullet = options.Bullet ?? EnemyProjectile.Default,
             bulletSpawnPoint = muzzle.Transform,
             // The sets cannot change once made, so every soldier of a level plays from the same ones.
@@ -116,18 +117,19 @@ public static class SoldierFactory
         return root;
     }
 
+    // One delegate for every soldier, so deferring the bar costs a soldier nothing.
+    static readonly Func<Transform, (GameObject Canvas, Image HealthBar, Image Pointer)> HealthBarBuilder = BuildHealthBar;
+
     /// <summary>A small bar over the head: 1 by 0.12 units once the canvas scale is applied.</summary>
-    static (Image HealthBar, Image Pointer) BuildHealthBar(Transform parent)
+    static (GameObject Canvas, Image HealthBar, Image Pointer) BuildHealthBar(Transform parent)
     {
         var canvasObject = new GameObject(CanvasName, parent);
         canvasObject.Transform.LocalPosition = HealthBarPosition;
         canvasObject.Transform.LocalScale = new Vector3(0.01f);
         canvasObject.AddComponent(new Canvas { WorldSpace = true, ReferenceResolution = new Vector2(100f, 12f) });
         canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 12f);
-
-        var back = new GameObject("HealthBarBack", canvasObject.Transform);
-        back.AddComponent<RectTransform>().Stretch();
-        back.AddComponent(new Image { Color = Color.FromHex(0x202020, 0.8f) });
+        // The dark back is the canvas's own image, drawn before its children: an object less per soldier.
+        canvasObject.AddComponent(new Image { Color = Color.FromHex(0x202020, 0.8f) });
 
         var barObject = new GameObject(HealthBarName, canvasObject.Transform);
         barObject.AddComponent<RectTransform>().Stretch();
@@ -138,6 +140,6 @@ public static class SoldierFactory
         pointerRect.AnchoredPosition = new Vector2(0f, -20f);
         pointerRect.SizeDelta = new Vector2(16f, 16f);
         var pointer = pointerObject.AddComponent(new Image { Color = Color.FromHex(0xFFD040) });
-        return (bar, pointer);
+        return (canvasObject, bar, pointer);
     }
 }

@@ -29,6 +29,19 @@ public sealed class LevelNames
             EnemyWalks[i] = PointNames($"Enemy{i}_Walk", e.Walk.Count);
             EnemyAlerts[i] = PointNames($"Enemy{i}_Alert", e.Alert.Count);
         }
+        var survival = def.Survival;
+        HelpPoints = PointNames("HelpPoint", survival?.HelpPoints.Count ?? 0);
+        SurvivalChickens = new string[survival?.Chickens.Count ?? 0];
+        SurvivalChickenWalks = new string[SurvivalChickens.Length][];
+        for (var i = 0; i < SurvivalChickens.Length; i++)
+        {
+            SurvivalChickens[i] = $"SurvivalChicken{i}";
+            SurvivalChickenWalks[i] = PointNames(SurvivalChickens[i] + "_Walk", survival!.Chickens[i].Walk.Count);
+        }
+        HelpCrates = survival?.HelpCrates.Select(c => $"Crate_{c.Kind}").ToArray() ?? [];
+        BattleStands = new string[def.Battle?.Players.Count ?? 0];
+        for (var i = 0; i < BattleStands.Length; i++)
+            BattleStands[i] = $"PlayerStand{i + 1}";
     }
 
     public string Root { get; }
@@ -44,6 +57,20 @@ public sealed class LevelNames
     public string[][] EnemyWalks { get; }
 
     public string[][] EnemyAlerts { get; }
+
+    /// <summary>Survival: the points bonus crates come down on.</summary>
+    public string[] HelpPoints { get; }
+
+    /// <summary>Survival: the chickens' templates, each chicken they spawn named alike.</summary>
+    public string[] SurvivalChickens { get; }
+
+    public string[][] SurvivalChickenWalks { get; }
+
+    /// <summary>Survival: the bonus crates' templates, each crate they spawn named alike.</summary>
+    public string[] HelpCrates { get; }
+
+    /// <summary>Battle: each player's stand point.</summary>
+    public string[] BattleStands { get; }
 
     static string[] PointNames(string prefix, int count)
     {

@@ -45,7 +45,7 @@ public sealed class LevelTemplateFactory(IActorVisuals visuals)
         level.playerTransform = StandObject("PlayerStand", def.Stand, root.Transform).Transform;
         TargetPlacement.Place(root, def, names);
         EnemyPlacement.Place(root, def, names, visuals);
-        ModeSetup.Apply(root, def);
+        ModeSetup.Apply(root, def, names);
         return root;
     }
 

@@ -5,7 +5,7 @@ namespace Scopeshot.Game.Levels.Templates;
 /// <summary>Fills the Survival and Battle extras of a level's mode component from its file.</summary>
 public static class ModeSetup
 {
-    public static void Apply(GameObject root, LevelDefinition def)
+    public static void Apply(GameObject root, LevelDefinition def, LevelNames names)
     {
         if (def.Survival is { } s && root.GetComponent<SurvivalMode>() is { } survival)
         {
@@ -13,23 +13,33 @@ public static class ModeSetup
             survival.descriptionAtStart = s.Description;
             survival.timeToSpawnHelp_sec = s.HelpInterval;
             survival.targetSpawnTime_inSec = s.TargetInterval;
-            survival.helpObjectsSpawningPositions = s.HelpPoints
-                .Select((p, i) => LevelTemplateFactory.Point($"HelpPoint{i}", p, root.Transform).GameObject)
-                .ToArray();
-            survival.targetTemplates = s.Chickens.Select((c, i) => TargetPlacement.ChickenTemplate(c, i, root.Transform)).ToArray();
-            survival.helpObjects = s.HelpCrates.Select(TargetPlacement.CrateTemplate).ToArray();
+            var points = new GameObject[s.HelpPoints.Count];
+            for (var i = 0; i < points.Length; i++)
+                points[i] = LevelTemplateFactory.Point(names.HelpPoints[i], s.HelpPoints[i], root.Transform).GameObject;
+            survival.helpObjectsSpawningPositions = points;
+            var chickens = new Template[s.Chickens.Count];
+            for (var i = 0; i < chickens.Length; i++)
+                chickens[i] = TargetPlacement.ChickenTemplate(s.Chickens[i], names.SurvivalChickens[i], names.SurvivalChickenWalks[i], root.Transform);
+            survival.targetTemplates = chickens;
+            var crates = new Template[s.HelpCrates.Count];
+            for (var i = 0; i < crates.Length; i++)
+                crates[i] = TargetPlacement.CrateTemplate(s.HelpCrates[i], names.HelpCrates[i]);
+            survival.helpObjects = crates;
         }
         if (def.Battle is { } b && root.GetComponent<BattleMode>() is { } battle)
         {
             battle.descriptionAtStart = b.Description;
-            battle.timeToTakeShot = b.TimeToTakeShot.ToArray();
-            battle.playerInfo = b.Players
-                .Select((p, i) => new PlayerInfo
+            battle.timeToTakeShot = [.. b.TimeToTakeShot];
+            var players = new PlayerInfo[b.Players.Count];
+            for (var i = 0; i < players.Length; i++)
+            {
+                players[i] = new PlayerInfo
                 {
-                    playerName = p.Name,
-                    playerPosition = LevelTemplateFactory.StandObject($"PlayerStand{i + 1}", p.Stand, root.Transform).Transform,
-                })
-                .ToArray();
+                    playerName = b.Players[i].Name,
+                    playerPosition = LevelTemplateFactory.StandObject(names.BattleStands[i], b.Players[i].Stand, root.Transform).Transform,
+                };
+            }
+            battle.playerInfo = players;
         }
     }
 }

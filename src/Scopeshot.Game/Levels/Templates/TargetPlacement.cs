@@ -32,13 +32,13 @@ public static class TargetPlacement
     }
 
     /// <summary>A Survival chicken template; its walking points are made once, under the level root, so they stay put.</summary>
-    public static Template ChickenTemplate(TargetDefinition def, int index, Transform levelRoot)
+    public static Template ChickenTemplate(TargetDefinition def, string name, string[] walkNames, Transform levelRoot)
     {
-        var points = Walk(def, [.. def.Walk.Select((_, j) => $"SurvivalChicken{index}_Walk{j}")], levelRoot);
-        return new Template($"SurvivalChicken{index}", () => Target(def, $"SurvivalChicken{index}", null, points));
+        var points = Walk(def, walkNames, levelRoot);
+        return new Template(name, () => Target(def, name, null, points));
     }
 
-    public static Template CrateTemplate(CrateDefinition def) => new($"Crate_{def.Kind}", () => Crate(def, $"Crate_{def.Kind}"));
+    public static Template CrateTemplate(CrateDefinition def, string name) => new(name, () => Crate(def, name));
 
     static Transform[] Walk(TargetDefinition def, string[] names, Transform parent)
     {

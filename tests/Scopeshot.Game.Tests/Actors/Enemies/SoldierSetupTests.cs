@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scopeshot.Engine.Mathematics;
+using Scopeshot.Engine.UI;
 using Scopeshot.Game.Actors.Enemies;
 using Kind = Scopeshot.Game.Actors.Enemies.Enemies;
 
@@ -100,9 +101,10 @@ public class SoldierSetupTests
     {
         using var world = new EnemyWorld();
         var soldier = world.Spawn(new SoldierOptions { Behave = Behave.Select, Health = 70f }, new Vector3(0f, 0f, 20f));
+        world.Step();
         soldier.HealthBar!.FillAmount = 1f;
 
-        world.Run(0.95f);
+        world.Run(0.95f - EnemyWorld.Frame);
         Assert.False(soldier.canAlertOther);
         Assert.True(soldier.mainTargetPointer!.Enabled);
         Assert.Equal(2f, soldier.fireRate);
@@ -115,12 +117,47 @@ public class SoldierSetupTests
     }
 
     [Fact]
-    public void CreationFindsTheCanvasPlayerAndBothAudioSources()
+    public void TheHealthBarDrawsADarkBackThenTheRedFillOverItThenThePointerAboveBoth()
+    {
+        using var world = new EnemyWorld();
+        var soldier = world.Spawn(new SoldierOptions { Health = 50f }, new Vector3(0f, 0f, 20f));
+        world.Step();
+        soldier.HealthBar!.FillAmount = 0.5f;
+
+        var items = UILayout.Apply(world.Runtime).WorldDrawList;
+
+        Assert.Equal(3, items.Count);
+        Assert.All(items, item => Assert.Same(soldier.CanvasObject!.GetComponent<Canvas>(), item.Canvas));
+        var (back, fill, pointer) = (items[0], items[1], items[2]);
+        Assert.Equal(new Rect(0f, 0f, 100f, 12f), back.ScreenRect);
+        Assert.Equal(Color.FromHex(0x202020, 0.8f), back.Color);
+        Assert.Equal(FillMethod.None, back.FillMethod);
+        Assert.Equal(fill.PixelsPerUnit, back.PixelsPerUnit);
+        Assert.Equal(back.ScreenRect, fill.ScreenRect);
+        Assert.Same(soldier.HealthBar, fill.Element);
+        Assert.Equal(Color.FromHex(0xD03030), fill.Color);
+        Assert.Equal(new Rect(0f, 0f, 50f, 12f), fill.FilledRect);
+        Assert.Same(soldier.mainTargetPointer, pointer.Element);
+        Assert.Equal(new Rect(42f, -22f, 16f, 16f), pointer.ScreenRect);
+    }
+
+    [Fact]
+    public void CreationFindsThePlayerAndBothAudioSourcesAndTheFirstFrameBuildsTheHealthBar()
     {
         using var world = new EnemyWorld();
         var soldier = world.Spawn(new SoldierOptions(), new Vector3(0f, 0f, 20f));
 
-        Assert.Same(soldier.Transform.Find(SoldierFactory.CanvasName)!.GameObject, soldier.CanvasObject);
+        Assert.Null(soldier.Transform.Find(SoldierFactory.CanvasName));
+        Assert.Null(soldier.CanvasObject);
+        world.Step();
+        var canvas = soldier.Transform.Find(SoldierFactory.CanvasName)!.GameObject;
+        Assert.Same(canvas, soldier.CanvasObject);
+        Assert.Same(canvas.Transform.Find(SoldierFactory.HealthBarName)!.GameObject.GetComponent<Image>(), soldier.HealthBar);
+        Assert.Same(canvas.Transform.Find(SoldierFactory.TargetPointerName)!.GameObject.GetComponent<Image>(), soldier.mainTargetPointer);
+        Assert.Null(soldier.HealthBarBuilder);
+        world.Step();
+        Assert.Single(soldier.GameObject.GetComponentsInChildren<Canvas>(includeInactive: true));
+
         Assert.Same(world.Player, soldier.player);
         Assert.NotNull(soldier.audioController);
         Assert.NotNull(soldier.audioSouce);

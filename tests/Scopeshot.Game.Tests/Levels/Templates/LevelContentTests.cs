@@ -16,7 +16,8 @@ namespace Scopeshot.Game.Tests.Levels.Templates;
 /// </summary>
 public sealed class LevelContentTests
 {
-    static readonly Lazy<Dictionary<Constants.GameMode, LevelDefinition[]>> Shipped =
+    /// <summary>The shipped level files, read once for every test of them.</summary>
+    internal static readonly Lazy<Dictionary<Constants.GameMode, LevelDefinition[]>> Shipped =
         new(() => LevelFileLoader.LoadAll(GameTestWorld.ContentRoot));
 
     /// <summary>Every kind with a combat routine: all but the unselected one.</summary>
