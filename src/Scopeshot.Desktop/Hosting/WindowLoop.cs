@@ -16,7 +16,16 @@ public static class WindowLoop
     /// <summary>Longest frame the game is stepped by; a hitch beyond it just slows the game for a moment.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// A frame that would look like the last one is not drawn, but one is drawn at least this
+    /// often anyway, so a window uncovered without a compositor is painted again soon.
+    /// </summary>
+    public const double RepaintSeconds = 0.25;
+
     static readonly Color EmptyColor = new(12, 12, 14, 255);
+
+    /// <summary>The frame cap's period, 0 when frames run back to back.</summary>
+    static double framePeriod;
 
     /// <summary>
     /// Opens the game's window without showing it yet (see <see cref="Run"/>); false, with a
@@ -88,10 +97,11 @@ public static class WindowLoop
                     host.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Step(dt);
             }
-            void Draw(int w, int h) => frame.Draw(host.Runtime, w, h);
+            bool Prepare(int w, int h) => frame.Prepare(host.Runtime, w, h);
+            void Draw(int w, int h) => frame.DrawPrepared(w, h);
             void Report(string path) => LayoutReport.Write(path, frame.Interface.LastCheck, TargetReport.Lines(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             bool ShotDue(double elapsed) => options.ScreenshotOnShot ? host.ShotFired : elapsed >= options.ScreenshotAfter;
-            return Loop(options, stats, Step, Draw, ShotDue, () => host.Ended, Report);
+            return Loop(options, stats, Step, Prepare, Draw, ShotDue, () => host.Ended, Report);
         }
         finally
         {
@@ -123,7 +133,7 @@ public static class WindowLoop
             return 1;
         try
         {
-            return Loop(options, stats, _ => { }, (_, _) => Raylib.ClearBackground(EmptyColor), elapsed => elapsed >= options.ScreenshotAfter, () => false, _ => { });
+            return Loop(options, stats, _ => { }, (_, _) => true, (_, _) => Raylib.ClearBackground(EmptyColor), elapsed => elapsed >= options.ScreenshotAfter, () => false, _ => { });
         }
         finally
         {
@@ -174,7 +184,9 @@ public static class WindowLoop
         if (!hidden)
             SetIcon();
         // Zero lifts raylib's frame cap, so frames run back to back.
-        Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        var fps = uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(fps);
+        framePeriod = fps > 0 ? 1.0 / fps : 0;
         return true;
     }
 
@@ -196,24 +208,50 @@ public static class WindowLoop
 
     /// <summary>
     /// Steps and draws until the game ends; the screenshot is of the first frame drawn once
-    /// <paramref name="shotDue"/> holds for the seconds run so far.
+    /// <paramref name="shotDue"/> holds for the seconds run so far. <paramref name="prepare"/>
+    /// gathers a frame and says whether it could look different from the last one drawn; one that
+    /// cannot is not drawn (see <see cref="MustDraw"/>).
     /// </summary>
-    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Action<int, int> draw, Func<double, bool> shotDue, Func<bool> quitRequested, Action<string> layoutReport)
+    static int Loop(DesktopOptions options, FrameStats? stats, Action<float> step, Func<int, int, bool> prepare, Action<int, int> draw,
+        Func<double, bool> shotDue, Func<bool> quitRequested, Action<string> layoutReport)
     {
         var exit = 0;
         var start = Raylib.GetTime();
         var shotTaken = options.ScreenshotPath is null;
         var frames = 0;
+        var steps = 0;
+        // Frame times are taken here rather than from raylib, which counts only drawn frames.
+        var lastTick = start;
+        var lastDrawn = double.NegativeInfinity;
         while (true)
         {
             var frameStart = Stopwatch.GetTimestamp();
             var shotTicks = 0L;
-            frames++;
-            step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+            var tick = Raylib.GetTime();
+            steps++;
+            step((float)Math.Clamp(tick - lastTick, 0.0, MaxFrameSeconds));
+            lastTick = tick;
             var elapsed = Raylib.GetTime() - start;
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var shotNow = !shotTaken && shotDue(elapsed);
+            var differs = prepare(width, height);
+            if (!MustDraw(differs, timed: stats is not null, shotNow, Raylib.GetTime() - lastDrawn))
+            {
+                // Nothing to show that is not on the screen already: wait out the frame and take input.
+                var wait = framePeriod - (Raylib.GetTime() - tick);
+                if (wait > 0)
+                    Raylib.WaitTime(wait);
+                Raylib.PollInputEvents();
+                if (options.QuitAfter is { } sq && elapsed >= sq)
+                    break;
+                if (Raylib.WindowShouldClose() || quitRequested())
+                    break;
+                continue;
+            }
+            frames++;
             Raylib.BeginDrawing();
-            draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!shotTaken && shotDue(elapsed))
+            draw(width, height);
+            if (shotNow)
             {
                 shotTaken = true;
                 var shotStart = Stopwatch.GetTimestamp();
@@ -225,6 +263,7 @@ public static class WindowLoop
             }
             // Without vsync or a frame cap this is the batch flush and the buffer swap, which is drawing work too.
             Raylib.EndDrawing();
+            lastDrawn = Raylib.GetTime();
             if (stats is not null)
             {
                 if (frames == 1)
@@ -238,7 +277,9 @@ public static class WindowLoop
                 break;
         }
         var seconds = Raylib.GetTime() - start;
-        Console.WriteLine($"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second)");
+        Console.WriteLine(steps == frames
+            ? $"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second)"
+            : $"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second; {steps - frames} more steps showed nothing new)");
         if (!shotTaken)
             Console.Error.WriteLine(options.ScreenshotOnShot
                 ? "Scopeshot: the game ended before a shot was fired; no screenshot was taken."
@@ -247,6 +288,14 @@ public static class WindowLoop
             exit = 1;
         return exit;
     }
+
+    /// <summary>
+    /// Whether a frame is drawn: when it could look different from the last one, when frames are
+    /// being timed (the figures are of drawing), when a screenshot is due, and at least every
+    /// <see cref="RepaintSeconds"/>.
+    /// </summary>
+    public static bool MustDraw(bool differs, bool timed, bool screenshotDue, double secondsSinceDrawn) =>
+        differs || timed || screenshotDue || secondsSinceDrawn >= RepaintSeconds;
 
     static double MillisecondsSinceProcessStart()
     {

@@ -247,6 +247,8 @@ public sealed class WorldRenderer : IDisposable
         if (horizonRow <= 0)
             return;
         var pixels = WindowPixels.Begin(width, height);
+        // Plain colours: raylib's own shader would sample its white texture on every sky pixel.
+        FlatColour.Begin();
         Rlgl.Begin(DrawMode.Quads);
         if (topRow > 0)
             SkyQuad(width, 0, topRow, top, top);
@@ -254,6 +256,7 @@ public sealed class WorldRenderer : IDisposable
             SkyQuad(width, topRow, horizonRow, top, horizon);
         Rlgl.End();
         pixels.End();
+        FlatColour.End();
     }
 
     static void SkyQuad(int width, int fromRow, int toRow, RColor upper, RColor lower)

@@ -167,6 +167,7 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
             return;
         }
+        using var plain = Plain(dest);
         if (item.CornerRadius > 0.5f)
         {
             var roundness = Math.Clamp(2f * item.CornerRadius / MathF.Min(dest.Width, dest.Height), 0f, 1f);
@@ -175,6 +176,28 @@ public sealed class UiPainter : IDisposable
         }
         using (Unblended(color.A == 255, dest))
             Raylib.DrawRectangleRec(dest, color);
+    }
+
+    /// <summary>
+    /// A big plain panel (a HUD strip, a dialog's shade) is drawn in its colour alone: raylib's
+    /// shader would sample the atlas's white texel, filtered, on every one of its pixels. Small ones
+    /// stay in the batch with the text.
+    /// </summary>
+    FlatPanel Plain(Rectangle dest)
+    {
+        if (dest.Width * dest.Height < width * height / 32f)
+            return default;
+        FlatColour.Begin();
+        return new FlatPanel(true);
+    }
+
+    readonly struct FlatPanel(bool on) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (on)
+                FlatColour.End();
+        }
     }
 
     /// <summary>
@@ -201,6 +224,18 @@ public sealed class UiPainter : IDisposable
             Rlgl.EnableColorBlend();
         }
     }
+
+    /// <summary>
+    /// Whether <paramref name="item"/> paints every pixel of its rectangle opaquely, so nothing
+    /// drawn before it there can show: a square-cornered image in full colour, plain or of a
+    /// picture without see-through pixels, not clipped.
+    /// </summary>
+    public bool Hides(UIDrawItem item) => Hides(item, IsOpaque);
+
+    /// <summary><see cref="Hides(UIDrawItem)"/>, with <paramref name="opaquePicture"/> telling whether a picture has no see-through pixels.</summary>
+    public static bool Hides(UIDrawItem item, Func<Sprite, bool> opaquePicture) =>
+        item.Kind == UIDrawKind.Image && item.Clip is null && item.FillMethod != FillMethod.Radial && item.CornerRadius <= 0.5f
+        && Colors.ToRaylib(item.Color).A == 255 && (item.Sprite is null || (item.Sprite.Rgba is not null && opaquePicture(item.Sprite)));
 
     /// <summary>Whether every pixel of the picture is fully opaque; worked out once per picture.</summary>
     bool IsOpaque(Sprite sprite)
