@@ -1,3 +1,5 @@
+using Scopeshot.Engine.Audio;
+using Scopeshot.Engine.Diagnostics;
 using Scopeshot.Engine.Platform;
 using System.Diagnostics;
 using Raylib_cs;
@@ -58,17 +60,27 @@ public static class WindowLoop
             Raylib.SetWindowSize(size.Width, size.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        RaylibAudioBackend? sound = AudioDevice.Open() ? new RaylibAudioBackend() : null;
+        var opening = AudioDevice.OpeningWithSounds();
+        var sound = new PendingAudioBackend(opening);
         using var input = new RaylibInputSource();
         try
         {
             input.Attach(host.Runtime.Input);
             host.Runtime.Input.Source = host.Replay?.Input(input) ?? input;
-            if (sound is not null)
-                host.Runtime.Audio = sound;
+            host.Runtime.Audio = sound;
             var vsync = stats is null;
+            var steps = 0;
             void Step(float dt)
             {
+                // What the first frame does not need waits until it is up: the sound device (opened
+                // between frames, so its line is not among the game's own) and the window's icon.
+                if (steps++ == 1)
+                {
+                    opening.Start();
+                    SetIcon();
+                }
+                if (sound.Poll())
+                    ReportSound(sound);
                 // Timed runs keep vsync off whatever the settings say, or the wait would pose as work.
                 if (stats is null && host.Platform.VerticalSync != vsync)
                 {
@@ -94,13 +106,23 @@ public static class WindowLoop
         finally
         {
             frame.Dispose();
-            if (sound is not null)
+            if (opening.Status == TaskStatus.Created)
+                opening.Start();
+            if (sound.Settle())
+                ReportSound(sound);
+            if (sound.Device is RaylibAudioBackend device)
             {
-                sound.Dispose();
+                device.Dispose();
                 Raylib.CloseAudioDevice();
             }
             Raylib.CloseWindow();
         }
+    }
+
+    static void ReportSound(PendingAudioBackend sound)
+    {
+        if (sound.Device is null)
+            Log.Info(AudioDevice.SoundOffLine);
     }
 
     /// <summary>The same window cleared every frame and nothing else: what a frame costs before the game draws anything.</summary>
@@ -158,7 +180,9 @@ public static class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        SetIcon();
+        // Decoding the icon takes a few milliseconds; a game's window gets it once its first frame is up.
+        if (!hidden)
+            SetIcon();
         // Zero lifts raylib's frame cap, so frames run back to back.
         var fps = uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetTargetFPS(fps);

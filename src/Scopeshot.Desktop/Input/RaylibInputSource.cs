@@ -21,7 +21,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         [(PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle)];
 
     readonly PointerTracker tracker = new();
-    readonly X11ButtonQueue? presses = X11ButtonQueue.TryOpen();
+    // Its own connection to the X server takes some milliseconds the first frame need not wait
+    // for, so it opens on a worker; until it is there, raylib's button state serves as without it.
+    readonly Task<X11ButtonQueue?> opening = Task.Run(X11ButtonQueue.TryOpen);
     readonly bool[] held = new bool[3];
     readonly bool[] pressedBetween = new bool[3];
     /// <summary>Which raylib button stands for each gamepad button.</summary>
@@ -111,12 +113,18 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             frame.KeysHeld.Add(Key.Escape);
     }
 
-    public void Dispose() => presses?.Dispose();
+    X11ButtonQueue? Presses => opening.IsCompletedSuccessfully ? opening.Result : null;
+
+    public void Dispose()
+    {
+        ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+        Presses?.Dispose();
+    }
 
     /// <summary>The presses between frames that were the game's: in the focused window, over it or with the cursor captured.</summary>
     void TakePressesInside(Vector2 position, int width, int height)
     {
-        if (presses is null)
+        if (Presses is not { } presses)
         {
             Array.Clear(pressedBetween);
             return;

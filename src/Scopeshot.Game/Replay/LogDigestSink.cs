@@ -1,13 +1,12 @@
-using System.Security.Cryptography;
 using System.Text;
 using Scopeshot.Engine.Diagnostics;
 
 namespace Scopeshot.Game.Replay;
 
 /// <summary>Folds every log line of a run into one digest, so two runs' logs compare without keeping them.</summary>
-public sealed class LogDigestSink : ILogSink, IDisposable
+public sealed class LogDigestSink : ILogSink
 {
-    readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    readonly Sha256 hash = new();
 
     /// <summary>While false, lines pass by uncounted: what the desktop host says about its devices is not the game's.</summary>
     public bool Counting { get; set; } = true;
@@ -22,11 +21,9 @@ public sealed class LogDigestSink : ILogSink, IDisposable
             return;
         Lines++;
         LastLine = entry.Text;
-        hash.AppendData(Encoding.UTF8.GetBytes($"{entry.Level}|{entry.Text}\n"));
+        hash.Append(Encoding.UTF8.GetBytes($"{entry.Level}|{entry.Text}\n"));
     }
 
     /// <summary>The digest of the lines so far (the sink goes on folding after).</summary>
-    public string Digest => Convert.ToHexStringLower(hash.GetCurrentHash());
-
-    public void Dispose() => hash.Dispose();
+    public string Digest => Convert.ToHexStringLower(hash.CurrentHash());
 }

@@ -187,9 +187,5 @@ public sealed class RunReplay : IDisposable
     ReplayEnd End(IEnumerable<string> keys, int frames) =>
         new(frames, log.Lines, log.Digest, log.LastLine, keys.Select(k => KeyValuePair.Create(k, store.Current.GetValueOrDefault(k) ?? StoredValue.Absent)).ToList(), runtime.Random.Trace);
 
-    public void Dispose()
-    {
-        runtime.Logger.RemoveSink(log);
-        log.Dispose();
-    }
+    public void Dispose() => runtime.Logger.RemoveSink(log);
 }

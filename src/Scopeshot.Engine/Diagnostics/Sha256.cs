@@ -1,0 +1,115 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace Scopeshot.Engine.Diagnostics;
+
+/// <summary>
+/// SHA-256 fed a piece at a time, whose digest can be read at any point while feeding goes on.
+/// Written out here rather than taken from the system's cryptography: that loads the OpenSSL
+/// libraries into every run (some 4 MB resident and their start-up) for a digest of a few log
+/// lines. Same digests as any SHA-256.
+/// </summary>
+public sealed class Sha256
+{
+    public const int DigestBytes = 32;
+    const int BlockBytes = 64;
+
+    static readonly uint[] RoundConstants =
+    [
+        0x428a2f98, 0x71374491, 0xb5c0fbcf, 0xe9b5dba5, 0x3956c25b, 0x59f111f1, 0x923f82a4, 0xab1c5ed5,
+        0xd807aa98, 0x12835b01, 0x243185be, 0x550c7dc3, 0x72be5d74, 0x80deb1fe, 0x9bdc06a7, 0xc19bf174,
+        0xe49b69c1, 0xefbe4786, 0x0fc19dc6, 0x240ca1cc, 0x2de92c6f, 0x4a7484aa, 0x5cb0a9dc, 0x76f988da,
+        0x983e5152, 0xa831c66d, 0xb00327c8, 0xbf597fc7, 0xc6e00bf3, 0xd5a79147, 0x06ca6351, 0x14292967,
+        0x27b70a85, 0x2e1b2138, 0x4d2c6dfc, 0x53380d13, 0x650a7354, 0x766a0abb, 0x81c2c92e, 0x92722c85,
+        0xa2bfe8a1, 0xa81a664b, 0xc24b8b70, 0xc76c51a3, 0xd192e819, 0xd6990624, 0xf40e3585, 0x106aa070,
+        0x19a4c116, 0x1e376c08, 0x2748774c, 0x34b0bcb5, 0x391c0cb3, 0x4ed8aa4a, 0x5b9cca4f, 0x682e6ff3,
+        0x748f82ee, 0x78a5636f, 0x84c87814, 0x8cc70208, 0x90befffa, 0xa4506ceb, 0xbef9a3f7, 0xc67178f2,
+    ];
+
+    readonly uint[] state = [0x6a09e667, 0xbb67ae85, 0x3c6ef372, 0xa54ff53a, 0x510e527f, 0x9b05688c, 0x1f83d9ab, 0x5be0cd19];
+    readonly byte[] pending = new byte[BlockBytes];
+    int pendingLength;
+    ulong totalBytes;
+
+    /// <summary>Feeds <paramref name="data"/> after everything fed so far.</summary>
+    public void Append(ReadOnlySpan<byte> data)
+    {
+        totalBytes += (ulong)data.Length;
+        if (pendingLength > 0)
+        {
+            var take = Math.Min(BlockBytes - pendingLength, data.Length);
+            data[..take].CopyTo(pending.AsSpan(pendingLength));
+            pendingLength += take;
+            data = data[take..];
+            if (pendingLength < BlockBytes)
+                return;
+            Compress(state, pending);
+            pendingLength = 0;
+        }
+        while (data.Length >= BlockBytes)
+        {
+            Compress(state, data[..BlockBytes]);
+            data = data[BlockBytes..];
+        }
+        data.CopyTo(pending);
+        pendingLength = data.Length;
+    }
+
+    /// <summary>The digest of everything fed so far; feeding may go on after.</summary>
+    public byte[] CurrentHash()
+    {
+        // The padding is run on a copy, so the running state is left as it was.
+        var h = (uint[])state.Clone();
+        Span<byte> tail = stackalloc byte[2 * BlockBytes];
+        tail.Clear();
+        pending.AsSpan(0, pendingLength).CopyTo(tail);
+        tail[pendingLength] = 0x80;
+        var tailLength = pendingLength + 1 + 8 <= BlockBytes ? BlockBytes : 2 * BlockBytes;
+        BinaryPrimitives.WriteUInt64BigEndian(tail[(tailLength - 8)..], totalBytes * 8);
+        for (var offset = 0; offset < tailLength; offset += BlockBytes)
+            Compress(h, tail.Slice(offset, BlockBytes));
+        var digest = new byte[DigestBytes];
+        for (var i = 0; i < h.Length; i++)
+            BinaryPrimitives.WriteUInt32BigEndian(digest.AsSpan(i * 4), h[i]);
+        return digest;
+    }
+
+    static void Compress(uint[] h, ReadOnlySpan<byte> block)
+    {
+        Span<uint> w = stackalloc uint[64];
+        for (var i = 0; i < 16; i++)
+            w[i] = BinaryPrimitives.ReadUInt32BigEndian(block[(i * 4)..]);
+        for (var i = 16; i < 64; i++)
+        {
+            var s0 = BitOperations.RotateRight(w[i - 15], 7) ^ BitOperations.RotateRight(w[i - 15], 18) ^ (w[i - 15] >> 3);
+            var s1 = BitOperations.RotateRight(w[i - 2], 17) ^ BitOperations.RotateRight(w[i - 2], 19) ^ (w[i - 2] >> 10);
+            w[i] = w[i - 16] + s0 + w[i - 7] + s1;
+        }
+        uint a = h[0], b = h[1], c = h[2], d = h[3], e = h[4], f = h[5], g = h[6], k = h[7];
+        for (var i = 0; i < 64; i++)
+        {
+            var sum1 = BitOperations.RotateRight(e, 6) ^ BitOperations.RotateRight(e, 11) ^ BitOperations.RotateRight(e, 25);
+            var choice = (e & f) ^ (~e & g);
+            var t1 = k + sum1 + choice + RoundConstants[i] + w[i];
+            var sum0 = BitOperations.RotateRight(a, 2) ^ BitOperations.RotateRight(a, 13) ^ BitOperations.RotateRight(a, 22);
+            var majority = (a & b) ^ (a & c) ^ (b & c);
+            var t2 = sum0 + majority;
+            k = g;
+            g = f;
+            f = e;
+            e = d + t1;
+            d = c;
+            c = b;
+            b = a;
+            a = t1 + t2;
+        }
+        h[0] += a;
+        h[1] += b;
+        h[2] += c;
+        h[3] += d;
+        h[4] += e;
+        h[5] += f;
+        h[6] += g;
+        h[7] += k;
+    }
+}
