@@ -96,6 +96,7 @@ public sealed class GameHost : IDisposable
         {
             Seed = seed,
             Platform = platform,
+            Drawn = !options.Headless,
         });
         runtime.Screen.Resize(options.WindowWidth, options.WindowHeight);
         // The terminal gets the start line, then only warnings and errors; game.log keeps every line.

@@ -19,6 +19,8 @@ namespace Scopeshot.Engine.Core;
 /// </list>
 /// Delayed calls (<see cref="Invoke(Action, float)"/>) are keyed by the method's name and keep
 /// running while the object is inactive; routines stop when the object is deactivated or destroyed.
+/// A component marked <see cref="PictureOnlyAttribute"/> gets no per-frame calls in a runtime
+/// nobody draws.
 /// </summary>
 // The runtime looks up which of the per-frame calls a component type overrides (see
 // Runtime.HooksOf); a build compiled ahead of time keeps those methods' descriptions for it.
@@ -155,4 +157,7 @@ internal enum ComponentHooks : byte
     FixedUpdate = 2,
     Update = 4,
     LateUpdate = 8,
+
+    /// <summary>Marked <see cref="PictureOnlyAttribute"/>.</summary>
+    PictureOnly = 16,
 }

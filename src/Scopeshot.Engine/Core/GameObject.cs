@@ -274,7 +274,11 @@ public sealed class GameObject : Transform
 
     public override string ToString() => Name;
 
-    internal void OnParentChanged() => RefreshActivation();
+    internal void OnParentChanged()
+    {
+        Runtime.ObjectsChanged();
+        RefreshActivation();
+    }
 
     bool Has(States flag) => (states & flag) != 0;
 
@@ -315,6 +319,7 @@ public sealed class GameObject : Transform
         var index = held.IndexOf(component);
         if (index < 0)
             return;
+        Runtime.ObjectsChanged();
         if (held.Length <= 2)
         {
             components = held.Length == 1 ? Array.Empty<Component>() : held[1 - index];

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Scopeshot.Engine.Timing;
 
 namespace Scopeshot.Engine.Core;
@@ -36,12 +37,42 @@ public sealed partial class Runtime
     {
         if (!anyDestroyed)
             return;
-        objects.RemoveAll(static go => go.IsDestroyed);
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        RemoveDestroyed(objects);
+        RemoveDestroyed(updaters);
+        RemoveDestroyed(fixedUpdaters);
+        RemoveDestroyed(lateUpdaters);
         destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
         anyDestroyed = false;
+    }
+
+    // Some frame of a busy level destroys a shard or a shot most of the time, and the object list is a
+    // thousand long: it is closed up in place, in order, without a predicate call for each entry.
+    static void RemoveDestroyed(List<GameObject> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var go = span[i];
+            if (!go.IsDestroyed)
+                span[kept++] = go;
+        }
+        if (kept < span.Length)
+            list.RemoveRange(kept, span.Length - kept);
+    }
+
+    static void RemoveDestroyed(List<Component> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (!c.IsDestroyed)
+                span[kept++] = c;
+        }
+        if (kept < span.Length)
+            list.RemoveRange(kept, span.Length - kept);
     }
 
     /// <summary>Destroys an object tree at once: disabled calls, destroyed calls, then removal.</summary>
@@ -49,6 +80,7 @@ public sealed partial class Runtime
     {
         if (root.IsDestroyed)
             return;
+        ObjectsVersion++;
         var tree = new List<GameObject>();
         Collect(root, tree);
         foreach (var go in tree)

@@ -28,7 +28,11 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component component)
     {
+        ObjectsVersion++;
         var hooks = HooksOf(component.GetType());
+        // Nothing of a picture-only component's frame is seen without a picture.
+        if (!Drawn && (hooks & ComponentHooks.PictureOnly) != 0)
+            hooks &= ~(ComponentHooks.FixedUpdate | ComponentHooks.Update | ComponentHooks.LateUpdate);
         component.Hooks = hooks;
         if ((hooks & ComponentHooks.Update) != 0)
             updaters.Add(component);
@@ -44,6 +48,7 @@ public sealed partial class Runtime
 
     internal void OnActivationChanged(GameObject go, bool active)
     {
+        ObjectsVersion++;
         if (active)
         {
             if (constructionDepth > 0)
@@ -168,7 +173,7 @@ public sealed partial class Runtime
                 Invoke(c, call);
         }
         if (anyDestroyed)
-            list.RemoveAll(static c => c.IsDestroyed);
+            RemoveDestroyed(list);
     }
 
     void Invoke(Component c, Action<Component> call)
@@ -199,6 +204,8 @@ public sealed partial class Runtime
                 hooks |= ComponentHooks.Update;
             if (Overrides(type, nameof(Component.LateUpdate)))
                 hooks |= ComponentHooks.LateUpdate;
+            if (type.IsDefined(typeof(PictureOnlyAttribute), inherit: true))
+                hooks |= ComponentHooks.PictureOnly;
             HookCache[type] = hooks;
             return hooks;
         }

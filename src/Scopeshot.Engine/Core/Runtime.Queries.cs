@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Scopeshot.Engine.Core;
 
 /// <summary>Object and component queries over the live objects, in creation order.</summary>
@@ -41,16 +43,25 @@ public sealed partial class Runtime
     internal List<T> FindComponents<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
+        // Most searches are for one sealed kind among a thousand objects: comparing the exact type
+        // is then the whole test, and far cheaper than a general type check of every component.
+        var exact = ExactType<T>.Type;
         foreach (var go in objects)
         {
             if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
                 continue;
             foreach (var c in go.ComponentSpan)
             {
-                if (c is T t && !c.IsDestroyed)
-                    result.Add(t);
+                if ((exact is not null ? c.GetType() == exact : c is T) && !c.IsDestroyed)
+                    result.Add(Unsafe.As<T>(c));
             }
         }
         return result;
+    }
+
+    /// <summary>The type itself when nothing else can be a <typeparamref name="T"/> (a sealed class); otherwise null.</summary>
+    static class ExactType<T>
+    {
+        public static readonly Type? Type = typeof(T).IsSealed && !typeof(T).IsArray ? typeof(T) : null;
     }
 }

@@ -62,12 +62,19 @@ public sealed partial class Runtime : IDisposable
         Physics = new PhysicsWorld();
         Platform = options.Platform ?? new HeadlessPlatform();
         Audio = options.Audio ?? new SilentAudioBackend();
+        Drawn = options.Drawn;
     }
+
+    /// <summary>Whether anything draws this runtime's frames (see <see cref="RuntimeOptions.Drawn"/>).</summary>
+    public bool Drawn { get; }
 
     /// <summary>The runtime of this thread; there must be one.</summary>
     public static Runtime Current => current ?? throw new InvalidOperationException("No runtime exists on this thread; create a Runtime first.");
 
     public static bool HasCurrent => current is not null;
+
+    /// <summary>The runtime of this thread, or null: one read of the thread's slot where the two above take two.</summary>
+    public static Runtime? CurrentOrNull => current;
 
     public Clock Clock { get; }
 
@@ -124,6 +131,25 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>
+    /// Bumped whenever an object is made, destroyed, activated, deactivated or moved to another
+    /// parent, or a component is added: while it stays the same, a search of the objects
+    /// (<see cref="GameObject.FindObjectsOfType{T}"/>, a component in an object's children) finds
+    /// what it found before, so what was found may be kept instead of searched for again.
+    /// </summary>
+    public int ObjectsVersion { get; private set; }
+
+    internal void ObjectsChanged() => ObjectsVersion++;
+
+    /// <summary>The last number a transform of this runtime was stamped with: while it stays, no transform has changed.</summary>
+    internal int TransformStamps { get; private set; }
+
+    /// <summary>A number no transform of this runtime has been stamped with yet (see <see cref="Transform.Version"/>).</summary>
+    internal int NextTransformStamp() => ++TransformStamps;
+
+    /// <summary>Which objects carry a canvas, kept for the layout pass.</summary>
+    internal UI.CanvasObjects CanvasObjects { get; } = new();
+
     /// <summary>Makes this the runtime the static facades use on this thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -170,5 +196,6 @@ public sealed partial class Runtime : IDisposable
     {
         go.SceneIndex = SceneManager.ActiveSceneIndex;
         objects.Add(go);
+        ObjectsVersion++;
     }
 }

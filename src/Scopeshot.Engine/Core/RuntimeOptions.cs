@@ -17,4 +17,10 @@ public sealed class RuntimeOptions
     public IPlatformServices? Platform { get; init; }
 
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>
+    /// Whether anything draws the frames. Off for a run without a window: components marked
+    /// <see cref="PictureOnlyAttribute"/> then get no per-frame calls.
+    /// </summary>
+    public bool Drawn { get; init; } = true;
 }

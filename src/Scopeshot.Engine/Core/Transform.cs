@@ -16,6 +16,7 @@ public abstract class Transform
     // Nothing outside sees it (Children is a view), so the one a transform outgrows is reused.
     Transform[]? children;
     int childCount;
+    int stamp;
 
     // A child's parent or, for an object at the top, the runtime it belongs to. A child always
     // belongs to its parent's runtime, so one field holds both: every object of a level is
@@ -52,8 +53,25 @@ public abstract class Transform
         }
     }
 
-    /// <summary>Bumped on every change of this transform or any ancestor's; lets renderers cache.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes on every change of this transform or any ancestor's, to a value it never had before;
+    /// lets renderers and ray casts cache. A change stamps only the transform changed, with the
+    /// runtime's next number, and the version is the newest stamp on the way to the root: a turned
+    /// figure or player kit does not walk its dozens of parts, and few versions are ever read.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            var version = stamp;
+            for (var t = Parent; t is not null; t = t.Parent)
+            {
+                if (t.stamp > version)
+                    version = t.stamp;
+            }
+            return version;
+        }
+    }
 
     // Writing the value a transform already has changes nothing, so it leaves the version (and
     // every descendant's) alone: figures are posed every frame, mostly into the pose they hold.
@@ -267,6 +285,7 @@ public abstract class Transform
         var runtime = OwningRuntime;
         Parent?.RemoveChild(this);
         owner = runtime;
+        Touch();
     }
 
     void AddChild(Transform child)
@@ -294,12 +313,7 @@ public abstract class Transform
         children![childCount] = null!;
     }
 
-    void Touch()
-    {
-        Version++;
-        for (var i = 0; i < childCount; i++)
-            children![i].Touch();
-    }
+    void Touch() => stamp = OwningRuntime.NextTransformStamp();
 
     static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 

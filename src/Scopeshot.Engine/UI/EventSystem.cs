@@ -67,7 +67,7 @@ public sealed class EventSystem : Component
     /// <summary>The object of the topmost catching graphic at the last pointer update.</summary>
     public GameObject? Hovered => data.Hovered;
 
-    /// <summary>The snapshot the last pointer update routed against.</summary>
+    /// <summary>The snapshot the last pointer update routed against (laid out for the pointer alone, so with nothing to draw).</summary>
     public UISnapshot? LastSnapshot { get; private set; }
 
     /// <summary>
@@ -150,7 +150,7 @@ public sealed class EventSystem : Component
 
     GameObject? Raycast(Vector2 screenPosition)
     {
-        LastSnapshot = UILayout.Apply(GameObject.Runtime);
+        LastSnapshot = UILayout.ApplyForPointer(GameObject.Runtime);
         var hit = LastSnapshot.Raycast(screenPosition)?.GameObject;
         pointerOverUI = hit is not null;
         overFrame = GameObject.Runtime.Clock.FrameCount;

@@ -30,11 +30,20 @@ public static class UILayout
     }
 
     /// <summary>Lays out every canvas of <paramref name="runtime"/> at its current <see cref="Core.Runtime.Screen"/> size.</summary>
-    public static UISnapshot Apply(Runtime runtime)
+    public static UISnapshot Apply(Runtime runtime) => Apply(runtime, draw: true);
+
+    /// <summary>
+    /// The same layout pass for the pointer alone: every rectangle is placed as by
+    /// <see cref="Apply(Runtime)"/> and the snapshot hits the same graphics, but its draw lists stay
+    /// empty. Routing the pointer needs nothing more, and building what to draw is most of the pass.
+    /// </summary>
+    public static UISnapshot ApplyForPointer(Runtime runtime) => Apply(runtime, draw: false);
+
+    static UISnapshot Apply(Runtime runtime, bool draw)
     {
         var elements = new List<UIElementEntry>();
-        var drawList = new List<UIDrawItem>();
-        var worldDrawList = new List<UIDrawItem>();
+        var drawList = draw ? new List<UIDrawItem>() : null;
+        var worldDrawList = draw ? new List<UIDrawItem>() : null;
         var screen = runtime.Screen;
         foreach (var canvas in RootCanvases(runtime))
         {
@@ -55,23 +64,26 @@ public static class UILayout
             var pass = new Pass(canvas, scale, canvas.WorldSpace ? null : elements, canvas.WorldSpace ? worldDrawList : drawList);
             pass.VisitRoot(new Rect(0f, 0f, size.X, size.Y));
         }
-        return new UISnapshot(elements, drawList, worldDrawList);
+        return new UISnapshot(elements, drawList ?? [], worldDrawList ?? []);
     }
 
-    static IEnumerable<Canvas> RootCanvases(Runtime runtime)
+    static List<Canvas> RootCanvases(Runtime runtime)
     {
         var roots = new List<Canvas>();
-        foreach (var go in runtime.Objects)
+        foreach (var go in runtime.CanvasObjects.In(runtime))
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy)
                 continue;
             var canvas = go.GetComponent<Canvas>();
             if (canvas is null || !canvas.Enabled || HasCanvasAbove(go))
                 continue;
-            roots.Add(canvas);
+            // Into place by sorting order, after every canvas of the same order: equal orders stay in creation order.
+            var at = roots.Count;
+            while (at > 0 && roots[at - 1].SortingOrder > canvas.SortingOrder)
+                at--;
+            roots.Insert(at, canvas);
         }
-        // OrderBy is stable: equal sorting orders stay in creation order.
-        return roots.OrderBy(static c => c.SortingOrder);
+        return roots;
     }
 
     static bool HasCanvasAbove(GameObject go)
@@ -103,7 +115,7 @@ public static class UILayout
             new(Origin + (Scale * (pivot - (scale * pivot))), Scale * scale);
     }
 
-    sealed class Pass(Canvas canvas, float canvasScale, List<UIElementEntry>? elements, List<UIDrawItem> drawList)
+    sealed class Pass(Canvas canvas, float canvasScale, List<UIElementEntry>? elements, List<UIDrawItem>? drawList)
     {
         public void VisitRoot(Rect canvasRect) =>
             Visit(canvas.GameObject, canvasRect, Frame.Identity, GroupState.Open, null, canvasRect, isRoot: true);
@@ -121,15 +133,19 @@ public static class UILayout
                     var scale = new Vector2(go.Transform.LocalScale.X, go.Transform.LocalScale.Y);
                     frame = parentFrame.ScaledAround(local.Position + (local.Size * rect.Pivot), scale);
                 }
-                rect.Rect = frame.Map(local);
-                rect.ScreenRect = rect.Rect.Scaled(canvasScale);
+            }
+            var mapped = frame.Map(local);
+            var screenRect = mapped.Scaled(canvasScale);
+            if (rect is not null)
+            {
+                rect.Rect = mapped;
+                rect.ScreenRect = screenRect;
                 rect.Canvas = canvas;
                 rect.PixelsPerUnit = parentFrame.Scale * canvasScale;
             }
-            var screenRect = frame.Map(local).Scaled(canvasScale);
             var pixelsPerUnit = frame.Scale * canvasScale;
             GridLayoutGroup? grid = null;
-            foreach (var c in go.Components)
+            foreach (var c in go.ComponentSpan)
             {
                 if (c.IsDestroyed || !c.Enabled)
                     continue;
@@ -146,10 +162,23 @@ public static class UILayout
                         break;
                 }
             }
-            foreach (var c in go.Components)
+            // Drawing reads the public list: a graphic's tint lookup reads it too, which may swap the
+            // span's storage. The pointer's pass looks up no tint.
+            if (drawList is null)
             {
-                if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
-                    Add(graphic, screenRect, clip, state, pixelsPerUnit);
+                foreach (var c in go.ComponentSpan)
+                {
+                    if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
+                        Add(graphic, screenRect, clip, state, pixelsPerUnit);
+                }
+            }
+            else
+            {
+                foreach (var c in go.Components)
+                {
+                    if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
+                        Add(graphic, screenRect, clip, state, pixelsPerUnit);
+                }
             }
             if (grid is not null)
                 VisitGrid(go, grid, local, frame, state, clip);
@@ -191,6 +220,8 @@ public static class UILayout
         void Add(Graphic graphic, Rect screenRect, Rect? clip, GroupState state, Vector2 pixelsPerUnit)
         {
             elements?.Add(new UIElementEntry(graphic, screenRect, clip, state));
+            if (drawList is null)
+                return;
             var color = graphic.Color;
             if (graphic.TintingButton() is { } button)
                 color *= button.CurrentTint;

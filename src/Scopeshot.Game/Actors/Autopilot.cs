@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Scopeshot.Engine.Core;
 using Scopeshot.Engine.Mathematics;
 using Scopeshot.Engine.Physics;
@@ -26,11 +27,17 @@ public sealed class Autopilot : Component
     public bool useScope = true;
 
     // Which targets and soldiers the level holds, looked up again a few times a second: finding them
-    // walks every object, and the search runs twice a frame.
+    // walks every object, and the search runs twice a frame. Neither the walk nor the look for each
+    // one's collider is made again while the runtime's objects have not changed since the last.
     const float TargetListSeconds = 0.25f;
     readonly List<BottleHit> bottles = new();
     readonly List<SniperEnemies> soldiers = new();
+    readonly List<Sighting> bottleAims = new();
+    readonly List<Sighting> soldierAims = new();
     float listsTakenAt = float.NegativeInfinity;
+    int listsVersion = -1;
+    bool listsHoldSoldiers;
+    int collidersVersion = -1;
     readonly List<Candidate> candidates = new();
 
     float nextShot;
@@ -110,39 +117,67 @@ public sealed class Autopilot : Component
     public Vector3? NearestTarget(GameObject player)
     {
         var eye = player.GetComponent<CameraControl>()?.cameraTransform?.Position;
+        var from = player.Transform.Position;
         TakeLists();
+        FindColliders();
         candidates.Clear();
-        foreach (var t in bottles)
-            Consider(t.isDead || t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>());
+        var bottleAt = CollectionsMarshal.AsSpan(bottleAims);
+        for (var i = 0; i < bottles.Count; i++)
+        {
+            var t = bottles[i];
+            if (!t.isDead && !t.IsDestroyed)
+                Consider(ref bottleAt[i], from);
+        }
         if (shootSoldiers)
         {
-            foreach (var s in soldiers)
-                Consider(s.dead || s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>());
+            var soldierAt = CollectionsMarshal.AsSpan(soldierAims);
+            for (var i = 0; i < soldiers.Count; i++)
+            {
+                var s = soldiers[i];
+                if (!s.dead && !s.IsDestroyed)
+                    Consider(ref soldierAt[i], from);
+            }
         }
         TargetInClearView = false;
         if (candidates.Count == 0)
             return null;
         // Nearest first (equally near ones in the order the lists hold them), so the sight lines,
-        // each a cast through the whole scene, stop at the first one that is clear.
-        candidates.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        foreach (var c in candidates)
+        // each a cast through the whole scene, stop at the first one that is clear. The first is
+        // nearly always clear, so each is picked out in turn rather than the whole list sorted.
+        for (var tried = 0; tried < candidates.Count; tried++)
         {
-            if (eye is not { } from || InClearView(from, c.Centre, c.Collider))
+            var next = tried;
+            for (var i = tried + 1; i < candidates.Count; i++)
+            {
+                if (Nearer(candidates[i], candidates[next]))
+                    next = i;
+            }
+            var c = candidates[next];
+            (candidates[next], candidates[tried]) = (candidates[tried], c);
+            if (eye is not { } sight || InClearView(sight, c.Centre, c.Collider))
             {
                 TargetInClearView = true;
                 return c.Centre;
             }
         }
         return candidates[0].Centre;
-
-        void Consider(Collider? c)
-        {
-            if (c is null || !c.IsActiveAndEnabled)
-                return;
-            var centre = CentreOf(c);
-            candidates.Add(new Candidate(Vector3.Distance(player.Transform.Position, centre), candidates.Count, centre, c));
-        }
     }
+
+    void Consider(ref Sighting aim, Vector3 from)
+    {
+        if (aim.Collider is not { } c || !c.IsActiveAndEnabled)
+            return;
+        // Most targets stand still: where the centre is is worked out again only once it may have moved.
+        var version = c.Transform.Version;
+        if (!aim.Placed || aim.Version != version || aim.Local != c.Center)
+            aim = aim with { Placed = true, Version = version, Local = c.Center, Centre = CentreOf(c) };
+        candidates.Add(new Candidate(Vector3.Distance(from, aim.Centre), candidates.Count, aim.Centre, c));
+    }
+
+    /// <summary>A listed target's collider and, once worked out, its centre in the world with what that was worked out from.</summary>
+    record struct Sighting(Collider? Collider, bool Placed, int Version, Vector3 Local, Vector3 Centre);
+
+    static bool Nearer(in Candidate a, in Candidate b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) < 0 : a.Order < b.Order;
 
     readonly record struct Candidate(float Distance, int Order, Vector3 Centre, Collider Collider);
 
@@ -152,11 +187,32 @@ public sealed class Autopilot : Component
         if (now >= listsTakenAt && now < listsTakenAt + TargetListSeconds)
             return;
         listsTakenAt = now;
+        var version = GameObject.Runtime.ObjectsVersion;
+        if (version == listsVersion && shootSoldiers == listsHoldSoldiers)
+            return;
+        listsVersion = version;
+        listsHoldSoldiers = shootSoldiers;
+        collidersVersion = -1;
         bottles.Clear();
         bottles.AddRange(GameObject.FindObjectsOfType<BottleHit>());
         soldiers.Clear();
         if (shootSoldiers)
             soldiers.AddRange(GameObject.FindObjectsOfType<SniperEnemies>());
+    }
+
+    /// <summary>Each listed target's collider, as a look on its object (a soldier's in its children) finds it now.</summary>
+    void FindColliders()
+    {
+        var version = GameObject.Runtime.ObjectsVersion;
+        if (version == collidersVersion)
+            return;
+        collidersVersion = version;
+        bottleAims.Clear();
+        foreach (var t in bottles)
+            bottleAims.Add(new Sighting(t.IsDestroyed ? null : t.GameObject.GetComponent<Collider>(), false, 0, default, default));
+        soldierAims.Clear();
+        foreach (var s in soldiers)
+            soldierAims.Add(new Sighting(s.IsDestroyed ? null : s.GameObject.GetComponentInChildren<Collider>(), false, 0, default, default));
     }
 
     /// <summary>True when a shot from <paramref name="eye"/> at <paramref name="point"/> would first strike <paramref name="target"/>'s object.</summary>

@@ -100,9 +100,11 @@ public sealed class GamePlayUIController : Component
         get
         {
             // A HUD of another world (a runtime made earlier on this thread) is not ours.
-            if (instance is null || instance.IsDestroyed || !Runtime.HasCurrent || instance.GameObject.Runtime != Runtime.Current)
-                instance = Runtime.HasCurrent ? GameObject.FindObjectOfType<GamePlayUIController>() : null;
-            return instance;
+            var kept = instance;
+            var runtime = Runtime.CurrentOrNull;
+            if (kept is null || kept.IsDestroyed || runtime is null || kept.GameObject.Runtime != runtime)
+                instance = kept = runtime is not null ? GameObject.FindObjectOfType<GamePlayUIController>() : null;
+            return kept;
         }
     }
 

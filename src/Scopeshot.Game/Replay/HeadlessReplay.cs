@@ -17,11 +17,11 @@ public sealed record ReplayOutcome(IReadOnlyList<string> Differences, IReadOnlyL
 
 /// <summary>
 /// Plays a recording again inside the calling process, as the desktop's headless replay does: no
-/// window, no device, no data folder, the content already loaded by the caller, and every end of
-/// a numbered level heard on the way. The game's per-run state lives on the thread that runs it
-/// and is set back to a fresh process's at the start and end of each call, so a thread may play
-/// runs one after another, and several threads play side by side (the leaderboard service checks
-/// entries so).
+/// window, no device, no data folder, nothing drawn (so no picture-only work), the content already
+/// loaded by the caller, and every end of a numbered level heard on the way. The game's per-run
+/// state lives on the thread that runs it and is set back to a fresh process's at the start and end
+/// of each call, so a thread may play runs one after another, and several threads play side by
+/// side (the leaderboard service checks entries so).
 /// </summary>
 public static class HeadlessReplay
 {
@@ -35,7 +35,7 @@ public static class HeadlessReplay
     public static ReplayOutcome Play(ReplayFile file, GameContent content, Func<bool>? stop = null, string applicationIdentifier = DefaultApplicationIdentifier)
     {
         var results = new Results();
-        var (runtime, platform) = NewRuntime(file.Start, file.GameVersion, applicationIdentifier);
+        var (runtime, platform) = NewRuntime(file.Start, file.GameVersion, applicationIdentifier, drawn: false);
         try
         {
             using var replay = RunReplay.Play(runtime, file);
@@ -63,13 +63,14 @@ public static class HeadlessReplay
     /// Runs <paramref name="start"/> headless at the fixed step over <paramref name="store"/> (an
     /// empty one in memory when null) and records it, for at most <paramref name="frames"/> frames
     /// or until <paramref name="until"/>, asked after each frame with the level ends so far, says so
-    /// (tests, the benchmarks).
+    /// (tests, the benchmarks). With <paramref name="drawn"/> the frames run as a window's do,
+    /// picture-only work included, though nothing is drawn: the recording a player's run would make.
     /// </summary>
     public static ReplayFile Record(ReplayStart start, GameContent content, string gameVersion, int frames, Func<IReadOnlyList<LevelResult>, bool>? until = null,
-        IKeyValueStore? store = null, string applicationIdentifier = DefaultApplicationIdentifier)
+        IKeyValueStore? store = null, string applicationIdentifier = DefaultApplicationIdentifier, bool drawn = false)
     {
         var results = new Results();
-        var (runtime, platform) = NewRuntime(start, gameVersion, applicationIdentifier);
+        var (runtime, platform) = NewRuntime(start, gameVersion, applicationIdentifier, drawn);
         try
         {
             using var recording = RunReplay.Record(runtime, store ?? new MemoryKeyValueStore(), "", start);
@@ -88,11 +89,11 @@ public static class HeadlessReplay
     /// <summary>The step of a headless run: one frame of a 60 Hz display.</summary>
     public const float FrameSeconds = 1f / 60f;
 
-    static (Runtime, HeadlessPlatform) NewRuntime(ReplayStart start, string gameVersion, string applicationIdentifier)
+    static (Runtime, HeadlessPlatform) NewRuntime(ReplayStart start, string gameVersion, string applicationIdentifier, bool drawn)
     {
         GameBoot.ResetProcessState();
         var platform = new HeadlessPlatform { Version = gameVersion, ApplicationIdentifier = applicationIdentifier };
-        var runtime = new Runtime(new RuntimeOptions { Seed = start.Seed, Platform = platform });
+        var runtime = new Runtime(new RuntimeOptions { Seed = start.Seed, Platform = platform, Drawn = drawn });
         runtime.Screen.Resize(start.WindowWidth, start.WindowHeight);
         return (runtime, platform);
     }

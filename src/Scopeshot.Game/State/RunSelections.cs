@@ -22,18 +22,19 @@ public sealed class RunSelections
 
     public bool AlertAll;
 
-    readonly Dictionary<Type, object> singles = new();
+    // Kept as services are, each type in a place of its own: found many times a frame.
+    readonly ServiceRegistry singles = new();
 
     /// <summary>The one <typeparamref name="T"/> the run keeps; null while none is kept.</summary>
-    public T? Single<T>() where T : class => singles.TryGetValue(typeof(T), out var kept) ? (T)kept : null;
+    public T? Single<T>() where T : class => singles.TryGet<T>();
 
     /// <summary>Keeps <paramref name="value"/> as the run's one <typeparamref name="T"/>; null lets it go.</summary>
     public void SetSingle<T>(T? value) where T : class
     {
         if (value is null)
-            singles.Remove(typeof(T));
+            singles.Remove<T>();
         else
-            singles[typeof(T)] = value;
+            singles.Replace(value);
     }
 
     /// <summary>The current runtime's, made with it on first use.</summary>
@@ -41,9 +42,10 @@ public sealed class RunSelections
     {
         get
         {
-            if (!Runtime.HasCurrent)
+            // Read by every soldier and HUD piece each frame: the thread's runtime is looked up once.
+            if (Runtime.CurrentOrNull is not { } runtime)
                 return Detached;
-            var services = Runtime.Current.Services;
+            var services = runtime.Services;
             if (services.TryGet<RunSelections>() is { } kept)
                 return kept;
             var made = new RunSelections();

@@ -79,7 +79,7 @@ public sealed class GamepadNavigator : Component
     /// <summary>Buttons that can be clicked now, with their centres on the screen.</summary>
     List<(Button Button, Vector2 Centre)> Reachable()
     {
-        var snapshot = UILayout.Apply(GameObject.Runtime);
+        var snapshot = UILayout.ApplyForPointer(GameObject.Runtime);
         var result = new List<(Button, Vector2)>();
         foreach (var b in GameObject.FindObjectsOfType<Button>())
         {

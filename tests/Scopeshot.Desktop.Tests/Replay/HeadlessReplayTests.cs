@@ -2,7 +2,9 @@ using Scopeshot.Desktop.Hosting;
 using Scopeshot.Engine.Input;
 using Scopeshot.Engine.Storage;
 using Scopeshot.Game.Content;
+using Scopeshot.Game.Levels.Templates;
 using Scopeshot.Game.Replay;
+using Scopeshot.Game.State;
 
 namespace Scopeshot.Desktop.Tests.Replay;
 
@@ -63,5 +65,23 @@ public sealed class HeadlessReplayTests
         var outcome = HeadlessReplay.Play(file, Content);
         Assert.True(outcome.EndedAsRecorded, string.Join("\n", outcome.Differences));
         Assert.Equal(840, outcome.Frames);
+    }
+
+    [Fact]
+    public void AWindowedRunWithPosedFiguresReplaysUndrawnToTheSameEnd()
+    {
+        // The busiest Classic level walks soldiers and chickens about: a window poses their limbs
+        // every frame, a replay on a server does not, and the ends must still agree.
+        var levels = Content.Levels[Constants.GameMode.Classic];
+        var level = Enumerable.Range(0, levels.Length).MaxBy(i => levels[i].Enemies.Count + levels[i].Targets.Count(t => t.Kind == TargetKind.chicken));
+        Assert.NotEmpty(levels[level].Enemies);
+        Assert.Contains(levels[level].Targets, t => t.Kind == TargetKind.chicken);
+        var start = new ReplayStart(9, "classic", level, null, false, true, 1280, 720, []);
+
+        var file = HeadlessReplay.Record(start, Content, new DesktopPlatform().Version, frames: 900, drawn: true);
+
+        var outcome = HeadlessReplay.Play(file, Content);
+        Assert.True(outcome.EndedAsRecorded, string.Join("\n", outcome.Differences));
+        Assert.Equal(900, outcome.Frames);
     }
 }

@@ -82,4 +82,49 @@ public class DrawListTests
         Assert.DoesNotContain(snapshot.DrawList, i => i.Element == health);
         Assert.Null(snapshot.Raycast(new Vector2(5f, 5f)));
     }
+
+    /// <summary>
+    /// A layout for the pointer alone places every rectangle as the full pass does and hits the
+    /// same graphic everywhere, through canvases in their sorting order, masks, grids and groups
+    /// that let the pointer through; it only leaves out what to draw.
+    /// </summary>
+    [Fact]
+    public void ThePointersLayoutPlacesAndHitsAsTheFullOneWithNothingToDraw()
+    {
+        using var world = new UIWorld(1600, 900);
+        var popups = UIBuilder.Canvas("Popups", sortingOrder: 5);
+        var popup = UIBuilder.Panel(popups.Transform, "popup", Color.White).Place(UIAnchor.TopLeft, new Vector2(300f, 200f), new Vector2(200f, 150f));
+        var earlier = UIBuilder.Canvas("Earlier", sortingOrder: -1);
+        UIBuilder.Panel(earlier.Transform, "underlay", Color.White).Stretch();
+        var view = UIBuilder.Panel(world.Root, "view", Color.Clear).Place(UIAnchor.TopLeft, new Vector2(100f, 100f), new Vector2(400f, 300f));
+        view.AddComponent<RectMask>();
+        var grid = UIBuilder.Grid(view.Transform, "grid", new Vector2(90f, 60f), new Vector2(10f, 10f), fixedColumns: 3);
+        grid.GetRectTransform().Stretch();
+        var cells = Enumerable.Range(0, 7).Select(i => world.Button($"cell {i}", new Rect(0f, 0f, 10f, 10f), grid.Transform)).ToList();
+        var see = UIBuilder.Panel(world.Root, "see-through", Color.White).Place(UIAnchor.TopLeft, new Vector2(600f, 100f), new Vector2(200f, 200f));
+        see.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        var rects = world.Runtime.Objects.Select(o => o.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
+
+        var full = world.Layout();
+        var placedByFull = rects.Select(r => (r.Rect, r.ScreenRect, r.PixelsPerUnit)).ToList();
+        var pointer = UILayout.ApplyForPointer(world.Runtime);
+
+        Assert.Equal(placedByFull, rects.Select(r => (r.Rect, r.ScreenRect, r.PixelsPerUnit)).ToList());
+        Assert.Empty(pointer.DrawList);
+        Assert.Empty(pointer.WorldDrawList);
+        Assert.NotEmpty(full.DrawList);
+        var hitsSeen = new HashSet<Graphic?>();
+        for (var x = 0f; x <= 1600f; x += 25f)
+        {
+            for (var y = 0f; y <= 900f; y += 25f)
+            {
+                var at = new Vector2(x, y);
+                Assert.Same(full.Raycast(at), pointer.Raycast(at));
+                hitsSeen.Add(pointer.Raycast(at));
+            }
+        }
+        Assert.Contains(popup, hitsSeen);
+        Assert.Contains(cells[4].GetComponent<Graphic>(), hitsSeen);
+        Assert.DoesNotContain(see, hitsSeen);
+    }
 }

@@ -336,7 +336,8 @@ public sealed partial class SniperEnemies : Component, IAlertable, IDamageable
 
     void TurnHealthBar()
     {
-        if (CanvasObject is null || Player() is not { } target)
+        // The player is looked for even when nothing draws the bar, so it is found when it would be.
+        if (CanvasObject is null || Player() is not { } target || !GameObject.Runtime.Drawn)
             return;
         var bar = CanvasObject.Transform;
         var look = Rotation.LookRotation(target.Transform.Position - bar.Position);

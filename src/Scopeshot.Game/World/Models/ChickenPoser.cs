@@ -12,6 +12,8 @@ namespace Scopeshot.Game.World.Models;
 /// never the root, so the target's own movement and facing stay in charge. Missing parts are skipped.
 /// The clip animation is looked up on this object or its nearest parent that has one.
 /// </summary>
+// Only the drawn parts move: the bird's hit box sits on its root, which this never turns.
+[PictureOnly]
 public sealed class ChickenPoser : Component
 {
     public string sitClip = ChickenModel.SitClip;

@@ -14,6 +14,8 @@ namespace Scopeshot.Game.World.Models;
 /// Moves only the named parts, never its own object, which the soldier's navigation and facing
 /// own. The animator is looked up on this object or its nearest parent that has one.
 /// </summary>
+// Only the drawn limbs move: the body's hit capsule and the point shots leave from hang outside the figure.
+[PictureOnly]
 public sealed class SoldierPoser : Component
 {
     public string reloadState = SoldierModel.ReloadState;

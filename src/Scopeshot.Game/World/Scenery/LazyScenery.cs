@@ -12,7 +12,7 @@ public sealed class LazyScenery : Component
 {
     public Constants.Enviroment enviroment;
 
-    /// <summary>The built scenery, once shown.</summary>
+    /// <summary>The built scenery, once shown; never built in a runtime nobody draws, which it would only slow.</summary>
     public GameObject? Built { get; private set; }
 
     /// <summary>An inactive stand-in per environment, indexed by its value, for the levels controller.</summary>
@@ -33,7 +33,9 @@ public sealed class LazyScenery : Component
     /// <summary>Builds the scenery now, before it is shown (a scene built in steps does this ahead).</summary>
     public void Prepare()
     {
-        if (Built is null)
+        // Scenery is drawn and nothing more: no hit box, no tag or name the rules look for, and its
+        // own random numbers, so a run without it ends as one with it.
+        if (Built is null && GameObject.Runtime.Drawn)
             Built = Runtime.Current.Build(() => EnvironmentScenery.Build(enviroment, Transform));
     }
 

@@ -97,4 +97,20 @@ public sealed class SceneryTests : IDisposable
         Assert.NotNull(city.GetComponentInChildren<SceneLighting>());
         Assert.Empty(standIns[(int)Constants.Enviroment.farm].Transform.Children);
     }
+
+    [Fact]
+    public void ARuntimeNobodyDrawsShowsTheStandInWithoutBuildingItsScenery()
+    {
+        using var undrawn = new Runtime(new RuntimeOptions { Seed = 3, Drawn = false });
+        var standIns = LazyScenery.StandIns();
+        var objects = undrawn.Objects.Count;
+
+        standIns[(int)Constants.Enviroment.village].SetActive(true);
+        standIns[(int)Constants.Enviroment.village].GetComponent<LazyScenery>()!.Prepare();
+
+        Assert.True(standIns[(int)Constants.Enviroment.village].ActiveInHierarchy);
+        Assert.Null(standIns[(int)Constants.Enviroment.village].GetComponent<LazyScenery>()!.Built);
+        Assert.Equal(objects, undrawn.Objects.Count);
+        world.Runtime.MakeCurrent();
+    }
 }
