@@ -77,11 +77,19 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     /// <param name="extra">Drawn last inside the 3D pass with the frame's camera (world-space interface).</param>
     /// <param name="lens">The circle (window pixels) the world is seen through, when only it shows.</param>
+    /// <remarks>
+    /// With <paramref name="shown"/>, the window must have been cleared, depth included: the world
+    /// does not clear its rectangle again but fills what nothing covers below the horizon with the
+    /// fog colour at the far end of the depth range, as it does the sky above it. Software GL
+    /// cannot clear only part of the window and draws a full rectangle for it, colour and depth
+    /// on every pixel, where the fill passes only the few pixels left uncovered.
+    /// </remarks>
     public void Draw(SceneScan scan, ViewPose view, int screenWidth, int screenHeight, Action<Camera3D>? extra = null,
         (int X, int Y, int Width, int Height)? shown = null, (Vector2 Centre, float Radius)? lens = null)
     {
         var sky = SkyOf(scan.Lighting);
-        BeginOpaque(sky.Fog);
+        var clearedForUs = shown is not null;
+        BeginOpaque(sky.Fog, clear: !clearedForUs);
         if (scan.StaticSignature != staticSignature || !haveStatics)
             RebuildStatics(scan);
         var (frustum, camera) = BeginCamera(view, screenWidth, screenHeight, shown);
@@ -93,7 +101,7 @@ public sealed class WorldRenderer : IDisposable
         DrawScenery(view, frustum);
         pass.End();
         var draws = pass.Draws;
-        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(sky.Top), Colors.ToRaylib(sky.Horizon));
+        DrawSky(view, screenWidth, screenHeight, Colors.ToRaylib(sky.Top), Colors.ToRaylib(sky.Horizon), clearedForUs ? Colors.ToRaylib(sky.Fog) : null);
         pass.Begin(textures);
         DrawSeeThrough(frustum);
         pass.End();
@@ -111,15 +119,16 @@ public sealed class WorldRenderer : IDisposable
         return (top, horizon, light?.FogColor ?? horizon);
     }
 
-    /// <summary>Clears to the fog colour and turns blending off for the opaque part of the frame.</summary>
-    static void BeginOpaque(EngineColor fog)
+    /// <summary>Clears to the fog colour (unless told not to) and turns blending off for the opaque part of the frame.</summary>
+    static void BeginOpaque(EngineColor fog, bool clear)
     {
         // Opaque pixels are drawn without blending: software GL would otherwise read back and mix
         // every one of them with what lies beneath, to the same result.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Below the horizon band the sky is the fog colour, which the clear gives for nothing.
-        Raylib.ClearBackground(Colors.ToRaylib(fog));
+        if (clear)
+            Raylib.ClearBackground(Colors.ToRaylib(fog));
     }
 
     /// <summary>Opens the 3D pass for <paramref name="view"/>; the frustum covers only the shown rectangle when there is one.</summary>
@@ -238,13 +247,14 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>
     /// The sky's plain top and its gradient down to the horizon, in window pixels at the far end of
     /// the depth range, inside the 3D pass after the opaque world: only pixels nothing covers pass.
+    /// With <paramref name="below"/>, the rows under the horizon are filled with it the same way.
     /// </summary>
-    static void DrawSky(ViewPose view, int width, int height, RColor top, RColor horizon)
+    static void DrawSky(ViewPose view, int width, int height, RColor top, RColor horizon, RColor? below)
     {
         var bands = SkyBands.For(view.Elevation, view.FieldOfViewDegrees, height);
         var topRow = Math.Clamp((int)MathF.Floor(bands.TopRow), 0, height);
         var horizonRow = Math.Clamp((int)MathF.Ceiling(bands.HorizonRow), 0, height);
-        if (horizonRow <= 0)
+        if (horizonRow <= 0 && below is null)
             return;
         var pixels = WindowPixels.Begin(width, height);
         // Plain colours: raylib's own shader would sample its white texture on every sky pixel.
@@ -254,6 +264,8 @@ public sealed class WorldRenderer : IDisposable
             SkyQuad(width, 0, topRow, top, top);
         if (horizonRow > topRow)
             SkyQuad(width, topRow, horizonRow, top, horizon);
+        if (below is { } fog && horizonRow < height)
+            SkyQuad(width, horizonRow, height, fog, fog);
         Rlgl.End();
         pixels.End();
         FlatColour.End();
