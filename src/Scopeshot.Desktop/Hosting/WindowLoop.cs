@@ -235,41 +235,39 @@ public static class WindowLoop
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var shotNow = !shotTaken && shotDue(elapsed);
             var differs = prepare(width, height);
-            if (!MustDraw(differs, timed: stats is not null, shotNow, Raylib.GetTime() - lastDrawn))
+            if (MustDraw(differs, timed: stats is not null, shotNow, Raylib.GetTime() - lastDrawn))
+            {
+                frames++;
+                Raylib.BeginDrawing();
+                draw(width, height);
+                if (shotNow)
+                {
+                    shotTaken = true;
+                    var shotStart = Stopwatch.GetTimestamp();
+                    if (!Screenshot.Save(options.ScreenshotPath!))
+                        exit = 1;
+                    if (options.LayoutReportPath is { } report)
+                        layoutReport(report);
+                    shotTicks = Stopwatch.GetTimestamp() - shotStart;
+                }
+                // Without vsync or a frame cap this is the batch flush and the buffer swap, which is drawing work too.
+                Raylib.EndDrawing();
+                lastDrawn = Raylib.GetTime();
+                if (stats is not null)
+                {
+                    if (frames == 1)
+                        stats.FirstFrameDrawn(MillisecondsSinceProcessStart());
+                    var workTicks = Stopwatch.GetTimestamp() - frameStart - shotTicks;
+                    stats.Record(elapsed, workTicks * 1000.0 / Stopwatch.Frequency);
+                }
+            }
+            else
             {
                 // Nothing to show that is not on the screen already: wait out the frame and take input.
                 var wait = framePeriod - (Raylib.GetTime() - tick);
                 if (wait > 0)
                     Raylib.WaitTime(wait);
                 Raylib.PollInputEvents();
-                if (options.QuitAfter is { } sq && elapsed >= sq)
-                    break;
-                if (Raylib.WindowShouldClose() || quitRequested())
-                    break;
-                continue;
-            }
-            frames++;
-            Raylib.BeginDrawing();
-            draw(width, height);
-            if (shotNow)
-            {
-                shotTaken = true;
-                var shotStart = Stopwatch.GetTimestamp();
-                if (!Screenshot.Save(options.ScreenshotPath!))
-                    exit = 1;
-                if (options.LayoutReportPath is { } report)
-                    layoutReport(report);
-                shotTicks = Stopwatch.GetTimestamp() - shotStart;
-            }
-            // Without vsync or a frame cap this is the batch flush and the buffer swap, which is drawing work too.
-            Raylib.EndDrawing();
-            lastDrawn = Raylib.GetTime();
-            if (stats is not null)
-            {
-                if (frames == 1)
-                    stats.FirstFrameDrawn(MillisecondsSinceProcessStart());
-                var workTicks = Stopwatch.GetTimestamp() - frameStart - shotTicks;
-                stats.Record(elapsed, workTicks * 1000.0 / Stopwatch.Frequency);
             }
             if (options.QuitAfter is { } q && elapsed >= q)
                 break;
@@ -277,9 +275,8 @@ public static class WindowLoop
                 break;
         }
         var seconds = Raylib.GetTime() - start;
-        Console.WriteLine(steps == frames
-            ? $"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second)"
-            : $"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second; {steps - frames} more steps showed nothing new)");
+        var unchanged = steps > frames ? $"; {steps - frames} more steps showed nothing new" : "";
+        Console.WriteLine($"Scopeshot: {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0} per second{unchanged})");
         if (!shotTaken)
             Console.Error.WriteLine(options.ScreenshotOnShot
                 ? "Scopeshot: the game ended before a shot was fired; no screenshot was taken."
