@@ -80,7 +80,8 @@ public sealed class ServiceRestartTests : IDisposable
         Backends.Fresh(backend, options, folder);
         var port = FreePort();
         using var client = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
-        var entries = Enumerable.Range(0, 12).Select(i =>
+        // Enough that the queue cannot drain in the moment between the first verdict and the kill, however fast a run is checked.
+        var entries = Enumerable.Range(0, 48).Select(i =>
         {
             var player = $"restart-player-{i:D3}";
             var (file, seconds, score) = Wins.Classic(player);
