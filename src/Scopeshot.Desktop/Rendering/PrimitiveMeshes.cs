@@ -16,10 +16,19 @@ public static class PrimitiveMeshes
     const int SmallSegments = 8;
     const int SmallRings = 6;
 
-    public static MeshData Build(Shape shape, float capsuleAspect = 2f, bool small = false)
+    // Shapes only a few pixels across on screen: the outline of a 6 x 4 sphere lies within 9.2 %
+    // of the diameter of the true one (a 6-sided cylinder or cone within 6.7 %).
+    const int FarSegments = 6;
+    const int FarRings = 4;
+
+    public static MeshData Build(Shape shape, float capsuleAspect = 2f, MeshDetail detail = MeshDetail.Full)
     {
-        var sg = small ? SmallSegments : Segments;
-        var rg = small ? SmallRings : Rings;
+        var (sg, rg) = detail switch
+        {
+            MeshDetail.Small => (SmallSegments, SmallRings),
+            MeshDetail.Far => (FarSegments, FarRings),
+            _ => (Segments, Rings),
+        };
         return shape switch
         {
             Shape.Box => Box(),

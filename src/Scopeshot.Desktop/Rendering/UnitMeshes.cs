@@ -4,40 +4,55 @@ namespace Scopeshot.Desktop.Rendering;
 
 /// <summary>
 /// The managed unit primitives, one per shape, welded into indexed meshes; capsules come in a
-/// few height-to-width ratios so that stretched ones keep round ends.
+/// few height-to-width ratios so that stretched ones keep round ends; round shapes come in a few
+/// levels of detail.
 /// </summary>
 public sealed class UnitMeshes
 {
     /// <summary>Round shapes no larger than this (world units) get the low-facet meshes.</summary>
     public const float SmallSize = 0.6f;
 
-    readonly Dictionary<(Shape, int), MeshData> cache = new();
+    /// <summary>
+    /// Moving round shapes whose bounding sphere is less than this many pixels in radius on screen
+    /// get the far meshes. A shape's largest side is at most its bounding diameter, 5 px here, and
+    /// the far facets keep the outline within 9.2 % of that side: under half a pixel.
+    /// </summary>
+    public const float FarPixels = 2.5f;
 
-    /// <summary>The mesh for a shape renderer at its current world size.</summary>
-    public MeshData For(ShapeRenderer s) => Get(s.Shape, StepOf(s));
+    readonly Dictionary<(Shape, int, MeshDetail), MeshData> cache = new();
 
-    /// <summary>Capsules: height over diameter in tenths; small round shapes: negated, for the low-facet mesh.</summary>
-    public static int StepOf(ShapeRenderer s)
+    /// <summary>The mesh for a shape renderer at its current world size (the scenery's: it is merged once for every view).</summary>
+    public MeshData For(ShapeRenderer s) => Get(s.Shape, AspectStepOf(s), DetailOf(s));
+
+    /// <summary>The mesh for a moving shape whose bounding sphere covers <paramref name="pixelRadius"/> on screen this frame.</summary>
+    public MeshData For(ShapeRenderer s, float pixelRadius) => Get(s.Shape, AspectStepOf(s), DetailOf(s, pixelRadius));
+
+    /// <summary>How finely a shape of its world size is faceted.</summary>
+    public static MeshDetail DetailOf(ShapeRenderer s)
     {
-        var step = s.Shape == Shape.Capsule ? CapsuleAspectStep(s) : 0;
         if (s.Shape is Shape.Box or Shape.Plane)
-            return step;
+            return MeshDetail.Full;
         var scale = s.Transform.LossyScale;
         var size = MathF.Max(MathF.Abs(s.Size.X * scale.X), MathF.Max(MathF.Abs(s.Size.Y * scale.Y), MathF.Abs(s.Size.Z * scale.Z)));
-        return size <= SmallSize ? -1 - step : step;
+        return size <= SmallSize ? MeshDetail.Small : MeshDetail.Full;
     }
 
-    public MeshData Get(Shape shape, int step)
+    /// <summary>How finely a shape is faceted when its bounding sphere covers <paramref name="pixelRadius"/> on screen.</summary>
+    public static MeshDetail DetailOf(ShapeRenderer s, float pixelRadius) =>
+        s.Shape is not (Shape.Box or Shape.Plane) && pixelRadius < FarPixels ? MeshDetail.Far : DetailOf(s);
+
+    public MeshData Get(Shape shape, int aspectStep, MeshDetail detail)
     {
-        if (!cache.TryGetValue((shape, step), out var mesh))
+        if (!cache.TryGetValue((shape, aspectStep, detail), out var mesh))
         {
-            var small = step < 0;
-            var aspect = (small ? -1 - step : step) / 10f;
-            mesh = PrimitiveMeshes.Build(shape, aspect, small).Welded();
-            cache[(shape, step)] = mesh;
+            mesh = PrimitiveMeshes.Build(shape, aspectStep / 10f, detail).Welded();
+            cache[(shape, aspectStep, detail)] = mesh;
         }
         return mesh;
     }
+
+    /// <summary>Capsules: height over diameter in tenths; other shapes have one form.</summary>
+    static int AspectStepOf(ShapeRenderer s) => s.Shape == Shape.Capsule ? CapsuleAspectStep(s) : 0;
 
     /// <summary>Height over diameter in tenths, from 1.0 up to 8.0.</summary>
     public static int CapsuleAspectStep(ShapeRenderer s)

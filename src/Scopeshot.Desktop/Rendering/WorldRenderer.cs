@@ -97,7 +97,7 @@ public sealed class WorldRenderer : IDisposable
         if (lens is { } l)
             ScopePainter.MaskOutsideLens(l.Centre, l.Radius, screenWidth, screenHeight);
         pass.Begin(textures);
-        DrawMovingShapes(scan, view, frustum);
+        DrawMovingShapes(scan, view, frustum, new ScreenScale(view, screenHeight));
         DrawScenery(view, frustum);
         pass.End();
         var draws = pass.Draws;
@@ -163,9 +163,10 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// The opaque moving shapes in view, gathered into batches and drawn, then handed to the
-    /// rasteriser; the see-through ones are set aside for later.
+    /// rasteriser; the see-through ones are set aside for later. Round shapes a few pixels across
+    /// get coarser facets: their vertices are most of the batch's cost on a software rasteriser.
     /// </summary>
-    void DrawMovingShapes(SceneScan scan, ViewPose view, Frustum frustum)
+    void DrawMovingShapes(SceneScan scan, ViewPose view, Frustum frustum, ScreenScale screen)
     {
         transparent.Clear();
         foreach (var b in dynamic)
@@ -183,7 +184,7 @@ public sealed class WorldRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(centre, view.Eye), s));
                 continue;
             }
-            var unit = unitData.For(s);
+            var unit = unitData.For(s, screen.Radius(centre, radius));
             if (!dynamic[filling].Fits(unit) && ++filling == dynamic.Count)
                 dynamic.Add(new DynamicBatch());
             dynamic[filling].Add(unit, pose, Colors.Pack(s.Color), s.TextureScale, LookOf(s));

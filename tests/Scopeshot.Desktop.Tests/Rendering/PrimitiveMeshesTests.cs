@@ -8,11 +8,22 @@ public class PrimitiveMeshesTests
 {
     public static TheoryData<Shape> Shapes => new(Enum.GetValues<Shape>());
 
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void FrontFacesWindCounterClockwiseWithNormalsPointingOut(Shape shape)
+    public static TheoryData<Shape, MeshDetail> ShapesInEveryDetail()
     {
-        var mesh = PrimitiveMeshes.Build(shape);
+        var data = new TheoryData<Shape, MeshDetail>();
+        foreach (var shape in Enum.GetValues<Shape>())
+        {
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+                data.Add(shape, detail);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesInEveryDetail))]
+    public void FrontFacesWindCounterClockwiseWithNormalsPointingOut(Shape shape, MeshDetail detail)
+    {
+        var mesh = PrimitiveMeshes.Build(shape, 2f, detail);
 
         Assert.True(mesh.TriangleCount > 0);
         Assert.Equal(0, mesh.VertexCount % 3);
@@ -31,6 +42,87 @@ public class PrimitiveMeshesTests
                 Assert.True(Vector3.Dot(face, centroid) > 0f, $"{shape}: triangle {t} faces inwards");
             }
         }
+    }
+
+    // Closed: welded by position, every edge is crossed by exactly two triangles, once each way.
+    [Theory]
+    [MemberData(nameof(ShapesInEveryDetail))]
+    public void SolidShapesAreClosedInEveryDetail(Shape shape, MeshDetail detail)
+    {
+        if (shape == Shape.Plane)
+            return;
+        var mesh = PrimitiveMeshes.Build(shape, 3f, detail);
+        var edges = new Dictionary<((int, int, int), (int, int, int)), int>();
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var edge = (Key(mesh.Positions[(t * 3) + k]), Key(mesh.Positions[(t * 3) + ((k + 1) % 3)]));
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        }
+
+        foreach (var ((from, to), count) in edges)
+        {
+            Assert.True(count == 1, $"{shape} {detail}: edge {from}-{to} is used {count} times one way");
+            Assert.True(edges.ContainsKey((to, from)), $"{shape} {detail}: edge {from}-{to} has no neighbour across it");
+        }
+
+        static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+    }
+
+    /// <summary>
+    /// The greatest gap between the true outline of a shape (diameter 1) and its facets', seen
+    /// from anywhere: both are convex, so it is the greatest difference of their support
+    /// functions (the farthest reach along a direction) over all directions.
+    /// </summary>
+    static float OutlineError(MeshData mesh, Func<Vector3, float> trueReach, float heightScale)
+    {
+        var worst = 0f;
+        for (var i = 0; i <= 180; i++)
+        {
+            for (var j = 0; j < 360; j++)
+            {
+                var (theta, phi) = (i * MathF.PI / 180f, j * MathF.PI / 180f);
+                var along = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                var reach = float.MinValue;
+                foreach (var p in mesh.Positions)
+                    reach = MathF.Max(reach, Vector3.Dot(p with { Y = p.Y * heightScale }, along));
+                worst = MathF.Max(worst, trueReach(along) - reach);
+            }
+        }
+        return worst;
+    }
+
+    // A shape of bounding radius r px is at most 2r px across its widest side, and the facets'
+    // gap scales with that side: at the far threshold it must stay under half a pixel.
+    [Theory]
+    [InlineData(Shape.Sphere, 1f)]
+    [InlineData(Shape.Cylinder, 1f)]
+    [InlineData(Shape.Cone, 1f)]
+    [InlineData(Shape.Capsule, 1f)]
+    [InlineData(Shape.Capsule, 3f)]
+    [InlineData(Shape.Capsule, 8f)]
+    public void FarFacetsStayWithinHalfAPixelOfTheTrueOutline(Shape shape, float aspect)
+    {
+        var mesh = PrimitiveMeshes.Build(shape, aspect, MeshDetail.Far).Welded();
+        var half = (aspect - 1f) / 2f;
+        Func<Vector3, float> trueReach = shape switch
+        {
+            Shape.Sphere => _ => 0.5f,
+            Shape.Cylinder => u => (0.5f * MathF.Sqrt((u.X * u.X) + (u.Z * u.Z))) + (0.5f * MathF.Abs(u.Y)),
+            Shape.Cone => u => MathF.Max(0.5f * u.Y, (0.5f * MathF.Sqrt((u.X * u.X) + (u.Z * u.Z))) - (0.5f * u.Y)),
+            // The capsule is built squeezed into the unit cube; its true form is a segment grown by 0.5.
+            _ => u => 0.5f + (half * MathF.Abs(u.Y)),
+        };
+
+        var error = OutlineError(mesh, trueReach, shape == Shape.Capsule ? aspect : 1f);
+
+        var pixels = 2f * UnitMeshes.FarPixels * error;
+        Assert.True(pixels < 0.5f, $"{shape} {aspect}: facets off the outline by {pixels:0.000} px at {UnitMeshes.FarPixels} px");
+        // The full mesh is closer still: the far one is coarser, not a copy.
+        var full = OutlineError(PrimitiveMeshes.Build(shape, aspect).Welded(), trueReach, shape == Shape.Capsule ? aspect : 1f);
+        Assert.True(full < error, $"{shape}: full {full:0.0000}, far {error:0.0000}");
     }
 
     [Theory]
