@@ -10,4 +10,7 @@ public enum MeshDetail : byte
 
     /// <summary>A moving shape only a few pixels across on screen this frame.</summary>
     Far,
+
+    /// <summary>A moving shape under a pixel across on screen: still drawn, a speck as before.</summary>
+    Speck,
 }

@@ -21,12 +21,17 @@ public static class PrimitiveMeshes
     const int FarSegments = 6;
     const int FarRings = 4;
 
+    // Under a pixel: 4 x 2 (an octahedron for a sphere) keeps the outline within 21 %.
+    const int SpeckSegments = 4;
+    const int SpeckRings = 2;
+
     public static MeshData Build(Shape shape, float capsuleAspect = 2f, MeshDetail detail = MeshDetail.Full)
     {
         var (sg, rg) = detail switch
         {
             MeshDetail.Small => (SmallSegments, SmallRings),
             MeshDetail.Far => (FarSegments, FarRings),
+            MeshDetail.Speck => (SpeckSegments, SpeckRings),
             _ => (Segments, Rings),
         };
         return shape switch

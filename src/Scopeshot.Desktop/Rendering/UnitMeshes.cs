@@ -19,6 +19,12 @@ public sealed class UnitMeshes
     /// </summary>
     public const float FarPixels = 2.5f;
 
+    /// <summary>
+    /// Below this bounding radius in pixels, the speck meshes: at most 2 px across, and their
+    /// facets keep the outline within 21 % of it, 0.42 px.
+    /// </summary>
+    public const float SpeckPixels = 1f;
+
     readonly Dictionary<(Shape, int, MeshDetail), MeshData> cache = new();
 
     /// <summary>The mesh for a shape renderer at its current world size (the scenery's: it is merged once for every view).</summary>
@@ -38,8 +44,12 @@ public sealed class UnitMeshes
     }
 
     /// <summary>How finely a shape is faceted when its bounding sphere covers <paramref name="pixelRadius"/> on screen.</summary>
-    public static MeshDetail DetailOf(ShapeRenderer s, float pixelRadius) =>
-        s.Shape is not (Shape.Box or Shape.Plane) && pixelRadius < FarPixels ? MeshDetail.Far : DetailOf(s);
+    public static MeshDetail DetailOf(ShapeRenderer s, float pixelRadius)
+    {
+        if (s.Shape is Shape.Box or Shape.Plane || pixelRadius >= FarPixels)
+            return DetailOf(s);
+        return pixelRadius < SpeckPixels ? MeshDetail.Speck : MeshDetail.Far;
+    }
 
     public MeshData Get(Shape shape, int aspectStep, MeshDetail detail)
     {

@@ -95,17 +95,23 @@ public class PrimitiveMeshesTests
     }
 
     // A shape of bounding radius r px is at most 2r px across its widest side, and the facets'
-    // gap scales with that side: at the far threshold it must stay under half a pixel.
+    // gap scales with that side: at the tier's threshold it must stay under half a pixel, and a
+    // coarser tier is coarser than the one above it, not a copy.
     [Theory]
-    [InlineData(Shape.Sphere, 1f)]
-    [InlineData(Shape.Cylinder, 1f)]
-    [InlineData(Shape.Cone, 1f)]
-    [InlineData(Shape.Capsule, 1f)]
-    [InlineData(Shape.Capsule, 3f)]
-    [InlineData(Shape.Capsule, 8f)]
-    public void FarFacetsStayWithinHalfAPixelOfTheTrueOutline(Shape shape, float aspect)
+    [InlineData(Shape.Sphere, 1f, MeshDetail.Far, MeshDetail.Full)]
+    [InlineData(Shape.Cylinder, 1f, MeshDetail.Far, MeshDetail.Full)]
+    [InlineData(Shape.Cone, 1f, MeshDetail.Far, MeshDetail.Full)]
+    [InlineData(Shape.Capsule, 1f, MeshDetail.Far, MeshDetail.Full)]
+    [InlineData(Shape.Capsule, 3f, MeshDetail.Far, MeshDetail.Full)]
+    [InlineData(Shape.Capsule, 8f, MeshDetail.Far, MeshDetail.Full)]
+    [InlineData(Shape.Sphere, 1f, MeshDetail.Speck, MeshDetail.Far)]
+    [InlineData(Shape.Cylinder, 1f, MeshDetail.Speck, MeshDetail.Far)]
+    [InlineData(Shape.Cone, 1f, MeshDetail.Speck, MeshDetail.Far)]
+    [InlineData(Shape.Capsule, 1f, MeshDetail.Speck, MeshDetail.Far)]
+    [InlineData(Shape.Capsule, 3f, MeshDetail.Speck, MeshDetail.Far)]
+    [InlineData(Shape.Capsule, 8f, MeshDetail.Speck, MeshDetail.Far)]
+    public void CoarseFacetsStayWithinHalfAPixelOfTheTrueOutline(Shape shape, float aspect, MeshDetail detail, MeshDetail finer)
     {
-        var mesh = PrimitiveMeshes.Build(shape, aspect, MeshDetail.Far).Welded();
         var half = (aspect - 1f) / 2f;
         Func<Vector3, float> trueReach = shape switch
         {
@@ -115,14 +121,15 @@ public class PrimitiveMeshesTests
             // The capsule is built squeezed into the unit cube; its true form is a segment grown by 0.5.
             _ => u => 0.5f + (half * MathF.Abs(u.Y)),
         };
+        var heightScale = shape == Shape.Capsule ? aspect : 1f;
+        var threshold = detail == MeshDetail.Speck ? UnitMeshes.SpeckPixels : UnitMeshes.FarPixels;
 
-        var error = OutlineError(mesh, trueReach, shape == Shape.Capsule ? aspect : 1f);
+        var error = OutlineError(PrimitiveMeshes.Build(shape, aspect, detail).Welded(), trueReach, heightScale);
 
-        var pixels = 2f * UnitMeshes.FarPixels * error;
-        Assert.True(pixels < 0.5f, $"{shape} {aspect}: facets off the outline by {pixels:0.000} px at {UnitMeshes.FarPixels} px");
-        // The full mesh is closer still: the far one is coarser, not a copy.
-        var full = OutlineError(PrimitiveMeshes.Build(shape, aspect).Welded(), trueReach, shape == Shape.Capsule ? aspect : 1f);
-        Assert.True(full < error, $"{shape}: full {full:0.0000}, far {error:0.0000}");
+        var pixels = 2f * threshold * error;
+        Assert.True(pixels < 0.5f, $"{shape} {aspect} {detail}: facets off the outline by {pixels:0.000} px at {threshold} px");
+        var finerError = OutlineError(PrimitiveMeshes.Build(shape, aspect, finer).Welded(), trueReach, heightScale);
+        Assert.True(finerError < error, $"{shape} {aspect}: {finer} {finerError:0.0000}, {detail} {error:0.0000}");
     }
 
     [Theory]

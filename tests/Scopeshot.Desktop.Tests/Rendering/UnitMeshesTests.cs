@@ -45,14 +45,17 @@ public sealed class UnitMeshesTests : IDisposable
     // Window 1280x720 unless told; the eye at the origin looking down -Z (raylib space).
     [Theory]
     [InlineData(Shape.Sphere, 0.3f, 10f, 60f, 720, MeshDetail.Small)]
-    [InlineData(Shape.Sphere, 0.3f, 200f, 60f, 720, MeshDetail.Far)]
+    [InlineData(Shape.Sphere, 0.3f, 100f, 60f, 720, MeshDetail.Far)]
+    [InlineData(Shape.Sphere, 0.3f, 200f, 60f, 720, MeshDetail.Speck)]
     [InlineData(Shape.Sphere, 0.3f, 200f, 6f, 720, MeshDetail.Small)] // through the scope
     [InlineData(Shape.Sphere, 2f, 100f, 60f, 720, MeshDetail.Full)]
-    [InlineData(Shape.Sphere, 2f, 1000f, 60f, 720, MeshDetail.Far)]
+    [InlineData(Shape.Sphere, 2f, 1500f, 60f, 720, MeshDetail.Speck)]
+    [InlineData(Shape.Sphere, 2f, 500f, 60f, 720, MeshDetail.Far)]
     [InlineData(Shape.Capsule, 1.8f, 100f, 60f, 720, MeshDetail.Full)] // a soldier near
     [InlineData(Shape.Capsule, 1.8f, 300f, 60f, 720, MeshDetail.Far)] // and far
     [InlineData(Shape.Capsule, 1.8f, 300f, 8f, 720, MeshDetail.Full)]
     [InlineData(Shape.Cylinder, 1f, 400f, 60f, 720, MeshDetail.Far)]
+    [InlineData(Shape.Cylinder, 1f, 800f, 60f, 720, MeshDetail.Speck)]
     [InlineData(Shape.Cylinder, 1f, 400f, 60f, 2160, MeshDetail.Full)] // a taller window has more pixels
     [InlineData(Shape.Cone, 1f, 400f, 60f, 720, MeshDetail.Far)]
     [InlineData(Shape.Sphere, 2f, -1000f, 60f, 720, MeshDetail.Full)] // behind the eye
@@ -79,13 +82,16 @@ public sealed class UnitMeshesTests : IDisposable
         var meshes = new UnitMeshes();
         var soldier = Shaped(Shape.Capsule, new Vector3(0.6f, 1.8f, 0.6f));
 
-        var far = meshes.For(soldier, 1f);
+        var speck = meshes.For(soldier, 0.5f);
+        var far = meshes.For(soldier, 1.5f);
         var near = meshes.For(soldier, 50f);
 
+        Assert.Same(speck, meshes.For(soldier, 0.9f));
         Assert.Same(far, meshes.For(soldier, 2f));
         Assert.Same(near, meshes.For(soldier, 40f));
         Assert.Same(near, meshes.For(soldier));
         Assert.True(far.VertexCount * 2 < near.VertexCount, $"far {far.VertexCount} vertices, near {near.VertexCount}");
+        Assert.True(speck.VertexCount < far.VertexCount, $"speck {speck.VertexCount} vertices, far {far.VertexCount}");
     }
 
     // Sphere centres in raylib space seen from the origin down -Z; the largest half-width of the
