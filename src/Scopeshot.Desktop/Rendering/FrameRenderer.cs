@@ -114,8 +114,11 @@ public sealed class FrameRenderer : IDisposable
         memo.Drawn(layout.DrawList, worldShown, width, height);
         var camera = worldShown ? scan.Camera : null;
         var scoped = scan.Scope is { Scoped: true };
-        // An open view is cleared by the world's sky anyway; a second full clear would be wasted fill.
-        if (camera is null || scoped)
+        // An open view is cleared by the world's sky anyway; a second full clear would be wasted
+        // fill. So would any clear under an opaque panel over the whole window (a menu's
+        // backdrop): the interface draws without depth.
+        var windowHidden = worldRows.Top >= worldRows.Bottom;
+        if ((camera is null || scoped) && !windowHidden)
             GlCalls.ClearWindow(camera is not null ? ScopePainter.Mask : Background);
         if (camera is not null)
         {
