@@ -133,7 +133,7 @@ public static class WindowLoop
             return 1;
         try
         {
-            return Loop(options, stats, _ => { }, (_, _) => true, (_, _) => Raylib.ClearBackground(EmptyColor), elapsed => elapsed >= options.ScreenshotAfter, () => false, _ => { });
+            return Loop(options, stats, _ => { }, (_, _) => true, (_, _) => GlCalls.ClearWindow(EmptyColor), elapsed => elapsed >= options.ScreenshotAfter, () => false, _ => { });
         }
         finally
         {

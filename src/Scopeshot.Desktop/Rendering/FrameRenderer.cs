@@ -19,6 +19,7 @@ public sealed class FrameRenderer : IDisposable
     readonly PictureMemo memo = new();
     UISnapshot? prepared;
     bool worldShown;
+    (int Top, int Bottom) worldRows;
 
     /// <param name="texturePixels">The world's textures as <see cref="WorldRenderer.MakeTexturePixels"/> makes them; made here when null.</param>
     public FrameRenderer(byte[][]? texturePixels = null) => world = new WorldRenderer(texturePixels);
@@ -43,23 +44,61 @@ public sealed class FrameRenderer : IDisposable
     {
         scan.Collect(runtime);
         prepared = UILayout.Apply(runtime);
-        // A menu over a scene's camera paints its opaque backdrop over every pixel of the world.
-        worldShown = scan.Camera is not null && !Covers(prepared.DrawList, width, height, ui.Hides);
+        // A menu over a scene's camera paints its opaque backdrop over every pixel of the world;
+        // the HUD's opaque strips along the top or bottom edge hide those rows of it.
+        worldRows = WorldRows(prepared.DrawList, width, height, ui.Hides);
+        worldShown = scan.Camera is not null && worldRows.Top < worldRows.Bottom;
         return memo.Differs(prepared.DrawList, worldShown, width, height);
     }
 
-    /// <summary>Whether one of <paramref name="items"/> hides the whole window (<paramref name="hides"/>: it paints its rectangle opaquely).</summary>
+    /// <summary>Whether <paramref name="items"/> hide the whole window (<paramref name="hides"/>: an item paints its rectangle opaquely).</summary>
     public static bool Covers(IReadOnlyList<UIDrawItem> items, int width, int height, Func<UIDrawItem, bool> hides)
     {
-        // Half a pixel of slack: a pixel is painted when its centre is covered.
-        const float Slack = 0.5f;
-        foreach (var item in items)
+        var (top, bottom) = WorldRows(items, width, height, hides);
+        return top >= bottom;
+    }
+
+    /// <summary>
+    /// The window rows [Top, Bottom) that opaque full-width items along the top and bottom edges
+    /// leave showing; the interface is drawn over the world, so whatever they hide need not be
+    /// drawn. Bands next to each other add up. A row a band may only partly cover stays showing.
+    /// </summary>
+    public static (int Top, int Bottom) WorldRows(IReadOnlyList<UIDrawItem> items, int width, int height, Func<UIDrawItem, bool> hides)
+    {
+        // A pixel is painted when its centre is covered; the hundredth of a pixel keeps a row
+        // whose centre lies right on a band's edge showing.
+        const float Centre = 0.5f;
+        const float Guard = 0.01f;
+        var top = 0;
+        var bottom = height;
+        for (var grown = true; grown && top < bottom;)
         {
-            var r = item.FilledRect;
-            if (r.X <= Slack && r.Y <= Slack && r.Right >= width - Slack && r.Bottom >= height - Slack && hides(item))
-                return true;
+            grown = false;
+            foreach (var item in items)
+            {
+                var r = item.FilledRect;
+                if (r.X > Centre || r.Right < width - Centre)
+                    continue;
+                var fromTop = r.Y <= top + Centre;
+                var fromBottom = r.Bottom >= bottom - Centre;
+                if ((!fromTop && !fromBottom) || !hides(item))
+                    continue;
+                // The first row whose centre lies below the band, and the one after the last above it.
+                var below = Math.Min(height, (int)MathF.Ceiling(r.Bottom - Centre - Guard));
+                var above = Math.Max(0, (int)MathF.Ceiling(r.Y - Centre + Guard));
+                if (fromTop && below > top)
+                {
+                    top = below;
+                    grown = true;
+                }
+                if (fromBottom && above < bottom)
+                {
+                    bottom = above;
+                    grown = true;
+                }
+            }
         }
-        return false;
+        return top < bottom ? (top, bottom) : (0, 0);
     }
 
     /// <summary>Draws the frame <see cref="Prepare"/> gathered.</summary>
@@ -75,9 +114,12 @@ public sealed class FrameRenderer : IDisposable
         memo.Drawn(layout.DrawList, worldShown, width, height);
         var camera = worldShown ? scan.Camera : null;
         var scoped = scan.Scope is { Scoped: true };
-        // An open view is cleared by the world's sky anyway; a second full clear would be wasted fill.
-        if (camera is null || scoped)
-            Raylib.ClearBackground(camera is not null ? ScopePainter.Mask : Background);
+        // An open view is cleared by the world's sky anyway; a second full clear would be wasted
+        // fill. So would any clear under an opaque panel over the whole window (a menu's
+        // backdrop): the interface draws without depth.
+        var windowHidden = worldRows.Top >= worldRows.Bottom;
+        if ((camera is null || scoped) && !windowHidden)
+            GlCalls.ClearWindow(camera is not null ? ScopePainter.Mask : Background);
         if (camera is not null)
         {
             var near = Math.Max(0.01f, camera.NearClip);
@@ -89,6 +131,7 @@ public sealed class FrameRenderer : IDisposable
             {
                 view = view with { FieldOfViewDegrees = scope.ZoomFieldOfView };
                 var (x, y, w, h) = ScopePainter.Square(scope, width, height);
+                (y, h) = Overlap(y, h, worldRows);
                 if (w > 0 && h > 0)
                 {
                     Raylib.BeginScissorMode(x, y, w, h);
@@ -96,13 +139,31 @@ public sealed class FrameRenderer : IDisposable
                     Raylib.EndScissorMode();
                 }
             }
-            else
+            else if (worldRows is { Top: 0 } && worldRows.Bottom == height)
             {
                 world.Draw(scan, view, width, height, WorldInterface);
+            }
+            else
+            {
+                // Every pixel is painted, by the world in its rows and by the interface over the
+                // rest, so only depth needs clearing.
+                GlCalls.ClearDepth();
+                var (top, bottom) = worldRows;
+                Raylib.BeginScissorMode(0, top, width, bottom - top);
+                world.Draw(scan, view, width, height, WorldInterface, (0, top, width, bottom - top));
+                Raylib.EndScissorMode();
             }
             ScopePainter.Draw(scope, width, height);
         }
         ui.DrawScreen(layout.DrawList, width, height);
+    }
+
+    /// <summary>The part of the rows [<paramref name="y"/>, y + <paramref name="height"/>) inside <paramref name="rows"/>.</summary>
+    static (int Y, int Height) Overlap(int y, int height, (int Top, int Bottom) rows)
+    {
+        var from = Math.Max(y, rows.Top);
+        var to = Math.Min(y + height, rows.Bottom);
+        return (from, Math.Max(0, to - from));
     }
 
     public void Dispose()

@@ -18,6 +18,7 @@ internal sealed unsafe class GlCalls
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void> TexImage3D;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void> TexSubImage3D;
     delegate* unmanaged<void> flush;
+    delegate* unmanaged<int, void> clear;
 
     public static GlCalls Shared => shared ??= Load();
 
@@ -34,7 +35,32 @@ internal sealed unsafe class GlCalls
             TexImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, void*, void>)find("glTexImage3D"),
             TexSubImage3D = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void*, void>)find("glTexSubImage3D"),
             flush = (delegate* unmanaged<void>)find("glFlush"),
+            clear = (delegate* unmanaged<int, void>)find("glClear"),
         };
+    }
+
+    const int DepthBufferBit = 0x100;
+    const int StencilBufferBit = 0x400;
+    const int ColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// Clears the window to <paramref name="colour"/>, depth and stencil included. raylib's clear
+    /// leaves the stencil alone; with the window's combined depth-and-stencil buffer software GL
+    /// then rewrites each pixel's depth around its stencil bits one at a time, where a clear of
+    /// both is a plain fill.
+    /// </summary>
+    public static void ClearWindow(Raylib_cs.Color colour)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        Shared.clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+    }
+
+    /// <summary>Clears depth and stencil only, for a frame whose every pixel is painted anyway.</summary>
+    public static void ClearDepth()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Shared.clear(DepthBufferBit | StencilBufferBit);
     }
 
     /// <summary>Sends the GL calls made so far on their way; see <see cref="Submit"/>.</summary>

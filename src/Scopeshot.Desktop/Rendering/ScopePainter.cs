@@ -38,6 +38,8 @@ public static class ScopePainter
     // A multiple of eight, so the square's corners fall on segment ends.
     const int RingSegments = 96;
 
+    const int DotSides = 12;
+
     /// <summary>Centre and radius of the scope circle for a window, drifted by the sway.</summary>
     public static (Vector2 Centre, float Radius) Circle(ScopeOverlay scope, int width, int height) =>
         (new Vector2(width / 2f, height / 2f) + scope.SwayOffset, Radius(scope.TopInset, width, height));
@@ -116,12 +118,19 @@ public static class ScopePainter
         var dot = Math.Max(2f, r * 0.009f);
         for (var i = 1; i <= 4; i++)
         {
-            Raylib.DrawCircleV(c + new Vector2(spacing * i, 0), dot, ink);
-            Raylib.DrawCircleV(c - new Vector2(spacing * i, 0), dot, ink);
-            Raylib.DrawCircleV(c + new Vector2(0, spacing * i), dot, ink);
-            Raylib.DrawCircleV(c - new Vector2(0, spacing * i), dot, ink);
+            Dot(c + new Vector2(spacing * i, 0), dot, ink);
+            Dot(c - new Vector2(spacing * i, 0), dot, ink);
+            Dot(c + new Vector2(0, spacing * i), dot, ink);
+            Dot(c - new Vector2(0, spacing * i), dot, ink);
         }
     }
+
+    /// <summary>
+    /// A reticle dot. raylib's circles have 36 sides whatever their size; at the dots' few pixels
+    /// twelve stay within a tenth of a pixel of the circle, for a third of the triangles.
+    /// </summary>
+    static void Dot(Vector2 centre, float radius, Color color) =>
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, DotSides, color);
 
     /// <summary>
     /// A band from the circle of radius <paramref name="inner"/> out to the circle of radius
@@ -209,8 +218,8 @@ public static class ScopePainter
             Raylib.DrawLineEx(c + (d * gap), c + (d * (gap + length)), 4f, shadow);
             Raylib.DrawLineEx(c + (d * gap), c + (d * (gap + length)), 2f, ink);
         }
-        Raylib.DrawCircleV(c, 2.5f, shadow);
-        Raylib.DrawCircleV(c, 1.5f, ink);
+        Dot(c, 2.5f, shadow);
+        Dot(c, 1.5f, ink);
     }
 
     static void DrawHitMarker(Vector2 c)

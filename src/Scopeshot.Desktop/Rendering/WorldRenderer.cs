@@ -128,7 +128,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Below the horizon band the sky is the fog colour, which the clear gives for nothing.
         if (clear)
-            Raylib.ClearBackground(Colors.ToRaylib(fog));
+            GlCalls.ClearWindow(Colors.ToRaylib(fog));
     }
 
     /// <summary>Opens the 3D pass for <paramref name="view"/>; the frustum covers only the shown rectangle when there is one.</summary>

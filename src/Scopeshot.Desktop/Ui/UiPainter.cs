@@ -163,7 +163,7 @@ public sealed class UiPainter : IDisposable
                 source.Width *= item.FillAmount;
             else if (item.FillMethod == FillMethod.Vertical)
                 source = new Rectangle(0, tex.Height * (1f - item.FillAmount), tex.Width, tex.Height * item.FillAmount);
-            using (Unblended(color.A == 255 && IsOpaque(sprite), dest))
+            using (Unblended(color.A == 255 && IsOpaque(sprite), dest, 0.25f))
                 Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
             return;
         }
@@ -174,7 +174,8 @@ public sealed class UiPainter : IDisposable
             Raylib.DrawRectangleRounded(dest, roundness, 8, color);
             return;
         }
-        using (Unblended(color.A == 255, dest))
+        // A big panel is drawn apart from the batch anyway (Plain), so leaving blending off costs no extra break.
+        using (Unblended(color.A == 255, dest, plain.On ? 0f : 0.25f))
             Raylib.DrawRectangleRec(dest, color);
     }
 
@@ -193,6 +194,8 @@ public sealed class UiPainter : IDisposable
 
     readonly struct FlatPanel(bool on) : IDisposable
     {
+        public bool On => on;
+
         public void Dispose()
         {
             if (on)
@@ -201,13 +204,14 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// A big opaque rectangle (a panel behind a whole screen) is drawn without blending: software
-    /// GL would read back and mix every one of its pixels with what lies beneath, to the same
-    /// result. Small ones stay in the batch, whose break would cost more than the blend.
+    /// A big opaque rectangle (a panel behind a whole screen, a HUD strip) is drawn without
+    /// blending: software GL would read back and mix every one of its pixels with what lies
+    /// beneath, to the same result. Ones smaller than <paramref name="windowShare"/> of the window
+    /// stay in the batch, whose break would cost more than the blend.
     /// </summary>
-    BlendOff Unblended(bool opaque, Rectangle dest)
+    BlendOff Unblended(bool opaque, Rectangle dest, float windowShare)
     {
-        if (!opaque || dest.Width * dest.Height < width * height / 4f)
+        if (!opaque || dest.Width * dest.Height < width * height * windowShare)
             return default;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

@@ -327,7 +327,8 @@ public sealed class AdOverlay : Component, IAdSurface, IBannerArea
 
     void BuildBanner(Transform root)
     {
-        var strip = Box(root, "Strip", Color.FromHex(0x0B0F14, 0.96f), 0f)
+        // Opaque: the world under it then need not be drawn (at 96 % it showed through by a few shades).
+        var strip = Box(root, "Strip", Color.FromHex(0x0B0F14), 0f)
             .Anchor(new Vector2(0f, 1f), new Vector2(1f, 1f), UIAnchor.Bottom, Vector2.Zero, new Vector2(0f, settings.BannerHeight));
         var s = strip.Transform;
         Box(s, "Edge", Gold, 0f).Anchor(UIAnchor.TopLeft, UIAnchor.TopRight, UIAnchor.Top, Vector2.Zero, new Vector2(0f, 2f));
