@@ -94,22 +94,22 @@ public class PrimitiveMeshesTests
         return worst;
     }
 
+    public static TheoryData<Shape, float, MeshDetail, MeshDetail> CoarseTiers()
+    {
+        var data = new TheoryData<Shape, float, MeshDetail, MeshDetail>();
+        foreach (var (detail, finer) in new[] { (MeshDetail.Far, MeshDetail.Full), (MeshDetail.Speck, MeshDetail.Far) })
+        {
+            foreach (var (shape, aspect) in new[] { (Shape.Sphere, 1f), (Shape.Cylinder, 1f), (Shape.Cone, 1f), (Shape.Capsule, 1f), (Shape.Capsule, 3f), (Shape.Capsule, 8f) })
+                data.Add(shape, aspect, detail, finer);
+        }
+        return data;
+    }
+
     // A shape of bounding radius r px is at most 2r px across its widest side, and the facets'
     // gap scales with that side: at the tier's threshold it must stay under half a pixel, and a
     // coarser tier is coarser than the one above it, not a copy.
     [Theory]
-    [InlineData(Shape.Sphere, 1f, MeshDetail.Far, MeshDetail.Full)]
-    [InlineData(Shape.Cylinder, 1f, MeshDetail.Far, MeshDetail.Full)]
-    [InlineData(Shape.Cone, 1f, MeshDetail.Far, MeshDetail.Full)]
-    [InlineData(Shape.Capsule, 1f, MeshDetail.Far, MeshDetail.Full)]
-    [InlineData(Shape.Capsule, 3f, MeshDetail.Far, MeshDetail.Full)]
-    [InlineData(Shape.Capsule, 8f, MeshDetail.Far, MeshDetail.Full)]
-    [InlineData(Shape.Sphere, 1f, MeshDetail.Speck, MeshDetail.Far)]
-    [InlineData(Shape.Cylinder, 1f, MeshDetail.Speck, MeshDetail.Far)]
-    [InlineData(Shape.Cone, 1f, MeshDetail.Speck, MeshDetail.Far)]
-    [InlineData(Shape.Capsule, 1f, MeshDetail.Speck, MeshDetail.Far)]
-    [InlineData(Shape.Capsule, 3f, MeshDetail.Speck, MeshDetail.Far)]
-    [InlineData(Shape.Capsule, 8f, MeshDetail.Speck, MeshDetail.Far)]
+    [MemberData(nameof(CoarseTiers))]
     public void CoarseFacetsStayWithinHalfAPixelOfTheTrueOutline(Shape shape, float aspect, MeshDetail detail, MeshDetail finer)
     {
         var half = (aspect - 1f) / 2f;
