@@ -21,6 +21,9 @@ public sealed class FrameRenderer : IDisposable
     bool worldShown;
     (int Top, int Bottom) worldRows;
 
+    /// <summary>Whether the interface paints over every pixel of the window this frame.</summary>
+    bool WindowHidden => worldRows.Top >= worldRows.Bottom;
+
     /// <param name="texturePixels">The world's textures as <see cref="WorldRenderer.MakeTexturePixels"/> makes them; made here when null.</param>
     public FrameRenderer(byte[][]? texturePixels = null) => world = new WorldRenderer(texturePixels);
 
@@ -47,7 +50,7 @@ public sealed class FrameRenderer : IDisposable
         // A menu over a scene's camera paints its opaque backdrop over every pixel of the world;
         // the HUD's opaque strips along the top or bottom edge hide those rows of it.
         worldRows = WorldRows(prepared.DrawList, width, height, ui.Hides);
-        worldShown = scan.Camera is not null && worldRows.Top < worldRows.Bottom;
+        worldShown = scan.Camera is not null && !WindowHidden;
         return memo.Differs(prepared.DrawList, worldShown, width, height);
     }
 
@@ -117,8 +120,7 @@ public sealed class FrameRenderer : IDisposable
         // An open view is cleared by the world's sky anyway; a second full clear would be wasted
         // fill. So would any clear under an opaque panel over the whole window (a menu's
         // backdrop): the interface draws without depth.
-        var windowHidden = worldRows.Top >= worldRows.Bottom;
-        if ((camera is null || scoped) && !windowHidden)
+        if ((camera is null || scoped) && !WindowHidden)
             GlCalls.ClearWindow(camera is not null ? ScopePainter.Mask : Background);
         if (camera is not null)
         {
